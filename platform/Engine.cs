@@ -1,0 +1,222 @@
+namespace Digsite.Platform;
+
+/// <summary>Settings of one engine run.</summary>
+public sealed class EngineOptions
+{
+    /// <summary>The frame time used by <see cref="Engine.Step()"/>; real elapsed time when null.</summary>
+    public float? FixedStep { get; init; } = 1f / 60f;
+
+    /// <summary>The settings store; an in-memory one when null.</summary>
+    public ISettingsStore? Settings { get; init; }
+
+    /// <summary>
+    /// When true an exception thrown by a hook or sequence escapes the frame (tests, development);
+    /// when false it is logged as an error and the frame goes on (players).
+    /// </summary>
+    public bool ThrowHookExceptions { get; init; } = true;
+}
+
+/// <summary>Where in the frame an engine system runs.</summary>
+public enum FramePhase { Input, Tweens, Animation, Physics, Late }
+
+/// <summary>A subsystem stepped once per frame at its phase (input, tweens, animation, physics ...).</summary>
+public interface IFrameSystem
+{
+    FramePhase Phase { get; }
+    void Step(float deltaTime);
+}
+
+/// <summary>
+/// The engine: owns the objects of the loaded scenes and runs the frame. One engine is current per
+/// process; game and framework code reach it through static facades (<see cref="Time"/>, <see cref="Resources"/> ...).
+/// The frame: input, starts, Update, sequences, tweens, animation, physics, LateUpdate, end of frame
+/// (end-of-frame waits, destroys, a requested scene load), then drawing by whoever owns the window.
+/// </summary>
+public sealed class Engine : IDisposable
+{
+    private static Engine? _current;
+    private readonly List<IFrameSystem>[] _systems;
+    private readonly List<SceneObject> _objects = new();
+    private bool _objectsDirty;
+    private readonly System.Diagnostics.Stopwatch _realClock = System.Diagnostics.Stopwatch.StartNew();
+    private long _lastTicks;
+
+    public Engine(EngineOptions? options = null)
+    {
+        Options = options ?? new EngineOptions();
+        _current = this;
+        Clock = new GameClock();
+        Settings = Options.Settings ?? new MemorySettingsStore();
+        Lifecycle = new Lifecycle(this);
+        Sequences = new SequenceRunner(this);
+        Templates = new TemplateCopier(this);
+        Scenes = new SceneManager(this);
+        Resources = new ResourceRegistry();
+        _systems = new List<IFrameSystem>[Enum.GetValues<FramePhase>().Length];
+        for (var i = 0; i < _systems.Length; i++) _systems[i] = new List<IFrameSystem>();
+    }
+
+    /// <summary>The running engine.</summary>
+    public static Engine Current => _current ?? throw new InvalidOperationException("no engine is running: create one with new Engine()");
+
+    public static bool IsRunning => _current is not null;
+
+    public EngineOptions Options { get; }
+    public GameClock Clock { get; }
+    public ISettingsStore Settings { get; }
+    public SceneManager Scenes { get; }
+    public ResourceRegistry Resources { get; }
+    internal Lifecycle Lifecycle { get; }
+    internal SequenceRunner Sequences { get; }
+    internal TemplateCopier Templates { get; }
+
+    /// <summary>True while a frame is being stepped.</summary>
+    public bool InFrame { get; private set; }
+
+    /// <summary>Raised after each frame, once the scene is settled: the point to draw.</summary>
+    public event Action? FrameEnded;
+
+    /// <summary>Adds a frame system; systems of one phase run in the order added.</summary>
+    public T AddSystem<T>(T system) where T : IFrameSystem
+    {
+        _systems[(int)system.Phase].Add(system);
+        return system;
+    }
+
+    /// <summary>The first added system of a type, or null.</summary>
+    public T? GetSystem<T>() where T : class, IFrameSystem
+    {
+        foreach (var list in _systems)
+            foreach (var s in list)
+                if (s is T t) return t;
+        return null;
+    }
+
+    /// <summary>Steps one frame with the fixed step, or with the real time since the last frame.</summary>
+    public void Step()
+    {
+        var now = _realClock.ElapsedTicks;
+        var real = (float)((now - _lastTicks) / (double)System.Diagnostics.Stopwatch.Frequency);
+        _lastTicks = now;
+        // A long stall (a debugger, a dragged window) must not fling bodies through walls.
+        Step(Options.FixedStep ?? Math.Min(real, 0.1f));
+    }
+
+    /// <summary>Steps one frame of <paramref name="deltaTime"/> unscaled seconds.</summary>
+    public void Step(float deltaTime)
+    {
+        if (InFrame) throw new InvalidOperationException("Step called from inside a frame");
+        InFrame = true;
+        try
+        {
+            Clock.Advance(deltaTime);
+            var dt = Clock.DeltaTime;
+            RunSystems(FramePhase.Input, dt);
+            Lifecycle.RunStarts();
+            Lifecycle.RunUpdates();
+            Sequences.Step();
+            RunSystems(FramePhase.Tweens, dt);
+            RunSystems(FramePhase.Animation, dt);
+            RunSystems(FramePhase.Physics, dt);
+            Lifecycle.RunLateUpdates();
+            RunSystems(FramePhase.Late, dt);
+            Sequences.RunEndOfFrame();
+            Lifecycle.ProcessDestroys();
+            Scenes.ProcessPendingLoad();
+            Lifecycle.Compact();
+            Sequences.Compact();
+            CompactObjects();
+        }
+        finally
+        {
+            InFrame = false;
+        }
+        FrameEnded?.Invoke();
+    }
+
+    /// <summary>Steps <paramref name="frames"/> frames.</summary>
+    public void Run(int frames)
+    {
+        for (var i = 0; i < frames; i++) Step();
+    }
+
+    private void RunSystems(FramePhase phase, float dt)
+    {
+        var list = _systems[(int)phase];
+        for (var i = 0; i < list.Count; i++) list[i].Step(dt);
+    }
+
+    /// <summary>The live objects of the loaded scenes, in creation order (destroyed ones may linger until the frame ends: check <see cref="SceneObject.IsAlive"/>).</summary>
+    public IReadOnlyList<SceneObject> Objects => _objects;
+
+    /// <summary>Adds every component of type T on active, live objects of the loaded scenes, in creation order.</summary>
+    public void FindAll<T>(List<T> results) where T : class
+    {
+        for (var i = 0; i < _objects.Count; i++)
+        {
+            var o = _objects[i];
+            if (o._alive && o._activeInHierarchy) o.GetComponents(results);
+        }
+    }
+
+    public List<T> FindAll<T>() where T : class
+    {
+        var list = new List<T>();
+        FindAll(list);
+        return list;
+    }
+
+    /// <summary>The first component of type T on an active, live object, or null.</summary>
+    public T? FindFirst<T>() where T : class
+    {
+        for (var i = 0; i < _objects.Count; i++)
+        {
+            var o = _objects[i];
+            if (!o._alive || !o._activeInHierarchy) continue;
+            var c = o.GetComponent<T>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    /// <summary>The first live, active object with this name, or null.</summary>
+    public SceneObject? FindObject(string name)
+    {
+        foreach (var o in _objects)
+            if (o._alive && o._activeInHierarchy && o.Name == name) return o;
+        return null;
+    }
+
+    internal void Register(SceneObject o)
+    {
+        o._registered = true;
+        _objects.Add(o);
+    }
+
+    internal void Unregister(SceneObject o)
+    {
+        if (!o._registered) return;
+        o._registered = false;
+        _objectsDirty = true;
+    }
+
+    private void CompactObjects()
+    {
+        if (!_objectsDirty) return;
+        _objectsDirty = false;
+        _objects.RemoveAll(static o => !o._registered);
+    }
+
+    /// <summary>Runs a hook, applying the exception policy.</summary>
+    internal void Guard(Component c, string hook, Action<Component> call)
+    {
+        if (Options.ThrowHookExceptions) { call(c); return; }
+        try { call(c); }
+        catch (Exception e) { Log.Error($"{c.GetType().Name}.{hook} on '{c.OwnerOrNull?.Name}' failed: {e}"); }
+    }
+
+    public void Dispose()
+    {
+        if (_current == this) _current = null;
+    }
+}

@@ -1,0 +1,328 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Digsite.Platform;
+
+/// <summary>
+/// Runs component hooks. Activation is reconciled, not diffed: after any change the subtree is
+/// walked and each component gets the hooks its state now calls for (create, enable, disable), so
+/// the same code serves SetActive, scene builds and template copies, and each transition fires once.
+/// </summary>
+internal sealed class Lifecycle(Engine engine)
+{
+    private readonly List<List<Component>> _updateBuckets = new();
+    private readonly List<int> _bucketOrders = new();
+    private readonly List<Component> _pendingUpdate = new();
+    private List<Component> _startQueue = new();
+    private List<Component> _startBatch = new();
+    private readonly List<SceneObject> _destroyQueue = new();
+    private readonly List<Component> _componentDestroyQueue = new();
+    private readonly Stack<List<Component>> _listPool = new();
+    private bool _listsDirty;
+    private int _suspended;
+    private long _seq;
+
+    private static readonly ConcurrentDictionary<Type, bool> _updates = new();
+
+    /// <summary>While suspended (a scene build, a template copy) hooks wait; activation flags still follow.</summary>
+    public void Suspend() => _suspended++;
+
+    public void Resume() => _suspended--;
+
+    public bool IsSuspended => _suspended > 0;
+
+    public void OnComponentAdded(Component c)
+    {
+        c._seq = ++_seq;
+        if (_suspended > 0) return;
+        var o = c.SceneObject;
+        if (!o._activeInHierarchy || !o._alive) return;
+        Create(c);
+        Enable(c);
+    }
+
+    public void RefreshComponent(Component c)
+    {
+        if (_suspended > 0) return;
+        if (c.IsActiveAndEnabled) { if (!c._created) Create(c); Enable(c); }
+        else if (c._enableCalled) Disable(c);
+    }
+
+    /// <summary>Brings the flags and hooks of <paramref name="root"/>'s subtree in line with its active flags.</summary>
+    public void RefreshActivation(SceneObject root)
+    {
+        if (root._isTemplate) return;
+        var parentActive = root.Parent?._activeInHierarchy ?? true;
+        SetFlags(root, parentActive);
+        if (_suspended > 0) return;
+        Reconcile(root);
+    }
+
+    private static void SetFlags(SceneObject o, bool parentActive)
+    {
+        o._activeInHierarchy = o._alive && parentActive && o.ActiveSelf;
+        foreach (var c in o.Children) SetFlags(c, o._activeInHierarchy);
+    }
+
+    /// <summary>Runs the hooks the subtree's state calls for: disables first, then creation hooks in execution order, then enables.</summary>
+    public void Reconcile(SceneObject root)
+    {
+        DisableInactive(root);
+        var toCreate = Rent();
+        CollectUncreated(root, toCreate);
+        if (toCreate.Count > 0)
+        {
+            toCreate.Sort(static (a, b) => a._order != b._order ? a._order.CompareTo(b._order) : a._seq.CompareTo(b._seq));
+            foreach (var c in toCreate)
+                if (c.IsAlive && c.SceneObject._activeInHierarchy && !c._created) Create(c);
+        }
+        Return(toCreate);
+        EnableActive(root);
+    }
+
+    /// <summary>Reconciles several roots as one batch: every creation hook of the batch before any enable.</summary>
+    public void ReconcileBatch(List<SceneObject> roots)
+    {
+        foreach (var r in roots) { SetFlags(r, true); DisableInactive(r); }
+        var toCreate = Rent();
+        foreach (var r in roots) CollectUncreated(r, toCreate);
+        toCreate.Sort(static (a, b) => a._order != b._order ? a._order.CompareTo(b._order) : a._seq.CompareTo(b._seq));
+        foreach (var c in toCreate)
+            if (c.IsAlive && c.SceneObject._activeInHierarchy && !c._created) Create(c);
+        Return(toCreate);
+        foreach (var r in roots) EnableActive(r);
+    }
+
+    private void DisableInactive(SceneObject o)
+    {
+        if (!o._activeInHierarchy)
+        {
+            var list = o._components;
+            for (var i = 0; i < list.Count; i++)
+                if (list[i]._enableCalled) Disable(list[i]);
+        }
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++) DisableInactive(children[i]);
+    }
+
+    private static void CollectUncreated(SceneObject o, List<Component> into)
+    {
+        if (!o._activeInHierarchy) return;
+        foreach (var c in o._components)
+            if (!c._created && c._alive) into.Add(c);
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++) CollectUncreated(children[i], into);
+    }
+
+    private void EnableActive(SceneObject o)
+    {
+        if (!o._activeInHierarchy) return;
+        var list = o._components;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c._created && !c._enableCalled && c.IsActiveAndEnabled) Enable(c);
+        }
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++) EnableActive(children[i]);
+    }
+
+    private void Create(Component c)
+    {
+        c._created = true;
+        engine.Guard(c, "OnCreate", static x => x.OnCreate());
+    }
+
+    private void Enable(Component c)
+    {
+        if (c._enableCalled || !c.IsActiveAndEnabled) return;
+        c._enableCalled = true;
+        if (!c._started && !c._startQueued)
+        {
+            c._startQueued = true;
+            _startQueue.Add(c);
+        }
+        if (!c._listed && NeedsUpdate(c.GetType()))
+        {
+            c._listed = true;
+            _pendingUpdate.Add(c);
+        }
+        engine.Guard(c, "OnEnable", static x => x.OnEnable());
+    }
+
+    private void Disable(Component c)
+    {
+        c._enableCalled = false;
+        _listsDirty = true;
+        if (!c.SceneObject._activeInHierarchy || !c.SceneObject._alive) c.StopAllSequences();
+        engine.Guard(c, "OnDisable", static x => x.OnDisable());
+    }
+
+    /// <summary>Runs the starts of everything enabled since the last call, in execution order, batch by batch.</summary>
+    public void RunStarts()
+    {
+        while (_startQueue.Count > 0)
+        {
+            (_startBatch, _startQueue) = (_startQueue, _startBatch);
+            _startBatch.Sort(static (a, b) => a._order != b._order ? a._order.CompareTo(b._order) : a._seq.CompareTo(b._seq));
+            for (var i = 0; i < _startBatch.Count; i++)
+            {
+                var c = _startBatch[i];
+                c._startQueued = false;
+                // A component switched off before its start gets it when it is next enabled.
+                if (c._started || !c.IsActiveAndEnabled) continue;
+                c._started = true;
+                engine.Guard(c, "OnStart", static x => x.OnStart());
+            }
+            _startBatch.Clear();
+        }
+        MergePending();
+    }
+
+    private void MergePending()
+    {
+        for (var i = 0; i < _pendingUpdate.Count; i++)
+        {
+            var c = _pendingUpdate[i];
+            Bucket(c._order).Add(c);
+        }
+        _pendingUpdate.Clear();
+    }
+
+    private List<Component> Bucket(int order)
+    {
+        var i = _bucketOrders.BinarySearch(order);
+        if (i >= 0) return _updateBuckets[i];
+        i = ~i;
+        var list = new List<Component>();
+        _bucketOrders.Insert(i, order);
+        _updateBuckets.Insert(i, list);
+        return list;
+    }
+
+    public void RunUpdates()
+    {
+        for (var b = 0; b < _updateBuckets.Count; b++)
+        {
+            var list = _updateBuckets[b];
+            for (var i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
+                if (c._started && c.IsActiveAndEnabled) engine.Guard(c, "Update", static x => x.Update());
+            }
+        }
+    }
+
+    public void RunLateUpdates()
+    {
+        for (var b = 0; b < _updateBuckets.Count; b++)
+        {
+            var list = _updateBuckets[b];
+            for (var i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
+                if (c._started && c.IsActiveAndEnabled) engine.Guard(c, "LateUpdate", static x => x.LateUpdate());
+            }
+        }
+    }
+
+    /// <summary>Drops components that stopped updating from the update lists.</summary>
+    public void Compact()
+    {
+        if (!_listsDirty) return;
+        _listsDirty = false;
+        foreach (var list in _updateBuckets)
+            list.RemoveAll(static c =>
+            {
+                if (c._enableCalled && c.IsActiveAndEnabled) return false;
+                c._listed = false;
+                return true;
+            });
+    }
+
+    public void Destroy(SceneObject o, bool immediate)
+    {
+        if (o._isTemplate)
+        {
+            MarkDead(o);
+            o.Parent?.RemoveChildInternal(o);
+            return;
+        }
+        var wasAlive = o._alive;
+        if (wasAlive) MarkDead(o);
+        if (immediate) TearDown(o);
+        else if (wasAlive) _destroyQueue.Add(o);
+    }
+
+    public void DestroyComponent(Component c, bool immediate)
+    {
+        c._alive = false;
+        c.StopAllSequences();
+        _listsDirty = true;
+        if (immediate) TearDownComponent(c);
+        else _componentDestroyQueue.Add(c);
+    }
+
+    private void MarkDead(SceneObject o)
+    {
+        o._alive = false;
+        _listsDirty = true;
+        foreach (var c in o._components) c.StopAllSequences();
+        foreach (var child in o.Children) MarkDead(child);
+    }
+
+    /// <summary>Applies the destroys queued this frame.</summary>
+    public void ProcessDestroys()
+    {
+        // Destroy hooks may queue more; take them in the same pass.
+        for (var i = 0; i < _destroyQueue.Count; i++) TearDown(_destroyQueue[i]);
+        _destroyQueue.Clear();
+        for (var i = 0; i < _componentDestroyQueue.Count; i++) TearDownComponent(_componentDestroyQueue[i]);
+        _componentDestroyQueue.Clear();
+    }
+
+    private void TearDown(SceneObject o)
+    {
+        TearDownTree(o);
+        o.Parent?.RemoveChildInternal(o);
+    }
+
+    private void TearDownTree(SceneObject o)
+    {
+        foreach (var c in o._components)
+            if (c._enableCalled) { c._enableCalled = false; engine.Guard(c, "OnDisable", static x => x.OnDisable()); }
+        foreach (var c in o._components)
+        {
+            if (c._created && c._alive) engine.Guard(c, "OnDestroy", static x => x.OnDestroy());
+            c._alive = false;
+        }
+        o._activeInHierarchy = false;
+        engine.Unregister(o);
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++) TearDownTree(children[i]);
+    }
+
+    private void TearDownComponent(Component c)
+    {
+        var owner = c.OwnerOrNull;
+        if (owner is null || !owner._components.Contains(c)) return;
+        if (c._enableCalled) { c._enableCalled = false; engine.Guard(c, "OnDisable", static x => x.OnDisable()); }
+        if (c._created) engine.Guard(c, "OnDestroy", static x => x.OnDestroy());
+        owner._components.Remove(c);
+    }
+
+    private static bool NeedsUpdate(Type t) => _updates.GetOrAdd(t, static type =>
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
+        return type.GetMethod("Update", flags, Type.EmptyTypes)?.DeclaringType != typeof(Component) ||
+               type.GetMethod("LateUpdate", flags, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+    });
+
+    private List<Component> Rent() => _listPool.Count > 0 ? _listPool.Pop() : new List<Component>();
+
+    private void Return(List<Component> list)
+    {
+        list.Clear();
+        _listPool.Push(list);
+    }
+}

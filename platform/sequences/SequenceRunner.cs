@@ -1,0 +1,154 @@
+using System.Collections;
+
+namespace Digsite.Platform;
+
+/// <summary>
+/// Steps sequences once per frame after the updates. A sequence never resumes in the frame in
+/// which it yielded (an end-of-frame wait resumes at that frame's end), so a zero-second wait
+/// still takes a frame and sequences started during the pass run their first part only once.
+/// Seconds are compared on the double-precision game clock with a 1 µs tolerance, so sixty
+/// fixed 1/60 s frames make one second.
+/// </summary>
+internal sealed class SequenceRunner(Engine engine)
+{
+    private const double Tolerance = 1e-6;
+    private readonly List<Sequence> _running = new();
+    private readonly List<Sequence> _endOfFrame = new();
+    private bool _dirty;
+
+    public int Count => _running.Count;
+
+    public Sequence Start(Component owner, IEnumerator routine)
+    {
+        var s = new Sequence { _owner = owner };
+        var o = owner.SceneObject;
+        if (!owner.IsAlive || !o.ActiveInHierarchy)
+        {
+            Log.Warning($"cannot start a sequence of {owner.GetType().Name} on inactive or destroyed object '{o.Name}'");
+            return s;
+        }
+        s._running = true;
+        s._stack.Add(routine);
+        (owner._sequences ??= new List<Sequence>()).Add(s);
+        _running.Add(s);
+        Advance(s);
+        return s;
+    }
+
+    public void Step()
+    {
+        var frame = engine.Clock.FrameCount;
+        var now = engine.Clock.GameTimeExact;
+        var real = engine.Clock.UnscaledTimeExact;
+        // Count read each time round: sequences started during the pass are appended and skipped by their yield frame.
+        for (var i = 0; i < _running.Count; i++)
+        {
+            var s = _running[i];
+            if (!s._running) { _dirty = true; continue; }
+            if (s._yieldFrame >= frame) continue;
+            var ready = s._kind switch
+            {
+                Sequence.WaitKind.NextFrame or Sequence.WaitKind.Other => true,
+                Sequence.WaitKind.Seconds => now + Tolerance >= s._resumeAt,
+                Sequence.WaitKind.RealSeconds => real + Tolerance >= s._resumeAt,
+                Sequence.WaitKind.Until => s._until!.IsMet,
+                Sequence.WaitKind.None => !(s._waitingOn?._running ?? false),
+                _ => false,
+            };
+            if (ready) Advance(s);
+        }
+    }
+
+    public void RunEndOfFrame()
+    {
+        var n = _endOfFrame.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var s = _endOfFrame[i];
+            if (s._running && s._kind == Sequence.WaitKind.EndOfFrame) Advance(s);
+        }
+        _endOfFrame.RemoveRange(0, n);
+    }
+
+    public void Compact()
+    {
+        if (!_dirty) return;
+        _dirty = false;
+        _running.RemoveAll(static s => !s._running);
+    }
+
+    private void Advance(Sequence s)
+    {
+        while (s._running)
+        {
+            var top = s._stack[^1];
+            bool moved;
+            if (engine.Options.ThrowHookExceptions) moved = top.MoveNext();
+            else
+            {
+                try { moved = top.MoveNext(); }
+                catch (Exception e)
+                {
+                    Log.Error($"sequence of {s._owner?.GetType().Name} on '{s._owner?.OwnerOrNull?.Name}' failed: {e}");
+                    Finish(s);
+                    return;
+                }
+            }
+            if (!s._running) return;
+            if (!moved)
+            {
+                s._stack.RemoveAt(s._stack.Count - 1);
+                if (s._stack.Count == 0) { Finish(s); return; }
+                continue;
+            }
+            if (SetWait(s, top.Current)) return;
+        }
+    }
+
+    /// <summary>Records what the sequence waits for; false when it should go on at once (a nested routine).</summary>
+    private bool SetWait(Sequence s, object? yielded)
+    {
+        s._yieldFrame = engine.Clock.FrameCount;
+        s._until = null;
+        s._waitingOn = null;
+        switch (yielded)
+        {
+            case null:
+            case WaitNextFrame:
+                s._kind = Sequence.WaitKind.NextFrame;
+                return true;
+            case WaitSeconds w:
+                s._kind = Sequence.WaitKind.Seconds;
+                s._resumeAt = engine.Clock.GameTimeExact + w.Duration;
+                return true;
+            case WaitRealSeconds w:
+                s._kind = Sequence.WaitKind.RealSeconds;
+                s._resumeAt = engine.Clock.UnscaledTimeExact + w.Duration;
+                return true;
+            case WaitEndOfFrame:
+                s._kind = Sequence.WaitKind.EndOfFrame;
+                _endOfFrame.Add(s);
+                return true;
+            case WaitUntil u:
+                s._kind = Sequence.WaitKind.Until;
+                s._until = u;
+                return true;
+            case Sequence other:
+                s._kind = Sequence.WaitKind.None;
+                s._waitingOn = other;
+                return true;
+            case IEnumerator nested:
+                s._stack.Add(nested);
+                return false;
+            default:
+                s._kind = Sequence.WaitKind.Other;
+                return true;
+        }
+    }
+
+    private void Finish(Sequence s)
+    {
+        s.Stop();
+        _dirty = true;
+    }
+}

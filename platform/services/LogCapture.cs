@@ -1,0 +1,29 @@
+namespace Digsite.Platform;
+
+/// <summary>Collects log lines in memory while it is alive; tests use it to check exact texts.</summary>
+public sealed class LogCapture : ILogSink, IDisposable
+{
+    private readonly List<(LogLevel Level, string Message)> _lines = new();
+
+    public LogCapture() => Log.AddSink(this);
+
+    public IReadOnlyList<(LogLevel Level, string Message)> Lines => _lines;
+
+    public IEnumerable<string> Messages(LogLevel level) => _lines.Where(l => l.Level == level).Select(l => l.Message);
+
+    public IEnumerable<string> Errors => Messages(LogLevel.Error);
+    public IEnumerable<string> Warnings => Messages(LogLevel.Warning);
+    public IEnumerable<string> Infos => Messages(LogLevel.Information);
+
+    public void Write(LogLevel level, string message)
+    {
+        lock (_lines) _lines.Add((level, message));
+    }
+
+    public void Clear()
+    {
+        lock (_lines) _lines.Clear();
+    }
+
+    public void Dispose() => Log.RemoveSink(this);
+}
