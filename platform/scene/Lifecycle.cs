@@ -18,6 +18,7 @@ internal sealed class Lifecycle(Engine engine)
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
     private readonly Stack<List<Component>> _listPool = new();
+    private readonly Stack<List<SceneObject>> _rootPool = new();
     private bool _listsDirty;
     private int _suspended;
     private long _seq;
@@ -67,23 +68,19 @@ internal sealed class Lifecycle(Engine engine)
     /// <summary>Runs the hooks the subtree's state calls for: disables first, then creation hooks in execution order, then enables.</summary>
     public void Reconcile(SceneObject root)
     {
-        DisableInactive(root);
-        var toCreate = Rent();
-        CollectUncreated(root, toCreate);
-        if (toCreate.Count > 0)
-        {
-            toCreate.Sort(static (a, b) => a._order != b._order ? a._order.CompareTo(b._order) : a._seq.CompareTo(b._seq));
-            foreach (var c in toCreate)
-                if (c.IsAlive && c.SceneObject._activeInHierarchy && !c._created) Create(c);
-        }
-        Return(toCreate);
-        EnableActive(root);
+        // Hooks may activate other objects and land here again, so each call takes its own list.
+        var roots = _rootPool.Count > 0 ? _rootPool.Pop() : new List<SceneObject>(1);
+        roots.Add(root);
+        try { ReconcileBatch(roots, setFlags: false); }
+        finally { roots.Clear(); _rootPool.Push(roots); }
     }
 
     /// <summary>Reconciles several roots as one batch: every creation hook of the batch before any enable.</summary>
-    public void ReconcileBatch(List<SceneObject> roots)
+    public void ReconcileBatch(List<SceneObject> roots, bool setFlags = true)
     {
-        foreach (var r in roots) { SetFlags(r, true); DisableInactive(r); }
+        if (setFlags)
+            foreach (var r in roots) SetFlags(r, r.Parent?._activeInHierarchy ?? true);
+        foreach (var r in roots) DisableInactive(r);
         var toCreate = Rent();
         foreach (var r in roots) CollectUncreated(r, toCreate);
         toCreate.Sort(static (a, b) => a._order != b._order ? a._order.CompareTo(b._order) : a._seq.CompareTo(b._seq));
@@ -99,7 +96,11 @@ internal sealed class Lifecycle(Engine engine)
         {
             var list = o._components;
             for (var i = 0; i < list.Count; i++)
+            {
+                // Sequences end with the object's activity, whatever the component's own switch says.
+                list[i].StopAllSequences();
                 if (list[i]._enableCalled) Disable(list[i]);
+            }
         }
         var children = o.Children;
         for (var i = 0; i < children.Count; i++) DisableInactive(children[i]);
@@ -154,7 +155,6 @@ internal sealed class Lifecycle(Engine engine)
     {
         c._enableCalled = false;
         _listsDirty = true;
-        if (!c.SceneObject._activeInHierarchy || !c.SceneObject._alive) c.StopAllSequences();
         engine.Guard(c, "OnDisable", static x => x.OnDisable());
     }
 

@@ -1,0 +1,116 @@
+using Digsite.Platform;
+using Digsite.Platform.Tests.Scene;
+
+namespace Digsite.Platform.Tests.Templates;
+
+public class TemplateTests
+{
+    [Serializable]
+    public sealed class Stats
+    {
+        public int hp = 3;
+        public List<int> marks = new();
+    }
+
+    public sealed class Holder : Component
+    {
+        public SceneObject? inside;
+        public Component? insideComponent;
+        public SceneObject? outside;
+        public List<SceneObject> list = new();
+        public Stats stats = new();
+        public Dictionary<string, int> table = new();
+        [NonSerialized] public int created;
+        protected internal override void OnCreate() => created++;
+    }
+
+    public sealed class RichHolder : SerializableComponent
+    {
+        public Dictionary<string, SceneObject> byName = new();
+        public IDisposable? handle;
+    }
+
+    private sealed class Handle : IDisposable { public void Dispose() { } }
+
+    [Fact]
+    public void A_copy_points_inside_at_its_own_parts_and_keeps_outside_references()
+    {
+        using var t = new TestEngine();
+        var outside = new SceneObject("world");
+        var template = SceneObject.CreateTemplate("crate");
+        var lid = new SceneObject("lid", template);
+        var rec = lid.AddComponent<Recorder>();
+        var h = template.AddComponent<Holder>();
+        h.inside = lid; h.insideComponent = rec; h.outside = outside; h.list.Add(lid); h.list.Add(outside);
+        h.stats.hp = 7; h.stats.marks.Add(1);
+        h.table["x"] = 1;
+
+        var copy = SceneObject.Instantiate(template, new System.Numerics.Vector3(1, 2, 3), System.Numerics.Quaternion.Identity)!;
+        var ch = copy.GetComponent<Holder>()!;
+        var copyLid = copy.Find("lid")!;
+        Assert.Equal("crate(Clone)", copy.Name);
+        Assert.Same(copyLid, ch.inside);
+        Assert.Same(copyLid.GetComponent<Recorder>(), ch.insideComponent);
+        Assert.Same(outside, ch.outside);
+        Assert.Equal([copyLid, outside], ch.list);
+        Assert.NotSame(h.stats, ch.stats);
+        Assert.Equal(7, ch.stats.hp);
+        Assert.NotSame(h.stats.marks, ch.stats.marks);
+        // A plain component does not carry dictionaries.
+        Assert.Empty(ch.table);
+        // Hooks ran during the call, once; the template never ran any.
+        Assert.Equal(1, ch.created);
+        Assert.Equal(0, h.created);
+        Assert.Equal(new System.Numerics.Vector3(1, 2, 3), copy.Position);
+    }
+
+    [Fact]
+    public void A_serializable_component_carries_dictionaries_and_interface_references()
+    {
+        using var t = new TestEngine();
+        var template = SceneObject.CreateTemplate("t");
+        var part = new SceneObject("part", template);
+        var r = template.AddComponent<RichHolder>();
+        r.byName["part"] = part;
+        r.handle = new Handle();
+        var copy = SceneObject.Instantiate(template)!;
+        var cr = copy.GetComponent<RichHolder>()!;
+        Assert.Same(copy.Find("part"), cr.byName["part"]);
+        Assert.Same(r.handle, cr.handle);
+    }
+
+    [Fact]
+    public void An_inactive_original_gives_an_inactive_copy_whose_hooks_wait_for_activation()
+    {
+        using var t = new TestEngine();
+        var original = new SceneObject("o");
+        original.AddComponent<Holder>();
+        original.SetActive(false);
+        var copy = SceneObject.Instantiate(original)!;
+        Assert.False(copy.ActiveSelf);
+        Assert.Equal(0, copy.GetComponent<Holder>()!.created);
+        copy.SetActive(true);
+        Assert.Equal(1, copy.GetComponent<Holder>()!.created);
+    }
+
+    [Fact]
+    public void Copying_a_destroyed_template_logs_one_error_and_gives_nothing()
+    {
+        using var t = new TestEngine();
+        var template = SceneObject.CreateTemplate("gone");
+        SceneObject.DestroyImmediate(template);
+        Assert.Null(SceneObject.Instantiate(template));
+        Assert.Equal(["cannot copy 'gone': the template was destroyed"], t.Capture.Errors);
+    }
+
+    [Fact]
+    public void Resources_give_registered_templates_by_name_and_null_for_unknown_names()
+    {
+        using var t = new TestEngine();
+        var template = SceneObject.CreateTemplate("UpdateThing");
+        Resources.Register("UpdateThing", template);
+        Assert.Same(template, Resources.Load("UpdateThing"));
+        Assert.Null(Resources.Load("Nope"));
+        Assert.Throws<ArgumentException>(() => Resources.Register("scene", new SceneObject()));
+    }
+}
