@@ -29,7 +29,8 @@ public interface IFrameSystem
 /// <summary>
 /// The engine: owns the objects of the loaded scenes and runs the frame. One engine is current per
 /// process; game and framework code reach it through static facades (<see cref="Time"/>, <see cref="Resources"/> ...).
-/// The frame: input, starts, Update, sequences, tweens, animation, physics, LateUpdate, end of frame
+/// The frame: main-thread work posted from other threads, input, starts, Update, sequences, tweens,
+/// animation, physics, LateUpdate, end of frame
 /// (end-of-frame waits, destroys, a requested scene load), then drawing by whoever owns the window.
 /// </summary>
 public sealed class Engine : IDisposable
@@ -66,6 +67,9 @@ public sealed class Engine : IDisposable
     public ISettingsStore Settings { get; }
     public SceneManager Scenes { get; }
     public ResourceRegistry Resources { get; }
+
+    /// <summary>Work posted from other threads, run at the start of the next frame.</summary>
+    public MainThreadQueue MainThreadQueue { get; } = new();
     internal Lifecycle Lifecycle { get; }
     internal SequenceRunner Sequences { get; }
     internal TemplateCopier Templates { get; }
@@ -111,6 +115,7 @@ public sealed class Engine : IDisposable
         {
             Clock.Advance(deltaTime);
             var dt = Clock.DeltaTime;
+            MainThreadQueue.Drain(this);
             RunSystems(FramePhase.Input, dt);
             Lifecycle.RunStarts();
             Lifecycle.RunUpdates();

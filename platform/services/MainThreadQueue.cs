@@ -1,0 +1,44 @@
+using System.Collections.Concurrent;
+
+namespace Digsite.Platform;
+
+/// <summary>
+/// Work handed back to the main thread from other threads. The engine drains it at the start of
+/// each frame, before input, so answers of background work are seen by that frame's hooks.
+/// </summary>
+public sealed class MainThreadQueue
+{
+    private readonly ConcurrentQueue<Action> _items = new();
+
+    /// <summary>Queues <paramref name="action"/> for the start of the next frame; safe from any thread.</summary>
+    public void Post(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        _items.Enqueue(action);
+    }
+
+    /// <summary>Posts <paramref name="then"/> with the task's result once it completes, or <paramref name="onFault"/>'s value if it fails.</summary>
+    public void PostWhenDone<T>(Task<T> task, Action<T> then, Func<Exception, T> onFault)
+    {
+        task.ContinueWith(t =>
+        {
+            if (t.IsCompletedSuccessfully) { var r = t.Result; Post(() => then(r)); }
+            else { var e = (Exception?)t.Exception?.GetBaseException() ?? new TaskCanceledException(); Post(() => then(onFault(e))); }
+        }, TaskScheduler.Default);
+    }
+
+    /// <summary>Items waiting for the next drain.</summary>
+    public int Pending => _items.Count;
+
+    // Only what was queued before the drain began runs now; posts made by the items wait a frame.
+    internal void Drain(Engine engine)
+    {
+        var n = _items.Count;
+        for (var i = 0; i < n && _items.TryDequeue(out var action); i++)
+        {
+            if (engine.Options.ThrowHookExceptions) { action(); continue; }
+            try { action(); }
+            catch (Exception e) { Log.Error($"main-thread work failed: {e}"); }
+        }
+    }
+}
