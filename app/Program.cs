@@ -1,5 +1,4 @@
 using System.CommandLine;
-using Digsite.Platform;
 
 namespace Digsite.App;
 
@@ -9,15 +8,49 @@ public static class Program
     public static int Main(string[] args)
     {
         var headless = new Option<bool>("--headless") { Description = "run without a window and print a summary" };
-        var frames = new Option<int?>("--frames") { Description = "stop after N frames" };
-        var seed = new Option<int?>("--seed") { Description = "seed the shared random generator" };
-        var root = new RootCommand("Digsite: dig tiles, gather gems, build.") { headless, frames, seed };
+        var frames = new Option<int?>("--frames") { Description = "stop after N frames", HelpName = "N" };
+        var fixedStep = new Option<bool>("--fixed-step") { Description = "step every frame by 1/60 s instead of real time (the headless run always does)" };
+        var seed = new Option<int?>("--seed") { Description = "seed the shared random generator", HelpName = "S" };
+        var level = new Option<int?>("--level") { Description = "start at level N (zero-based) instead of the stored one", HelpName = "N" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "save the last frame as a PNG and exit (use with --frames)", HelpName = "FILE" };
+        var width = new Option<int>("--width") { Description = "window width in pixels", DefaultValueFactory = _ => 1280 };
+        var height = new Option<int>("--height") { Description = "window height in pixels", DefaultValueFactory = _ => 720 };
+        NotNegative(frames);
+        NotNegative(level);
+        Positive(width);
+        Positive(height);
+
+        var root = new RootCommand("Digsite: dig tiles, gather gems, build.")
+        {
+            headless, frames, fixedStep, seed, level, screenshot, width, height,
+        };
         root.SetAction(result =>
         {
-            if (result.GetValue(seed) is { } s) SharedRandom.Seed(s);
-            var n = result.GetValue(frames) ?? (result.GetValue(headless) ? 600 : int.MaxValue);
-            return HeadlessRun.Run(n);
+            var options = new AppOptions
+            {
+                Headless = result.GetValue(headless),
+                Frames = result.GetValue(frames),
+                FixedStep = result.GetValue(fixedStep),
+                Seed = result.GetValue(seed),
+                Level = result.GetValue(level),
+                ScreenshotPath = result.GetValue(screenshot),
+                Width = result.GetValue(width),
+                Height = result.GetValue(height),
+            };
+            return options.Headless ? HeadlessRun.Run(options) : WindowRun.Run(options);
         });
         return root.Parse(args).Invoke();
     }
+
+    private static void NotNegative(Option<int?> option) =>
+        option.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int?>() is < 0) r.AddError($"{option.Name} must be 0 or more");
+        });
+
+    private static void Positive(Option<int> option) =>
+        option.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int>() <= 0) r.AddError($"{option.Name} must be more than 0");
+        });
 }

@@ -1,0 +1,24 @@
+namespace Digsite.App;
+
+/// <summary>The parsed command line.</summary>
+public sealed record AppOptions
+{
+    public bool Headless { get; init; }
+
+    /// <summary>Frames to run; headless runs default to 600, windowed runs to "until closed".</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Step the window's frames by a fixed 1/60 s instead of real time (repeatable runs).</summary>
+    public bool FixedStep { get; init; }
+
+    public int? Seed { get; init; }
+
+    /// <summary>The level to start at (zero-based), overriding the stored one; null keeps the stored level.</summary>
+    public int? Level { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+
+    // Game options (the computer plays, the demonstration hand) are added here by the game.
+}

@@ -1,0 +1,87 @@
+using Digsite.Platform;
+using Raylib_cs;
+
+namespace Digsite.Desktop;
+
+/// <summary>
+/// Runs the engine in the window: one engine frame per drawn frame (vsync), then the draw passes.
+/// F11 toggles full screen, F12 saves a screenshot into the user's data folder.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    private readonly Engine _engine;
+    private readonly DesktopWindow _window;
+    private readonly List<IDrawPass> _passes = new();
+    private readonly ScreenCapture _capture = new();
+    private readonly Raylib_cs.Color _clear = new(0x9c, 0xc8, 0xe8, 0xff);
+
+    private DesktopHost(Engine engine, DesktopWindow window)
+    {
+        _engine = engine;
+        _window = window;
+    }
+
+    /// <summary>Opens the window for <paramref name="engine"/>; null when no window can be had.</summary>
+    public static DesktopHost? TryCreate(Engine engine, WindowOptions options)
+    {
+        var window = DesktopWindow.TryOpen(options);
+        return window is null ? null : new DesktopHost(engine, window);
+    }
+
+    public DesktopWindow Window => _window;
+
+    /// <summary>Frames drawn so far.</summary>
+    public int FramesDrawn { get; private set; }
+
+    /// <summary>Raised after the first frame reached the screen (start-up timing).</summary>
+    public event Action? FirstFrameShown;
+
+    public void AddPass(IDrawPass pass) => _passes.Add(pass);
+
+    /// <summary>Runs until the window closes or the frame budget is spent; 0, or 1 when a requested screenshot failed.</summary>
+    public int Run(DesktopRunOptions options)
+    {
+        var exit = 0;
+        while (!_window.ShouldClose)
+        {
+            if (options.Frames is { } n && FramesDrawn >= n) break;
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) _window.ToggleFullScreen();
+            var snap = Raylib.IsKeyPressed(KeyboardKey.F12);
+
+            _engine.Step();
+
+            var last = options.Frames is { } total && FramesDrawn + 1 >= total;
+            var ctx = new DrawContext(_window.Width, _window.Height, Raylib.GetWindowScaleDPI().X);
+            if (snap) _capture.Capture(ctx.Width, ctx.Height, () => DrawPasses(ctx), ScreenCapture.NewScreenshotPath());
+            var done = false;
+            if (options.ScreenshotPath is { } path && (last || options.Frames is null))
+            {
+                if (!_capture.Capture(ctx.Width, ctx.Height, () => DrawPasses(ctx), path)) exit = 1;
+                done = true;
+            }
+
+            Raylib.BeginDrawing();
+            DrawPasses(ctx);
+            Raylib.EndDrawing();
+            FramesDrawn++;
+            if (FramesDrawn == 1) FirstFrameShown?.Invoke();
+            if (done) break;
+        }
+        return exit;
+    }
+
+    private void DrawPasses(in DrawContext ctx)
+    {
+        Raylib.ClearBackground(_clear);
+        foreach (var pass in _passes) pass.Draw(ctx);
+    }
+
+    public void Dispose()
+    {
+        foreach (var pass in _passes)
+            if (pass is IDisposable d) d.Dispose();
+        _passes.Clear();
+        _capture.Dispose();
+        _window.Dispose();
+    }
+}

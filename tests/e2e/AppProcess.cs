@@ -1,0 +1,49 @@
+using System.Diagnostics;
+
+namespace Digsite.EndToEnd.Tests;
+
+/// <summary>Runs the built program (digsite.dll next to the tests) as a separate process.</summary>
+public static class AppProcess
+{
+    public sealed record Result(int ExitCode, string Output, string Error);
+
+    public static string AppDll => Path.Combine(AppContext.BaseDirectory, "digsite.dll");
+
+    /// <summary>Runs the program with <paramref name="args"/>; <paramref name="environment"/> entries with a null value are removed.</summary>
+    public static Result Run(string home, IReadOnlyDictionary<string, string?>? environment, params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = home,
+        };
+        psi.ArgumentList.Add(AppDll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        // Keep the run's log, settings and screenshots out of the user's real folders.
+        psi.Environment["DIGSITE_HOME"] = home;
+        foreach (var (key, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null) psi.Environment.Remove(key);
+            else psi.Environment[key] = value;
+        }
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException("cannot start dotnet");
+        var output = p.StandardOutput.ReadToEndAsync();
+        var error = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromSeconds(90)))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"digsite {string.Join(' ', args)} did not finish in 90 s");
+        }
+        return new Result(p.ExitCode, output.Result, error.Result);
+    }
+
+    /// <summary>A fresh folder for one run, removed by the caller.</summary>
+    public static string NewHome()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "digsite-e2e-" + Guid.NewGuid().ToString("N")[..8]);
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+}
