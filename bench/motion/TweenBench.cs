@@ -9,7 +9,7 @@ namespace Digsite.Bench.Motion;
 [MemoryDiagnoser]
 public class TweenBench
 {
-    private Engine _engine = null!;
+    private Digsite.Platform.Engine _engine = null!;
     private TweenSystem _system = null!;
     private float _fill;
 
@@ -17,7 +17,7 @@ public class TweenBench
     public void Setup()
     {
         Log.ToConsole = false;
-        _engine = new Engine(new EngineOptions { FixedStep = 1f / 60f });
+        _engine = new Digsite.Platform.Engine(new EngineOptions { FixedStep = 1f / 60f });
         _system = TweenSystem.Install(_engine);
         for (var i = 0; i < 250; i++)
         {
