@@ -222,6 +222,9 @@ public sealed class Engine : IDisposable
 
     public void Dispose()
     {
+        // Objects end with their engine: static references kept by framework code (singletons,
+        // pools) must read them as gone, not as live objects of a world that no longer runs.
+        foreach (var o in _objects) o._alive = false;
         if (_current == this) _current = null;
     }
 }
