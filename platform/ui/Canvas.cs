@@ -1,0 +1,100 @@
+using System.Numerics;
+
+namespace Digsite.Platform.UI;
+
+/// <summary>Where a canvas lives: over the whole window, or at a place in the 3D world.</summary>
+public enum CanvasRenderMode { ScreenSpace, WorldSpace }
+
+// Screen-space canvases scale a reference resolution to the window by blending the width and the
+// height ratios in log space ("match width or height"): match 0 follows the width, 1 the height,
+// 0.5 keeps proportions balanced between portrait and landscape windows. Canvas units are
+// reference pixels; the canvas root maps them to window pixels with the origin bottom-left, y up.
+
+/// <summary>
+/// The root of a UI tree. Its object's <see cref="UiRect"/> is the whole canvas; graphics below it
+/// draw in hierarchy order (later siblings on top), canvases by <see cref="SortOrder"/>.
+/// </summary>
+public sealed class Canvas : Component
+{
+    /// <summary>The window size in pixels the screen-space canvases fill (the window sets it every frame).</summary>
+    public static Vector2 WindowSize { get; set; } = new(1280, 720);
+
+    public CanvasRenderMode RenderMode = CanvasRenderMode.ScreenSpace;
+
+    /// <summary>The canvas size the layout is made for, in canvas units.</summary>
+    public Vector2 ReferenceResolution = new(1080, 1920);
+
+    /// <summary>0 scales with the window width, 1 with its height, in between blends the two.</summary>
+    public float MatchWidthOrHeight = 0.5f;
+
+    /// <summary>Canvases with a higher order draw on top and take pointer hits first.</summary>
+    public int SortOrder;
+
+    /// <summary>World-space only: turn to the main camera's rotation every frame (a billboard label).</summary>
+    public bool FaceCamera;
+
+    private UiRect? _rect;
+
+    /// <summary>The canvas's own rectangle node.</summary>
+    public UiRect Rect => _rect ??= GetComponent<UiRect>() ?? SceneObject.AddComponent<UiRect>();
+
+    public bool IsScreenSpace => RenderMode == CanvasRenderMode.ScreenSpace;
+
+    /// <summary>True when no parent object holds a canvas (a nested canvas only groups its part of the tree).</summary>
+    public bool IsRootCanvas => SceneObject.Parent?.GetComponentInParent<Canvas>() is null;
+
+    /// <summary>Window pixels per canvas unit.</summary>
+    public float ScaleFactor
+    {
+        get
+        {
+            if (!IsScreenSpace) return 1f;
+            var w = WindowSize;
+            if (w.X <= 0 || w.Y <= 0 || ReferenceResolution.X <= 0 || ReferenceResolution.Y <= 0) return 1f;
+            var lw = MathF.Log2(w.X / ReferenceResolution.X);
+            var lh = MathF.Log2(w.Y / ReferenceResolution.Y);
+            return MathF.Pow(2f, lw + (lh - lw) * Mathf.Clamp01(MatchWidthOrHeight));
+        }
+    }
+
+    /// <summary>The canvas size in canvas units (the window divided by the scale for screen canvases).</summary>
+    public Vector2 Size => IsScreenSpace ? WindowSize / ScaleFactor : Rect.SizeDelta;
+
+    /// <summary>The window area the canvas covers, in pixels.</summary>
+    public Rect PixelRect => new(0, 0, WindowSize.X, WindowSize.Y);
+
+    /// <summary>Rebuilds every dirty custom mesh of the loaded canvases now (the draw does this too).</summary>
+    public static void ForceUpdateCanvases()
+    {
+        var scratch = new UiTree();
+        scratch.Collect();
+        foreach (var e in scratch.Entries)
+            if (e.Graphic is MeshGraphic m) m.RebuildIfDirty();
+    }
+
+    protected internal override void LateUpdate()
+    {
+        if (FaceCamera && !IsScreenSpace && UiCamera.Main is { } cam) SceneObject.Rotation = cam.Rotation;
+    }
+
+    /// <summary>Puts a root screen canvas's object where canvas units map to window pixels.</summary>
+    internal void ApplyRootTransform()
+    {
+        var o = SceneObject;
+        var s = ScaleFactor;
+        var pos = new Vector3(WindowSize.X * 0.5f, WindowSize.Y * 0.5f, 0);
+        var scale = new Vector3(s, s, 1);
+        if (o.LocalPosition != pos) o.LocalPosition = pos;
+        if (o.LocalScale != scale) o.LocalScale = scale;
+        if (o.LocalRotation != Quaternion.Identity) o.LocalRotation = Quaternion.Identity;
+    }
+
+    /// <summary>The canvas at the root of <paramref name="o"/>'s UI tree, or null.</summary>
+    public static Canvas? RootOf(SceneObject o)
+    {
+        Canvas? found = null;
+        for (var p = o; p is not null; p = p.Parent)
+            if (p.GetComponent<Canvas>() is { } c) found = c;
+        return found;
+    }
+}

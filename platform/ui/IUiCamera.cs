@@ -1,0 +1,25 @@
+using System.Numerics;
+
+namespace Digsite.Platform.UI;
+
+/// <summary>
+/// What the UI needs of a camera to place world-space canvases on the screen and to hit them.
+/// Screen points are pixels with the origin at the bottom-left of the window, y up.
+/// </summary>
+public interface IUiCamera
+{
+    /// <summary>The screen pixel of a world point; z is the distance in front of the camera (not above 0: behind it).</summary>
+    Vector3 WorldToScreenPoint(Vector3 world);
+
+    /// <summary>The ray from the camera through a screen pixel.</summary>
+    (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 screen);
+
+    /// <summary>The camera's world rotation (world-space labels copy it to face the viewer).</summary>
+    Quaternion Rotation { get; }
+}
+
+/// <summary>The camera world-space canvases are drawn and hit with; set by whoever owns the main camera.</summary>
+public static class UiCamera
+{
+    public static IUiCamera? Main { get; set; }
+}

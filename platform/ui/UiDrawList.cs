@@ -1,0 +1,208 @@
+using System.Numerics;
+
+namespace Digsite.Platform.UI;
+
+/// <summary>
+/// The UI of the loaded canvases flattened into draw order for the renderer: a plain walk of the
+/// scene, no drawing library. Rebuilt on each <see cref="Build"/>; the lists are reused.
+/// </summary>
+public sealed class UiDrawList
+{
+    private readonly UiTree _tree = new();
+    private readonly List<Shadow> _shadows = new();
+    private Vector2 _window;
+    private IUiCamera? _camera;
+
+    public readonly List<UiDrawItem> Items = new();
+    public readonly List<UiDrawVertex> Vertices = new();
+    public readonly List<int> Indices = new();
+
+    /// <summary>Collects every visible graphic for a window of <paramref name="windowSize"/> pixels.</summary>
+    public void Build(Vector2 windowSize, IUiCamera? camera = null)
+    {
+        Items.Clear();
+        Vertices.Clear();
+        Indices.Clear();
+        _window = windowSize;
+        _camera = camera ?? UiCamera.Main;
+        if (windowSize != Canvas.WindowSize) Canvas.WindowSize = windowSize;
+        _tree.Collect();
+        foreach (var e in _tree.Entries) Add(e);
+    }
+
+    /// <summary>Builds for the current <see cref="Canvas.WindowSize"/>.</summary>
+    public void Build() => Build(Canvas.WindowSize);
+
+    private void Add(in UiTreeEntry e)
+    {
+        var g = e.Graphic;
+        var alpha = e.Alpha * g.Color.A;
+        if (alpha <= 0) return;
+        var world = !e.Canvas.IsScreenSpace;
+        if (world && _camera is null) return;
+        _projectWorld = world;
+        var m = g.SceneObject.LocalToWorld;
+        _shadows.Clear();
+        g.SceneObject.GetComponents(_shadows);
+        foreach (var s in _shadows)
+        {
+            if (!s.Enabled) continue;
+            var shadowAlpha = s.EffectColor.A * (s.UseGraphicAlpha ? alpha : e.Alpha);
+            if (shadowAlpha > 0) Emit(g, e.Canvas, m, world, s.EffectDistance, s.EffectColor.WithAlpha(shadowAlpha), shadow: true);
+        }
+        Emit(g, e.Canvas, m, world, Vector2.Zero, g.Color.WithAlpha(alpha), shadow: false);
+    }
+
+    private void Emit(Graphic g, Canvas canvas, Matrix4x4 m, bool world, Vector2 offset, Color color, bool shadow)
+    {
+        var r = g.Rect.CachedRect;
+        var item = new UiDrawItem { Graphic = g, Canvas = canvas, IsShadow = shadow, WorldSpace = world, Color = color, UvMin = Vector2.Zero, UvMax = Vector2.One };
+        if (world)
+        {
+            var p = _camera!.WorldToScreenPoint(m.Translation);
+            if (p.Z <= 0) return;
+            item.Depth = p.Z;
+        }
+        switch (g)
+        {
+            case Image img:
+                if (!EmitImage(img, ref item, r, m, offset)) return;
+                break;
+            case Text t:
+                if (string.IsNullOrEmpty(t.text)) return;
+                if (!SetCorners(ref item, r, m, offset)) return;
+                var scale = PixelsPerUnit(m, offset);
+                item.Kind = UiDrawKind.Text;
+                item.Text = t.text;
+                item.FontSize = t.FontSize * scale;
+                item.Alignment = t.Alignment;
+                item.OutlineColor = t.OutlineColor.WithAlpha(t.OutlineColor.A * color.A / MathF.Max(t.Color.A, 1e-6f));
+                if (shadow) item.OutlineColor = Color.Clear;
+                item.OutlineWidth = shadow ? 0 : t.OutlineWidth * scale;
+                item.Bold = t.Bold;
+                break;
+            case MeshGraphic mg:
+                mg.RebuildIfDirty();
+                if (!SetCorners(ref item, r, m, offset)) return;
+                item.Kind = UiDrawKind.Mesh;
+                if (!EmitMesh(mg, ref item, m, offset, color)) return;
+                break;
+            default:
+                if (!SetCorners(ref item, r, m, offset)) return;
+                break;
+        }
+        Items.Add(item);
+    }
+
+    private bool EmitImage(Image img, ref UiDrawItem item, Rect r, Matrix4x4 m, Vector2 offset)
+    {
+        item.Kind = UiDrawKind.Image;
+        item.Sprite = img.Sprite;
+        if (img.PreserveAspect && img.Sprite is { } sp && sp.Size.X > 0 && sp.Size.Y > 0 && r.Width > 0 && r.Height > 0)
+        {
+            var k = MathF.Min(r.Width / sp.Size.X, r.Height / sp.Size.Y);
+            var w = sp.Size.X * k;
+            var h = sp.Size.Y * k;
+            r = new Rect(r.X + (r.Width - w) * 0.5f, r.Y + (r.Height - h) * 0.5f, w, h);
+        }
+        if (img.Type != ImageType.Filled || img.FillAmount >= 1f) return SetCorners(ref item, r, m, offset);
+        var f = img.FillAmount;
+        if (f <= 0) return false;
+        switch (img.FillMethod)
+        {
+            case FillMethod.Horizontal:
+            {
+                var fromRight = img.FillOrigin == FillOrigin.Right;
+                var w = r.Width * f;
+                var x = fromRight ? r.XMax - w : r.XMin;
+                item.UvMin = new Vector2(fromRight ? 1 - f : 0, 0);
+                item.UvMax = new Vector2(fromRight ? 1 : f, 1);
+                return SetCorners(ref item, new Rect(x, r.Y, w, r.Height), m, offset);
+            }
+            case FillMethod.Vertical:
+            {
+                var fromTop = img.FillOrigin == FillOrigin.Top;
+                var h = r.Height * f;
+                var y = fromTop ? r.YMax - h : r.YMin;
+                item.UvMin = new Vector2(0, fromTop ? 1 - f : 0);
+                item.UvMax = new Vector2(1, fromTop ? 1 : f);
+                return SetCorners(ref item, new Rect(r.X, y, r.Width, h), m, offset);
+            }
+            default:
+            {
+                if (!SetCorners(ref item, r, m, offset)) return false;
+                Span<Vector2> fan = stackalloc Vector2[UiFill.MaxRadialPoints];
+                var n = UiFill.Radial360(f, img.FillOrigin, img.FillClockwise, fan);
+                item.IndexStart = Indices.Count;
+                var first = Vertices.Count;
+                for (var i = 0; i < n; i++)
+                {
+                    var uv = fan[i];
+                    var local = new Vector3(r.X + uv.X * r.Width + offset.X, r.Y + uv.Y * r.Height + offset.Y, 0);
+                    if (!Project(Vector3.Transform(local, m), out var px)) return false;
+                    Vertices.Add(new UiDrawVertex(px, item.Color, uv));
+                }
+                for (var i = 1; i + 1 < n; i++)
+                {
+                    Indices.Add(first);
+                    Indices.Add(first + i);
+                    Indices.Add(first + i + 1);
+                }
+                item.IndexCount = Indices.Count - item.IndexStart;
+                return item.IndexCount > 0;
+            }
+        }
+    }
+
+    private bool EmitMesh(MeshGraphic mg, ref UiDrawItem item, Matrix4x4 m, Vector2 offset, Color color)
+    {
+        var mesh = mg.Mesh;
+        if (mesh.CurrentIndexCount == 0) return false;
+        var first = Vertices.Count;
+        // The mesh's own colours carry the graphic colour; the groups' fade (and a shadow's tint) apply on top.
+        var a = mg.Color.A > 0 ? color.A / mg.Color.A : 0;
+        foreach (var v in mesh.Vertices)
+        {
+            var local = v.Position + new Vector3(offset, 0);
+            if (!Project(Vector3.Transform(local, m), out var px)) return false;
+            var c = item.IsShadow ? color.WithAlpha(v.Color.A * a) : v.Color.WithAlpha(v.Color.A * a);
+            Vertices.Add(new UiDrawVertex(px, c, new Vector2(v.Uv0.X, v.Uv0.Y)));
+        }
+        item.IndexStart = Indices.Count;
+        foreach (var i in mesh.Indices) Indices.Add(first + i);
+        item.IndexCount = mesh.CurrentIndexCount;
+        return true;
+    }
+
+    private bool SetCorners(ref UiDrawItem item, Rect r, Matrix4x4 m, Vector2 offset)
+    {
+        var ox = offset.X;
+        var oy = offset.Y;
+        return Project(Vector3.Transform(new Vector3(r.XMin + ox, r.YMin + oy, 0), m), out item.BottomLeft)
+               & Project(Vector3.Transform(new Vector3(r.XMin + ox, r.YMax + oy, 0), m), out item.TopLeft)
+               & Project(Vector3.Transform(new Vector3(r.XMax + ox, r.YMax + oy, 0), m), out item.TopRight)
+               & Project(Vector3.Transform(new Vector3(r.XMax + ox, r.YMin + oy, 0), m), out item.BottomRight);
+    }
+
+    private float PixelsPerUnit(Matrix4x4 m, Vector2 offset)
+    {
+        Project(Vector3.Transform(new Vector3(offset, 0), m), out var a);
+        Project(Vector3.Transform(new Vector3(offset.X, offset.Y + 1, 0), m), out var b);
+        return Vector2.Distance(a, b);
+    }
+
+    /// <summary>A canvas-space point to a window pixel, y down.</summary>
+    private bool Project(Vector3 p, out Vector2 px)
+    {
+        if (_projectWorld)
+        {
+            var s = _camera!.WorldToScreenPoint(p);
+            px = new Vector2(s.X, _window.Y - s.Y);
+            return s.Z > 0;
+        }
+        px = new Vector2(p.X, _window.Y - p.Y);
+        return true;
+    }
+
+    private bool _projectWorld;
+}

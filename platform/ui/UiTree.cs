@@ -1,0 +1,78 @@
+namespace Digsite.Platform.UI;
+
+/// <summary>One graphic met by a walk of the UI trees, with what its groups say.</summary>
+internal readonly record struct UiTreeEntry(Graphic Graphic, Canvas Canvas, float Alpha, bool BlocksRaycasts);
+
+/// <summary>
+/// Walks the active canvases in draw order: world-space canvases first, then by sort order (ties
+/// in creation order), each depth first with later siblings after earlier ones. Rect layouts are
+/// brought up to date on the way. The lists are kept, so a walk allocates nothing once warm.
+/// </summary>
+internal sealed class UiTree
+{
+    private readonly List<Canvas> _found = new();
+    private readonly List<Canvas> _roots = new();
+    public readonly List<UiTreeEntry> Entries = new();
+
+    public void Collect()
+    {
+        Entries.Clear();
+        _found.Clear();
+        _roots.Clear();
+        if (!Engine.IsRunning) return;
+        Engine.Current.FindAll(_found);
+        foreach (var c in _found)
+            if (c.Enabled && c.IsRootCanvas) _roots.Add(c);
+        // Insertion sort: stable, and the list is short.
+        for (var i = 1; i < _roots.Count; i++)
+        {
+            var c = _roots[i];
+            var j = i - 1;
+            while (j >= 0 && Before(c, _roots[j])) { _roots[j + 1] = _roots[j]; j--; }
+            _roots[j + 1] = c;
+        }
+        foreach (var canvas in _roots)
+        {
+            var rect = canvas.Rect;
+            rect.SyncRoot();
+            Walk(canvas.SceneObject, canvas, rect.CachedRect, true, 1f, true);
+        }
+    }
+
+    private static bool Before(Canvas a, Canvas b)
+    {
+        if (a.IsScreenSpace != b.IsScreenSpace) return !a.IsScreenSpace;
+        return a.SortOrder < b.SortOrder;
+    }
+
+    private void Walk(SceneObject o, Canvas canvas, Rect rect, bool hasRect, float alpha, bool blocks)
+    {
+        var comps = o.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not CanvasGroup g || !g.Enabled) continue;
+            if (g.IgnoreParentGroups) { alpha = g.Alpha; blocks = g.BlocksRaycasts; }
+            else { alpha *= g.Alpha; blocks &= g.BlocksRaycasts; }
+        }
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is Graphic gr && gr.Enabled && gr.IsAlive)
+                Entries.Add(new UiTreeEntry(gr, canvas, alpha, blocks));
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (!child.IsAlive || !child.ActiveInHierarchy) continue;
+            var cr = child.GetComponent<UiRect>();
+            if (cr is not null)
+            {
+                if (hasRect) cr.SyncWith(rect);
+                else cr.SyncRoot();
+                Walk(child, canvas, cr.CachedRect, true, alpha, blocks);
+            }
+            else
+            {
+                Walk(child, canvas, rect, false, alpha, blocks);
+            }
+        }
+    }
+}
