@@ -1,0 +1,70 @@
+namespace Digsite.Platform.Animation;
+
+/// <summary>Steps every enabled animator of one engine in the animation phase (after the tweens, before physics).</summary>
+public sealed class AnimationSystem : IFrameSystem
+{
+    private static AnimationSystem? _cached;
+    private readonly Engine _engine;
+    private readonly List<Animator?> _animators = new();
+    private bool _dirty;
+
+    private AnimationSystem(Engine engine) => _engine = engine;
+
+    public FramePhase Phase => FramePhase.Animation;
+
+    /// <summary>The engine's animation system, added to it when it has none.</summary>
+    public static AnimationSystem Install(Engine engine) => engine.GetSystem<AnimationSystem>() ?? engine.AddSystem(new AnimationSystem(engine));
+
+    public static AnimationSystem Current
+    {
+        get
+        {
+            var engine = Engine.Current;
+            if (_cached is { } c && c._engine == engine) return c;
+            return _cached = Install(engine);
+        }
+    }
+
+    internal Engine Engine => _engine;
+
+    internal void Add(Animator a)
+    {
+        if (a._systemSlot >= 0) return;
+        a._systemSlot = _animators.Count;
+        _animators.Add(a);
+    }
+
+    internal void Remove(Animator a)
+    {
+        if (a._systemSlot < 0) return;
+        _animators[a._systemSlot] = null;
+        a._systemSlot = -1;
+        _dirty = true;
+    }
+
+    public void Step(float deltaTime)
+    {
+        // Animators enabled by an event during the pass join next frame.
+        var n = _animators.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var a = _animators[i];
+            if (a is not null && a.IsActiveAndEnabled) a.Step(deltaTime);
+        }
+        if (_dirty) Compact();
+    }
+
+    private void Compact()
+    {
+        _dirty = false;
+        var w = 0;
+        for (var r = 0; r < _animators.Count; r++)
+        {
+            var a = _animators[r];
+            if (a is null) continue;
+            a._systemSlot = w;
+            _animators[w++] = a;
+        }
+        _animators.RemoveRange(w, _animators.Count - w);
+    }
+}
