@@ -140,12 +140,21 @@ internal sealed class TemplateCopier(Engine engine)
         null => null,
         SceneObject or Component => Remap(item),
         string or Asset => item,
+        Delegate d => RemapDelegate(d),
         _ when item.GetType().IsValueType => item,
         _ when item.GetType().IsDefined(typeof(SerializableAttribute), false) && !item.GetType().IsArray => DeepCopy(item),
         _ => item,
     };
 
     private object Remap(object value) => _map.TryGetValue(value, out var mapped) ? mapped : value;
+
+    // An operation bound in a list (a button's click) is rebound to the copy of its component
+    // when that component is part of the copied tree; lambdas and outside targets stay as they are.
+    private Delegate RemapDelegate(Delegate d)
+    {
+        if (d.Target is null || !_map.TryGetValue(d.Target, out var target) || d.GetInvocationList().Length != 1) return d;
+        return Delegate.CreateDelegate(d.GetType(), target, d.Method);
+    }
 
     private object DeepCopy(object value)
     {

@@ -50,7 +50,9 @@ public sealed class UiDrawList
             var shadowAlpha = s.EffectColor.A * (s.UseGraphicAlpha ? alpha : e.Alpha);
             if (shadowAlpha > 0) Emit(g, e.Canvas, m, world, s.EffectDistance, s.EffectColor.WithAlpha(shadowAlpha), shadow: true);
         }
-        Emit(g, e.Canvas, m, world, Vector2.Zero, g.Color.WithAlpha(alpha), shadow: false);
+        var color = g.Color.WithAlpha(alpha);
+        if (g.SceneObject.GetComponent<Button>() is { IsPressed: true } b) color *= b.PressedTint.WithAlpha(1);
+        Emit(g, e.Canvas, m, world, Vector2.Zero, color, shadow: false);
     }
 
     private void Emit(Graphic g, Canvas canvas, Matrix4x4 m, bool world, Vector2 offset, Color color, bool shadow)
