@@ -1,0 +1,135 @@
+using System.Numerics;
+using Digsite.Platform.Rendering;
+
+namespace Digsite.Platform.Input;
+
+/// <summary>
+/// Samples the input source at the start of every frame, before any start or update, then in this
+/// order raises the finger events, steps the joysticks (so every update of the frame reads fresh
+/// axes) and recognises taps.
+/// </summary>
+public sealed class InputSystem : IFrameSystem
+{
+    private sealed class Registry
+    {
+        public InputSystem? System;
+        public readonly List<Joystick> Joysticks = new();
+    }
+
+    private static readonly PerEngine<Registry> _registry = new();
+    private readonly Finger _finger = new(0);
+    private float _pressTime;
+    private float _farthest;
+    private float _now;
+
+    /// <summary>Makes an input system for the running engine; add it with <see cref="Engine.AddSystem{T}"/> or use <see cref="Install"/>.</summary>
+    public InputSystem(IInputSource? source = null) => Source = source;
+
+    public FramePhase Phase => FramePhase.Input;
+
+    public IInputSource? Source { get; set; }
+
+    public InputState State { get; } = new();
+
+    /// <summary>A press shorter than this (unscaled seconds) can be a tap.</summary>
+    public float TapMaxSeconds { get; set; } = 0.5f;
+
+    /// <summary>A press that strays farther than this many pixels from where it began is a drag, not a tap.</summary>
+    public float TapMaxDistance { get; set; } = 12f;
+
+    /// <summary>Raised with the screen point of each tap, after the taps on the scene were handled.</summary>
+    public event Action<Vector2>? Tapped;
+
+    /// <summary>Says whether a tap at a screen point belongs to the UI; such taps reach neither the scene nor <see cref="Tapped"/>.</summary>
+    public Func<Vector2, bool>? TapBlocked { get; set; }
+
+    /// <summary>
+    /// What a tap on the scene does: given the screen point, finds the object under it and calls its
+    /// tap hook. Left null, taps only raise <see cref="Tapped"/>.
+    /// </summary>
+    public Action<Vector2>? TapScene { get; set; }
+
+    /// <summary>The running engine's input system, added with <paramref name="source"/> if it has none yet.</summary>
+    public static InputSystem Install(IInputSource? source = null)
+    {
+        var engine = Engine.Current;
+        var existing = engine.GetSystem<InputSystem>();
+        if (existing is not null)
+        {
+            if (source is not null) existing.Source = source;
+            return existing;
+        }
+        return engine.AddSystem(new InputSystem(source));
+    }
+
+    /// <summary>The running engine's input system, or null.</summary>
+    public static InputSystem? Current
+    {
+        get
+        {
+            if (!Engine.IsRunning) return null;
+            var r = _registry.Current;
+            return r.System ??= Engine.Current.GetSystem<InputSystem>();
+        }
+    }
+
+    internal static List<Joystick> JoysticksOf(Engine engine) => _registry.For(engine).Joysticks;
+
+    public void Step(float deltaTime)
+    {
+        _now += Engine.Current.Clock.UnscaledDeltaTime;
+        var s = State;
+        s.BeginFrame();
+        Source?.Poll(s);
+        s.EndSample();
+        RaiseFingers(s);
+        var sticks = _registry.Current.Joysticks;
+        for (var i = 0; i < sticks.Count; i++) sticks[i].Sample(s);
+        DetectTap(s);
+    }
+
+    private void RaiseFingers(InputState s)
+    {
+        var f = _finger;
+        var h = Touch._handlers.CurrentOrNull;
+        if (s.PointerDown)
+        {
+            f.IsDown = true;
+            f.StartScreenPosition = s.PointerPosition;
+            f.ScreenPosition = s.PointerPosition;
+            f.ScreenDelta = Vector2.Zero;
+            f.Age = 0;
+            h?.Down?.Invoke(f);
+        }
+        else if (f.IsDown)
+        {
+            f.ScreenDelta = s.PointerPosition - f.ScreenPosition;
+            f.ScreenPosition = s.PointerPosition;
+            f.Age += Engine.Current.Clock.UnscaledDeltaTime;
+        }
+        if (s.PointerHeld) h?.Update?.Invoke(f);
+        if (s.PointerUp && f.IsDown)
+        {
+            f.ScreenPosition = s.PointerPosition;
+            f.IsDown = false;
+            h?.Up?.Invoke(f);
+        }
+    }
+
+    private void DetectTap(InputState s)
+    {
+        if (s.PointerDown)
+        {
+            _pressTime = _now;
+            _farthest = 0;
+        }
+        if (s.PointerHeld || s.PointerUp)
+            _farthest = MathF.Max(_farthest, Vector2.Distance(s.PointerPosition, _finger.StartScreenPosition));
+        if (!s.PointerUp) return;
+        if (_now - _pressTime > TapMaxSeconds || _farthest > TapMaxDistance) return;
+        var at = s.PointerPosition;
+        if (TapBlocked?.Invoke(at) == true) return;
+        TapScene?.Invoke(at);
+        Tapped?.Invoke(at);
+    }
+}

@@ -1,0 +1,109 @@
+using System.Numerics;
+
+namespace Digsite.Platform.Input;
+
+/// <summary>
+/// The on-screen stick, found by its object's name "Joystick". It floats: a press that the UI does not
+/// take puts the stick's base under the pointer, and the drag away from the base, divided by
+/// <see cref="radius"/> and kept inside the unit circle, gives the axes. Letting go returns them to 0.
+/// On a keyboard WASD and the arrow keys drive the same axes (diagonals at unit length) and count as
+/// touching it; while a key is held the keys win. The input system steps enabled sticks at the start
+/// of the frame, so updates read this frame's axes. It draws nothing itself: the UI reads
+/// <see cref="BasePosition"/> and <see cref="KnobPosition"/>.
+/// </summary>
+public sealed class Joystick : Component
+{
+    public const string ObjectName = "Joystick";
+
+    // Axes whose length is 1 within rounding (0.6, 0.8) are left alone rather than renormalised.
+    private const float UnitSlack = 1e-4f;
+
+    /// <summary>How far, in screen pixels, the knob travels from the base for a full axis.</summary>
+    public float radius = 100f;
+
+    /// <summary>Whether WASD and the arrow keys drive the stick.</summary>
+    public bool keyboard = true;
+
+    /// <summary>Set by the UI: true for screen points where a press belongs to a UI element and must not start the stick.</summary>
+    [NonSerialized]
+    public Func<Vector2, bool>? blocksPointer;
+
+    /// <summary>Horizontal axis, -1 (left) .. 1 (right).</summary>
+    public float Horizontal { get; private set; }
+
+    /// <summary>Vertical axis, -1 (down) .. 1 (up).</summary>
+    public float Vertical { get; private set; }
+
+    public Vector2 Direction => new(Horizontal, Vertical);
+
+    /// <summary>A finger holds the stick, or a movement key is held.</summary>
+    public bool Touched { get; private set; }
+
+    /// <summary>True while a pointer drag drives the stick (the UI shows it then).</summary>
+    public bool IsDragging { get; private set; }
+
+    /// <summary>Where the stick's base sits on the screen (where the drag began).</summary>
+    public Vector2 BasePosition { get; private set; }
+
+    /// <summary>Where the knob sits: the base moved by the axes times the radius.</summary>
+    public Vector2 KnobPosition => BasePosition + Direction * radius;
+
+    /// <summary>The running engine's stick: the component on the active object named "Joystick", or null.</summary>
+    public static Joystick? Find() => Engine.Current.FindObject(ObjectName)?.GetComponent<Joystick>();
+
+    protected internal override void OnEnable()
+    {
+        var list = InputSystem.JoysticksOf(SceneObject._engine);
+        if (!list.Contains(this)) list.Add(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        InputSystem.JoysticksOf(SceneObject._engine).Remove(this);
+        Release();
+    }
+
+    internal void Sample(InputState s)
+    {
+        if (s.PointerDown && (blocksPointer is null || !blocksPointer(s.PointerPosition)))
+        {
+            IsDragging = true;
+            BasePosition = s.PointerPosition;
+        }
+        var axes = Vector2.Zero;
+        if (IsDragging)
+        {
+            if (s.PointerHeld) axes = ClampToCircle((s.PointerPosition - BasePosition) / MathF.Max(radius, 1e-3f));
+            else IsDragging = false;
+        }
+        var keys = keyboard ? KeyAxes(s) : (Vector2?)null;
+        if (keys is { } k) axes = k;
+        Horizontal = axes.X;
+        Vertical = axes.Y;
+        Touched = IsDragging || keys is not null;
+    }
+
+    private static Vector2 ClampToCircle(Vector2 v)
+    {
+        var sq = v.LengthSquared();
+        return sq > 1f + UnitSlack ? v / MathF.Sqrt(sq) : v;
+    }
+
+    // Null when no movement key is held; opposite keys cancel to 0 but still count as touching.
+    private static Vector2? KeyAxes(InputState s)
+    {
+        bool right = s.GetKey(Key.D) || s.GetKey(Key.Right), left = s.GetKey(Key.A) || s.GetKey(Key.Left);
+        bool up = s.GetKey(Key.W) || s.GetKey(Key.Up), down = s.GetKey(Key.S) || s.GetKey(Key.Down);
+        if (!(right || left || up || down)) return null;
+        var v = new Vector2((right ? 1 : 0) - (left ? 1 : 0), (up ? 1 : 0) - (down ? 1 : 0));
+        return v.X != 0 && v.Y != 0 ? v * (1f / MathF.Sqrt(2f)) : v;
+    }
+
+    private void Release()
+    {
+        IsDragging = false;
+        Touched = false;
+        Horizontal = 0;
+        Vertical = 0;
+    }
+}
