@@ -1,4 +1,5 @@
 using System.Numerics;
+using Digsite.Platform.Input;
 
 namespace Digsite.Platform.UI;
 
@@ -16,8 +17,8 @@ public enum CanvasRenderMode { ScreenSpace, WorldSpace }
 /// </summary>
 public sealed class Canvas : Component
 {
-    /// <summary>The window size in pixels the screen-space canvases fill (the window sets it every frame).</summary>
-    public static Vector2 WindowSize { get; set; } = new(1280, 720);
+    /// <summary>The window size in pixels the screen-space canvases fill (the screen's, as the backend reports it).</summary>
+    public static Vector2 WindowSize => new(Screen.Width, Screen.Height);
 
     public CanvasRenderMode RenderMode = CanvasRenderMode.ScreenSpace;
 

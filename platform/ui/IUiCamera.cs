@@ -1,4 +1,5 @@
 using System.Numerics;
+using Digsite.Platform.Rendering;
 
 namespace Digsite.Platform.UI;
 
@@ -18,8 +19,39 @@ public interface IUiCamera
     Quaternion Rotation { get; }
 }
 
-/// <summary>The camera world-space canvases are drawn and hit with; set by whoever owns the main camera.</summary>
+/// <summary>The camera world-space canvases are drawn and hit with: the main camera unless one is set.</summary>
 public static class UiCamera
 {
-    public static IUiCamera? Main { get; set; }
+    private static IUiCamera? _override;
+    private static CameraView? _view;
+
+    /// <summary>A set camera, else the engine's main camera, else null.</summary>
+    public static IUiCamera? Main
+    {
+        get
+        {
+            if (_override is not null) return _override;
+            var cam = Camera.Main;
+            if (cam is null) return null;
+            if (_view is null || !ReferenceEquals(_view.Camera, cam)) _view = new CameraView(cam);
+            return _view;
+        }
+        set => _override = value;
+    }
+
+    /// <summary>The UI's view of an engine camera.</summary>
+    public sealed class CameraView(Camera camera) : IUiCamera
+    {
+        public Camera Camera { get; } = camera;
+
+        public Vector3 WorldToScreenPoint(Vector3 world) => Camera.WorldToScreenPoint(world);
+
+        public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 screen)
+        {
+            var ray = Camera.ScreenPointToRay(screen);
+            return (ray.Origin, ray.Direction);
+        }
+
+        public Quaternion Rotation => Camera.SceneObject.Rotation;
+    }
 }

@@ -17,21 +17,20 @@ public sealed class UiDrawList
     public readonly List<UiDrawVertex> Vertices = new();
     public readonly List<int> Indices = new();
 
-    /// <summary>Collects every visible graphic for a window of <paramref name="windowSize"/> pixels.</summary>
-    public void Build(Vector2 windowSize, IUiCamera? camera = null)
+    /// <summary>
+    /// Collects every visible graphic for the screen's current size; world-space canvases are
+    /// projected with <paramref name="camera"/> (the main camera when null) and left out without one.
+    /// </summary>
+    public void Build(IUiCamera? camera = null)
     {
         Items.Clear();
         Vertices.Clear();
         Indices.Clear();
-        _window = windowSize;
+        _window = Canvas.WindowSize;
         _camera = camera ?? UiCamera.Main;
-        if (windowSize != Canvas.WindowSize) Canvas.WindowSize = windowSize;
         _tree.Collect();
         foreach (var e in _tree.Entries) Add(e);
     }
-
-    /// <summary>Builds for the current <see cref="Canvas.WindowSize"/>.</summary>
-    public void Build() => Build(Canvas.WindowSize);
 
     private void Add(in UiTreeEntry e)
     {

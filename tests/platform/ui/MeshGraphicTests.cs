@@ -51,8 +51,8 @@ public class MeshGraphicTests
         var frame = r.SceneObject.AddComponent<Frame>();
         frame.hole = 100;
         var list = new UiDrawList();
-        list.Build(new Vector2(540, 960));
-        list.Build(new Vector2(540, 960));
+        list.Build();
+        list.Build();
         Assert.Equal(1, frame.RebuildCount);
         var item = Assert.Single(list.Items);
         Assert.Equal(UiDrawKind.Mesh, item.Kind);
@@ -64,7 +64,7 @@ public class MeshGraphicTests
         Assert.False(frame.IsVerticesDirty);
         frame.SetAllDirty();
         Assert.True(frame.IsVerticesDirty);
-        list.Build(new Vector2(540, 960));
+        list.Build();
         Assert.Equal(2, frame.RebuildCount);
         Assert.Equal(200 * 200 - 150 * 150, Area(list, list.Items[0]), 1);
 

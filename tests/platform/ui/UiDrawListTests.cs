@@ -31,7 +31,7 @@ public class UiDrawListTests
         var under = UiFixture.Image(underRoot, "under", Vector2.Zero, new(10, 10));
 
         var list = new UiDrawList();
-        list.Build(new Vector2(1080, 1920));
+        list.Build();
         Assert.Equal(new Graphic[] { under, back, panel, label, hand }, list.Items.Select(i => i.Graphic));
         Assert.Equal(UiDrawKind.Text, list.Items[3].Kind);
         Assert.Equal("12", list.Items[3].Text);
@@ -52,7 +52,7 @@ public class UiDrawListTests
         txt.FontSize = 40;
         txt.OutlineWidth = 2;
         var list = new UiDrawList();
-        list.Build(new Vector2(w, h));
+        list.Build();
         var item = list.Items[0];
         Assert.Same(img, item.Graphic);
         VectorAssert.Near(new Vector2(10 * s, 20 * s), item.TopLeft);
@@ -95,7 +95,7 @@ public class UiDrawListTests
         var r = UiFixture.Rect(f.Root, "bar", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, new(100, 40));
         r.SceneObject.AddComponent<Image>().SetFilled(method, origin, amount);
         var list = new UiDrawList();
-        list.Build(new Vector2(1080, 1920));
+        list.Build();
         var item = list.Items[0];
         // Window y is down: canvas y0..y1 becomes 1920 - y1 .. 1920 - y0.
         VectorAssert.Near(new Vector2(x0, 1920 - y0), item.BottomLeft);
@@ -149,7 +149,7 @@ public class UiDrawListTests
         var r = UiFixture.Rect(f.Root, "pie", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, new(200, 100));
         r.SceneObject.AddComponent<Image>().SetFilled(FillMethod.Radial360, FillOrigin.Bottom, 0.5f);
         var list = new UiDrawList();
-        list.Build(new Vector2(1080, 1920));
+        list.Build();
         var item = list.Items[0];
         Assert.True(item.HasTriangles);
         var area = 0f;
@@ -172,7 +172,7 @@ public class UiDrawListTests
         img.Sprite = Sprite.Coin;
         img.PreserveAspect = true;
         var list = new UiDrawList();
-        list.Build(new Vector2(1080, 1920));
+        list.Build();
         Assert.Equal(100, list.Items[0].Width, 3);
         VectorAssert.Near(new Vector2(128, 1920 - 50), list.Items[0].Center);
         Assert.Same(Sprite.Coin, list.Items[0].Sprite);
@@ -186,13 +186,13 @@ public class UiDrawListTests
         var shadow = img.SceneObject.AddComponent<Shadow>();
         shadow.EffectDistance = new Vector2(6, -6);
         var list = new UiDrawList();
-        list.Build(new Vector2(1080, 1920));
+        list.Build();
         Assert.Equal(2, list.Items.Count);
         Assert.True(list.Items[0].IsShadow);
         VectorAssert.Near(list.Items[1].Center + new Vector2(6, 6), list.Items[0].Center);
         Assert.Equal(0.5f, list.Items[0].Color.A, 4);
         shadow.Enabled = false;
-        list.Build(new Vector2(1080, 1920));
+        list.Build();
         Assert.Single(list.Items);
     }
 }

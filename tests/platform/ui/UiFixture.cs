@@ -1,4 +1,5 @@
 using System.Numerics;
+using Digsite.Platform.Input;
 using Digsite.Platform.UI;
 
 namespace Digsite.Platform.Tests.UI;
@@ -6,12 +7,10 @@ namespace Digsite.Platform.Tests.UI;
 /// <summary>An engine with one screen canvas at a given window size.</summary>
 public sealed class UiFixture : IDisposable
 {
-    private readonly Vector2 _oldWindow = Canvas.WindowSize;
-
     public UiFixture(float width = 1080, float height = 1920)
     {
         Engine = new TestEngine();
-        Canvas.WindowSize = new Vector2(width, height);
+        Screen.Info = new ScreenInfo((int)width, (int)height);
         var root = new SceneObject("Canvas");
         root.AddComponent<UiRect>();
         Canvas = root.AddComponent<Canvas>();
@@ -40,7 +39,6 @@ public sealed class UiFixture : IDisposable
 
     public void Dispose()
     {
-        Canvas.WindowSize = _oldWindow;
         Engine.Dispose();
     }
 }
