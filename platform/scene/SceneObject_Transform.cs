@@ -107,10 +107,14 @@ public sealed partial class SceneObject
         return Vector3.Transform(world, inv);
     }
 
+    /// <summary>Told of every transform change of this object (physics uses it to re-bin moved colliders).</summary>
+    internal ITransformObserver? TransformObserver;
+
     internal void MarkTransformDirty()
     {
         TransformVersion++;
         _worldDirty = true;
+        TransformObserver?.TransformChanged(this);
         foreach (var c in _children) c.MarkTransformDirty();
     }
 

@@ -1,0 +1,179 @@
+using System.Numerics;
+
+namespace Digsite.Platform.Physics;
+
+/// <summary>
+/// A uniform hash grid of cubic cells. A collider is filed in every cell its bounds touch; one that
+/// would touch more than <see cref="MaxCells"/> cells goes on a short list that every query reads.
+/// Cells are never freed: a level's cells are reused as things move and break.
+/// </summary>
+internal sealed class SpatialGrid
+{
+    public const float CellSize = 2f;
+    private const float InvCell = 1f / CellSize;
+    private const int MaxCells = 64;
+    private const int Limit = 1 << 20;
+
+    private sealed class Cell
+    {
+        public Collider[] Items = new Collider[4];
+        public int Count;
+
+        public void Add(Collider c)
+        {
+            if (Count == Items.Length) Array.Resize(ref Items, Count * 2);
+            Items[Count++] = c;
+        }
+
+        public void Remove(Collider c)
+        {
+            for (var i = 0; i < Count; i++)
+            {
+                if (Items[i] != c) continue;
+                // Keep the order: it decides which of two equally deep contacts is met first.
+                Array.Copy(Items, i + 1, Items, i, Count - i - 1);
+                Items[--Count] = null!;
+                return;
+            }
+        }
+    }
+
+    private readonly Dictionary<long, Cell> _cells = new();
+    private readonly List<Collider> _large = new();
+    private int _stamp;
+    private int _filed;
+
+    /// <summary>The range of cells ever used, for clipping rays.</summary>
+    public int MinX = int.MaxValue, MinY = int.MaxValue, MinZ = int.MaxValue, MaxX = int.MinValue, MaxY = int.MinValue, MaxZ = int.MinValue;
+
+    public static int CellOf(float v) => (int)Math.Clamp(MathF.Floor(v * InvCell), -Limit, Limit - 1);
+
+    private static long Key(int x, int y, int z) =>
+        ((long)(x & 0x1FFFFF) << 42) | ((long)(y & 0x1FFFFF) << 21) | (long)(z & 0x1FFFFF);
+
+    public void Insert(Collider c)
+    {
+        ref var s = ref c.Shape;
+        int x0 = CellOf(s.Min.X), y0 = CellOf(s.Min.Y), z0 = CellOf(s.Min.Z);
+        int x1 = CellOf(s.Max.X), y1 = CellOf(s.Max.Y), z1 = CellOf(s.Max.Z);
+        c._binned = true;
+        _filed++;
+        if ((long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1) > MaxCells)
+        {
+            c._large = true;
+            _large.Add(c);
+            return;
+        }
+        c._large = false;
+        c._cx0 = x0; c._cy0 = y0; c._cz0 = z0; c._cx1 = x1; c._cy1 = y1; c._cz1 = z1;
+        MinX = Math.Min(MinX, x0); MinY = Math.Min(MinY, y0); MinZ = Math.Min(MinZ, z0);
+        MaxX = Math.Max(MaxX, x1); MaxY = Math.Max(MaxY, y1); MaxZ = Math.Max(MaxZ, z1);
+        for (var x = x0; x <= x1; x++)
+        for (var y = y0; y <= y1; y++)
+        for (var z = z0; z <= z1; z++)
+        {
+            var key = Key(x, y, z);
+            if (!_cells.TryGetValue(key, out var cell)) _cells[key] = cell = new Cell();
+            cell.Add(c);
+        }
+    }
+
+    public void Remove(Collider c)
+    {
+        if (!c._binned) return;
+        c._binned = false;
+        _filed--;
+        if (c._large)
+        {
+            _large.Remove(c);
+            c._large = false;
+            return;
+        }
+        for (var x = c._cx0; x <= c._cx1; x++)
+        for (var y = c._cy0; y <= c._cy1; y++)
+        for (var z = c._cz0; z <= c._cz1; z++)
+            if (_cells.TryGetValue(Key(x, y, z), out var cell)) cell.Remove(c);
+    }
+
+    /// <summary>Re-files a collider whose shape changed; nothing moves while it stays in the same cells.</summary>
+    public void Update(Collider c)
+    {
+        if (c._binned && !c._large)
+        {
+            ref var s = ref c.Shape;
+            if (CellOf(s.Min.X) == c._cx0 && CellOf(s.Min.Y) == c._cy0 && CellOf(s.Min.Z) == c._cz0 &&
+                CellOf(s.Max.X) == c._cx1 && CellOf(s.Max.Y) == c._cy1 && CellOf(s.Max.Z) == c._cz1) return;
+        }
+        Remove(c);
+        Insert(c);
+    }
+
+    /// <summary>
+    /// Adds every filed collider whose cells meet the box to <paramref name="into"/>, once each.
+    /// A box wider than the scene falls back to the full list, so a huge query costs no more than a scan.
+    /// </summary>
+    public void Collect(Vector3 min, Vector3 max, List<Collider> into, List<Collider> all)
+    {
+        var stamp = ++_stamp;
+        for (var i = 0; i < _large.Count; i++)
+        {
+            var c = _large[i];
+            c._stamp = stamp;
+            into.Add(c);
+        }
+        int x0 = Math.Max(CellOf(min.X), MinX), y0 = Math.Max(CellOf(min.Y), MinY), z0 = Math.Max(CellOf(min.Z), MinZ);
+        int x1 = Math.Min(CellOf(max.X), MaxX), y1 = Math.Min(CellOf(max.Y), MaxY), z1 = Math.Min(CellOf(max.Z), MaxZ);
+        if (x0 > x1 || y0 > y1 || z0 > z1) return;
+        if ((long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1) > Math.Max(_filed, 16))
+        {
+            for (var i = 0; i < all.Count; i++)
+            {
+                var c = all[i];
+                if (c._binned && c._stamp != stamp) { c._stamp = stamp; into.Add(c); }
+            }
+            return;
+        }
+        for (var x = x0; x <= x1; x++)
+        for (var y = y0; y <= y1; y++)
+        for (var z = z0; z <= z1; z++)
+        {
+            if (!_cells.TryGetValue(Key(x, y, z), out var cell)) continue;
+            var items = cell.Items;
+            for (var i = 0; i < cell.Count; i++)
+            {
+                var c = items[i];
+                if (c._stamp == stamp) continue;
+                c._stamp = stamp;
+                into.Add(c);
+            }
+        }
+    }
+
+    /// <summary>Starts a ray walk: the colliders too large for cells, and a fresh stamp for the cells that follow.</summary>
+    public int BeginWalk(List<Collider> into)
+    {
+        var stamp = ++_stamp;
+        for (var i = 0; i < _large.Count; i++)
+        {
+            _large[i]._stamp = stamp;
+            into.Add(_large[i]);
+        }
+        return stamp;
+    }
+
+    /// <summary>Adds the colliders of one cell not yet met in this walk.</summary>
+    public void CollectCell(int x, int y, int z, int stamp, List<Collider> into)
+    {
+        if (!_cells.TryGetValue(Key(x, y, z), out var cell)) return;
+        var items = cell.Items;
+        for (var i = 0; i < cell.Count; i++)
+        {
+            var c = items[i];
+            if (c._stamp == stamp) continue;
+            c._stamp = stamp;
+            into.Add(c);
+        }
+    }
+
+    public bool HasCells => MinX <= MaxX;
+}

@@ -1,0 +1,213 @@
+using System.Numerics;
+using Digsite.Platform;
+using Digsite.Platform.Physics;
+using static Digsite.Platform.Tests.Physics.PhysicsScene;
+using P = Digsite.Platform.Physics.Physics;
+
+namespace Digsite.Platform.Tests.Physics;
+
+public class QueryTests
+{
+    private const int Tile = 10, Ground = 12, IgnoreRaycast = 2;
+
+    [Fact]
+    public void A_box_query_finds_the_masked_layer_in_creation_order_and_leaves_later_slots_alone()
+    {
+        using var t = new TestEngine();
+        var floor = Floor(5, layer: Ground);
+        var walls = new[] { PhysicsScene.Tile(1, 0.5f, 0, Tile), PhysicsScene.Tile(-1, 0.5f, 0, Tile), PhysicsScene.Tile(0, 0.5f, 1, Tile) };
+        PhysicsScene.Tile(2, 0.5f, 2, Tile); // outside the reach box
+        var sentinel = floor[0];
+        var results = new Collider[25];
+        Array.Fill(results, sentinel);
+
+        var n = P.OverlapBox(new Vector3(0, 1, 0), new Vector3(1, 1, 1), results, 1 << Tile);
+
+        Assert.Equal(3, n);
+        Assert.Equal(walls, results[..3]);
+        Assert.All(results[3..], c => Assert.Same(sentinel, c));
+        Assert.Equal(25 + 4, P.OverlapBox(Vector3.Zero, new Vector3(10), new Collider[64]));
+    }
+
+    [Fact]
+    public void A_full_buffer_keeps_the_earliest_created_matches()
+    {
+        using var t = new TestEngine();
+        var tiles = Floor(3);
+        var results = new Collider[4];
+        // Move the first tile so that grid order differs from creation order.
+        tiles[0].SceneObject.Position += new Vector3(2, 0, 0);
+        tiles[0].SceneObject.Position -= new Vector3(2, 0, 0);
+        Assert.Equal(4, P.OverlapBox(new Vector3(0, -0.5f, 0), new Vector3(2, 1, 2), results));
+        Assert.Equal(tiles.Take(4), results);
+    }
+
+    public enum Change { Disable, Deactivate, DeactivateParent, Destroy, DestroyImmediate, ScaleToZero }
+
+    [Theory]
+    [InlineData(Change.Disable)]
+    [InlineData(Change.Deactivate)]
+    [InlineData(Change.DeactivateParent)]
+    [InlineData(Change.Destroy)]
+    [InlineData(Change.DestroyImmediate)]
+    [InlineData(Change.ScaleToZero)]
+    public void Colliders_that_are_switched_off_never_count(Change change)
+    {
+        using var t = new TestEngine();
+        var parent = new SceneObject("parent");
+        var c = PhysicsScene.Tile(0, 0, 0);
+        c.SceneObject.SetParent(parent);
+        var results = new Collider[4];
+        Assert.Equal(1, P.OverlapSphere(Vector3.Zero, 0.1f, results));
+
+        switch (change)
+        {
+            case Change.Disable: c.Enabled = false; break;
+            case Change.Deactivate: c.SceneObject.SetActive(false); break;
+            case Change.DeactivateParent: parent.SetActive(false); break;
+            case Change.Destroy: SceneObject.Destroy(c.SceneObject); break;
+            case Change.DestroyImmediate: SceneObject.DestroyImmediate(c.SceneObject); break;
+            case Change.ScaleToZero: parent.LocalScale = Vector3.Zero; break;
+        }
+
+        Assert.Equal(0, P.OverlapSphere(Vector3.Zero, 0.1f, results));
+        Assert.False(P.CheckCapsule(new Vector3(0, 2, 0), new Vector3(0, -2, 0), 0.1f));
+        Assert.False(P.Raycast(new Vector3(0, 5, 0), Vector3.UnitY * -1, out _));
+        t.Frames(1);
+        Assert.Equal(0, P.OverlapSphere(Vector3.Zero, 0.1f, results));
+    }
+
+    [Fact]
+    public void A_collider_switched_back_on_counts_again_where_it_now_stands()
+    {
+        using var t = new TestEngine();
+        var c = PhysicsScene.Tile(0, 0, 0);
+        c.Enabled = false;
+        c.SceneObject.Position = new Vector3(7, 0, 0);
+        c.Enabled = true;
+        var results = new Collider[1];
+        Assert.Equal(0, P.OverlapSphere(Vector3.Zero, 0.2f, results));
+        Assert.Equal(1, P.OverlapSphere(new Vector3(7, 0, 0), 0.2f, results));
+        // Moving it again re-files it: found at the new place only.
+        c.SceneObject.Position = new Vector3(-9, 3, 1);
+        Assert.Equal(0, P.OverlapSphere(new Vector3(7, 0, 0), 0.2f, results));
+        Assert.Equal(1, P.OverlapSphere(new Vector3(-9, 3, 1), 0.2f, results));
+    }
+
+    [Theory]
+    [InlineData(QueryTriggers.Collide, 2)]
+    [InlineData(QueryTriggers.Ignore, 1)]
+    public void Triggers_count_unless_the_caller_ignores_them(QueryTriggers q, int expected)
+    {
+        using var t = new TestEngine();
+        PhysicsScene.Tile(0, 0, 0);
+        Box(new Vector3(0.5f, 0, 0), Vector3.One, trigger: true);
+        Assert.Equal(expected, P.OverlapBox(Vector3.Zero, new Vector3(0.2f), new Collider[4], P.AllLayers, q));
+        Assert.Equal(expected == 2, P.CheckBox(new Vector3(1, 0, 0), new Vector3(0.05f), P.AllLayers, q));
+        Assert.Equal(expected == 2, P.Raycast(new Vector3(1, 5, 0), -Vector3.UnitY, out _, 10, P.AllLayers, q));
+    }
+
+    // Each shape against a query sphere of radius 0.5 at the origin: exact shapes, not bounds.
+    [Theory]
+    [InlineData("box", 1.0f, 0.0f, true)]     // box face at 0.5: touching counts
+    [InlineData("box", 1.01f, 0.0f, false)]
+    [InlineData("box", 0.8f, 0.8f, true)]      // corner at (0.3, 0.3), 0.42 away
+    [InlineData("box", 0.9f, 0.9f, false)]     // corner at (0.4, 0.4), 0.57 away: the bounds overlap, the box does not
+    [InlineData("sphere", 0.99f, 0.0f, true)]
+    [InlineData("sphere", 0.75f, 0.75f, false)] // 1.06 apart, radii sum 1
+    [InlineData("capsule", 0.0f, 1.45f, true)]  // a vertical capsule 2 long reaches down to y = 0.45
+    [InlineData("capsule", 0.0f, 1.55f, false)]
+    [InlineData("turned", 1.1f, 0.0f, true)]    // a box turned 45 degrees reaches 0.707 along x
+    [InlineData("turned", 1.25f, 0.0f, false)]
+    public void Overlap_tests_use_the_exact_shape(string shape, float x, float y, bool expected)
+    {
+        using var t = new TestEngine();
+        var at = new Vector3(x, y, 0);
+        switch (shape)
+        {
+            case "box": Box(at, Vector3.One); break;
+            case "sphere": Sphere(at, 0.5f); break;
+            case "capsule":
+                var o = new SceneObject("cap") { Position = at };
+                var cap = o.AddComponent<CapsuleCollider>();
+                cap.radius = 0.05f;
+                cap.height = 2f;
+                break;
+            case "turned":
+                Box(at, Vector3.One).SceneObject.EulerAngles = new Vector3(0, 0, 45);
+                break;
+        }
+        Assert.Equal(expected, P.CheckSphere(Vector3.Zero, 0.5f));
+        Assert.Equal(expected ? 1 : 0, P.OverlapSphere(Vector3.Zero, 0.5f, new Collider[2]));
+    }
+
+    [Fact]
+    public void Colliders_follow_their_object_s_scale_rotation_and_parent()
+    {
+        using var t = new TestEngine();
+        var parent = new SceneObject("parent") { Position = new Vector3(10, 0, 0), LocalScale = new Vector3(2, 2, 2) };
+        var box = Box(Vector3.Zero, new Vector3(1, 1, 3));
+        box.center = new Vector3(0, 0, 1);
+        box.SceneObject.SetParent(parent, keepWorld: false);
+        // World: centre (10, 0, 2), size (2, 2, 6) → z from -1 to 5.
+        Assert.Equal(new Aabb(new Vector3(9, -1, -1), new Vector3(11, 1, 5)), box.Bounds);
+        parent.EulerAngles = new Vector3(0, 90, 0); // +Z turns to +X
+        var b = box.Bounds;
+        PhysicsScene.Near(new Vector3(9, -1, -1), b.Min);
+        PhysicsScene.Near(new Vector3(15, 1, 1), b.Max);
+        Assert.True(P.CheckSphere(new Vector3(14.9f, 0, 0), 0.01f));
+        Assert.False(P.CheckSphere(new Vector3(10, 0, 4), 0.01f));
+    }
+
+    [Fact]
+    public void The_ground_check_capsule_reaches_three_units_down_on_the_ground_layer_only()
+    {
+        using var t = new TestEngine();
+        Floor(3, layer: Ground);
+        PhysicsScene.Tile(3, 3, 0, Tile);
+        Assert.True(P.CheckCapsule(new Vector3(0, 2.9f, 0), new Vector3(0, -0.1f, 0), 0.1f, 1 << Ground));
+        Assert.False(P.CheckCapsule(new Vector3(0, 3.2f, 0), new Vector3(0, 0.2f, 0), 0.1f, 1 << Ground));
+        Assert.False(P.CheckCapsule(new Vector3(3, 5, 0), new Vector3(3, 2, 0), 0.1f, 1 << Ground));
+        Assert.True(P.CheckCapsule(new Vector3(3, 5, 0), new Vector3(3, 2, 0), 0.1f, 1 << Tile));
+    }
+
+    [Fact]
+    public void A_downward_ray_skipping_a_layer_reports_the_first_hit_below_it()
+    {
+        using var t = new TestEngine();
+        Floor(3, layer: Ground);
+        var cover = Box(new Vector3(0, 3, 0), new Vector3(4, 0.2f, 4), IgnoreRaycast);
+
+        Assert.True(P.Raycast(new Vector3(0.2f, 10, 0.3f), Vector3.UnitY * -2, out var first));
+        Assert.Same(cover, first.Collider);
+        Assert.Equal(6.9f, first.Distance, 4);
+
+        Assert.True(P.Raycast(new Vector3(0.2f, 10, 0.3f), -Vector3.UnitY, out var hit, float.PositiveInfinity, ~(1 << IgnoreRaycast)));
+        Assert.Equal(Ground, hit.Collider.SceneObject.Layer);
+        PhysicsScene.Near(new Vector3(0.2f, 0, 0.3f), hit.Point, 1e-4f);
+        Assert.Equal(10f, hit.Distance, 4);
+        PhysicsScene.Near(Vector3.UnitY, hit.Normal, 1e-5f);
+        Assert.False(P.Raycast(new Vector3(0.2f, 10, 0.3f), -Vector3.UnitY, out _, 9.5f, ~(1 << IgnoreRaycast)));
+        Assert.False(P.Raycast(new Vector3(9, 10, 0), -Vector3.UnitY, out _));
+    }
+
+    [Fact]
+    public void A_long_ray_crosses_many_cells_and_finds_the_nearest_of_several_hits()
+    {
+        using var t = new TestEngine();
+        for (var i = 0; i < 40; i++) PhysicsScene.Tile(i, 0, 0);
+        var start = new Vector3(-30, 0.1f, 0);
+        Assert.True(P.Raycast(start, Vector3.UnitX, out var hit));
+        Assert.Equal(29.5f, hit.Distance, 3);
+        PhysicsScene.Near(-Vector3.UnitX, hit.Normal, 1e-5f);
+        // A ray starting inside a tile does not hit that tile, only the next one.
+        Assert.True(P.Raycast(new Vector3(19.4f, 0.1f, 0.2f), Vector3.UnitX, out hit));
+        Assert.Equal(20f, hit.Collider.SceneObject.Position.X);
+        Assert.Equal(0.1f, hit.Distance, 4);
+        // Diagonal ray against a lone far capsule.
+        var o = new SceneObject("cap") { Position = new Vector3(60, 60, 60) };
+        o.AddComponent<CapsuleCollider>();
+        Assert.True(P.Raycast(Vector3.Zero + new Vector3(0, 5, 0), new Vector3(60, 55, 60), out hit));
+        Assert.Equal("cap", hit.Collider.Name);
+    }
+}
