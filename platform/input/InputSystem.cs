@@ -20,6 +20,7 @@ public sealed class InputSystem : IFrameSystem
     private readonly Finger _finger = new(0);
     private float _pressTime;
     private float _farthest;
+    private bool _pressOverUi;
     private float _now;
 
     /// <summary>Makes an input system for the running engine; add it with <see cref="Engine.AddSystem{T}"/> or use <see cref="Install"/>.</summary>
@@ -37,11 +38,17 @@ public sealed class InputSystem : IFrameSystem
     /// <summary>A press that strays farther than this many pixels from where it began is a drag, not a tap.</summary>
     public float TapMaxDistance { get; set; } = 12f;
 
-    /// <summary>Raised with the screen point of each tap, after the taps on the scene were handled.</summary>
+    /// <summary>Raised with the screen point of each tap on the scene, after <see cref="TapScene"/>.</summary>
     public event Action<Vector2>? Tapped;
 
-    /// <summary>Says whether a tap at a screen point belongs to the UI; such taps reach neither the scene nor <see cref="Tapped"/>.</summary>
-    public Func<Vector2, bool>? TapBlocked { get; set; }
+    /// <summary>Raised at the end of each sample, once fingers, sticks and taps had their turn (the UI is fed here).</summary>
+    public event Action<InputState>? Sampled;
+
+    /// <summary>
+    /// Says whether a screen point lies on the UI (set by the UI link). A press there starts no
+    /// joystick that has no hook of its own, and its release is no tap on the scene.
+    /// </summary>
+    public Func<Vector2, bool>? PointerOverUi { get; set; }
 
     /// <summary>
     /// What a tap on the scene does: given the screen point, finds the object under it and calls its
@@ -84,8 +91,10 @@ public sealed class InputSystem : IFrameSystem
         s.EndSample();
         RaiseFingers(s);
         var sticks = _registry.Current.Joysticks;
-        for (var i = 0; i < sticks.Count; i++) sticks[i].Sample(s);
+        if (s.PointerDown) _pressOverUi = PointerOverUi?.Invoke(s.PointerPosition) == true;
+        for (var i = 0; i < sticks.Count; i++) sticks[i].Sample(s, _pressOverUi);
         DetectTap(s);
+        Sampled?.Invoke(s);
     }
 
     private void RaiseFingers(InputState s)
@@ -126,9 +135,8 @@ public sealed class InputSystem : IFrameSystem
         if (s.PointerHeld || s.PointerUp)
             _farthest = MathF.Max(_farthest, Vector2.Distance(s.PointerPosition, _finger.StartScreenPosition));
         if (!s.PointerUp) return;
-        if (_now - _pressTime > TapMaxSeconds || _farthest > TapMaxDistance) return;
+        if (_now - _pressTime > TapMaxSeconds || _farthest > TapMaxDistance || _pressOverUi) return;
         var at = s.PointerPosition;
-        if (TapBlocked?.Invoke(at) == true) return;
         TapScene?.Invoke(at);
         Tapped?.Invoke(at);
     }

@@ -24,7 +24,10 @@ public sealed class Joystick : Component
     /// <summary>Whether WASD and the arrow keys drive the stick.</summary>
     public bool keyboard = true;
 
-    /// <summary>Set by the UI: true for screen points where a press belongs to a UI element and must not start the stick.</summary>
+    /// <summary>
+    /// True for screen points where a press belongs to a UI element and must not start the stick. When
+    /// null the input system's own UI test (<see cref="InputSystem.PointerOverUi"/>) decides.
+    /// </summary>
     [NonSerialized]
     public Func<Vector2, bool>? blocksPointer;
 
@@ -63,9 +66,9 @@ public sealed class Joystick : Component
         Release();
     }
 
-    internal void Sample(InputState s)
+    internal void Sample(InputState s, bool pressOverUi)
     {
-        if (s.PointerDown && (blocksPointer is null || !blocksPointer(s.PointerPosition)))
+        if (s.PointerDown && !(blocksPointer?.Invoke(s.PointerPosition) ?? pressOverUi))
         {
             IsDragging = true;
             BasePosition = s.PointerPosition;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Digsite.Platform.Input;
+using Digsite.Platform.UI;
 
 namespace Digsite.Platform.Rendering;
 
@@ -15,7 +16,7 @@ namespace Digsite.Platform.Rendering;
 //    their z is the distance in front of the camera in world units.
 
 /// <summary>A camera: perspective (vertical field of view in degrees) or orthographic, covering the whole screen.</summary>
-public sealed class Camera : Component
+public sealed class Camera : Component, IUiCamera
 {
     public const string MainCameraTag = "MainCamera";
 
@@ -173,6 +174,14 @@ public sealed class Camera : Component
         if (orthographic) return new Ray(start, SceneObject.Forward);
         return new Ray(start, start - SceneObject.Position);
     }
+
+    (Vector3 Origin, Vector3 Direction) IUiCamera.ScreenPointToRay(Vector2 screen)
+    {
+        var r = ScreenPointToRay(screen);
+        return (r.Origin, r.Direction);
+    }
+
+    Quaternion IUiCamera.Rotation => SceneObject.Rotation;
 
     private float FovRadians() => Math.Clamp(fieldOfView, 0.01f, 179f) * Mathf.Deg2Rad;
 

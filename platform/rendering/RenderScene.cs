@@ -11,6 +11,7 @@ public static class RenderScene
     internal sealed class State
     {
         public readonly List<MeshRenderer> Meshes = new();
+        public readonly List<SpriteRenderer> Sprites = new();
         public int Version;
     }
 
@@ -18,6 +19,9 @@ public static class RenderScene
 
     /// <summary>Enabled mesh renderers on active objects, in no particular order.</summary>
     public static IReadOnlyList<MeshRenderer> MeshRenderers => _state.CurrentOrNull?.Meshes ?? (IReadOnlyList<MeshRenderer>)Array.Empty<MeshRenderer>();
+
+    /// <summary>Enabled sprite renderers on active objects, in no particular order.</summary>
+    public static IReadOnlyList<SpriteRenderer> SpriteRenderers => _state.CurrentOrNull?.Sprites ?? (IReadOnlyList<SpriteRenderer>)Array.Empty<SpriteRenderer>();
 
     /// <summary>Changes whenever a renderer joins or leaves the lists.</summary>
     public static int Version => _state.CurrentOrNull?.Version ?? 0;

@@ -113,7 +113,7 @@ public class InputSystemTests
         var events = 0;
         f.System.TapScene = scene.Add;
         f.System.Tapped += _ => events++;
-        f.System.TapBlocked = p => p.X < 100;
+        f.System.PointerOverUi = p => p.X < 100;
         f.Script.Tap(P(50, 50), 0).Tap(P(500, 50), 3);
         f.Frames(6);
         Assert.Equal(new[] { P(500, 50) }, scene);

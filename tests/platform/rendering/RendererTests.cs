@@ -1,5 +1,6 @@
 using System.Numerics;
 using Digsite.Platform.Rendering;
+using Digsite.Platform.UI;
 
 namespace Digsite.Platform.Tests.Rendering;
 
@@ -72,6 +73,28 @@ public class RendererTests
         Assert.Equal(1f, r.BlobShadowRadius, 4);
         Meshes.Combine(new[] { new MeshPart(Meshes.Cube(), Matrix4x4.CreateScale(4)) }, r.mesh);
         Assert.Equal(8f, r.WorldBounds.Size.Z, 4);
+    }
+
+    [Fact]
+    public void A_sprite_faces_the_camera_with_its_pivot_on_the_object()
+    {
+        using var t = new TestEngine();
+        var cam = new SceneObject("Cam").AddComponent<Camera>();
+        cam.SceneObject.EulerAngles = new Vector3(0, 90, 0);
+        var o = new SceneObject("Label") { Position = new Vector3(5, 1, 0) };
+        var s = o.AddComponent<SpriteRenderer>();
+        // Pivot at the bottom middle (pixels from the picture's bottom-left).
+        s.sprite = new Sprite(SpriteShape.Circle, new Vector2(200, 100), pivot: new Vector2(100, 0));
+        Assert.Single(RenderScene.SpriteRenderers);
+        Span<Vector3> c = stackalloc Vector3[4];
+        s.GetCorners(cam, c);
+        // The camera looks along +X, so its right is -Z.
+        Near(new Vector3(5, 1, 1), c[0]);
+        Near(new Vector3(5, 2, 1), c[1]);
+        Near(new Vector3(5, 2, -1), c[2]);
+        Near(new Vector3(5, 1, -1), c[3]);
+        o.SetActive(false);
+        Assert.Empty(RenderScene.SpriteRenderers);
     }
 
     [Fact]
