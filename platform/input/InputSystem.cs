@@ -1,4 +1,5 @@
 using System.Numerics;
+using Digsite.Platform.Physics;
 using Digsite.Platform.Rendering;
 
 namespace Digsite.Platform.Input;
@@ -51,10 +52,16 @@ public sealed class InputSystem : IFrameSystem
     public Func<Vector2, bool>? PointerOverUi { get; set; }
 
     /// <summary>
-    /// What a tap on the scene does: given the screen point, finds the object under it and calls its
-    /// tap hook. Left null, taps only raise <see cref="Tapped"/>.
+    /// What a tap on the scene does, given its screen point. Left null, a ray from the main camera
+    /// through the point finds the first solid collider and its object's tap hook is called.
     /// </summary>
     public Action<Vector2>? TapScene { get; set; }
+
+    /// <summary>The usual tap: through the main camera into the physics world; nothing without a camera.</summary>
+    public static void TapThroughMainCamera(Vector2 screen)
+    {
+        if (Camera.Main is { } cam) Physics.Physics.TapAt(cam.ScreenPointToRay(screen));
+    }
 
     /// <summary>The running engine's input system, added with <paramref name="source"/> if it has none yet.</summary>
     public static InputSystem Install(IInputSource? source = null)
@@ -137,7 +144,7 @@ public sealed class InputSystem : IFrameSystem
         if (!s.PointerUp) return;
         if (_now - _pressTime > TapMaxSeconds || _farthest > TapMaxDistance || _pressOverUi) return;
         var at = s.PointerPosition;
-        TapScene?.Invoke(at);
+        (TapScene ?? TapThroughMainCamera)(at);
         Tapped?.Invoke(at);
     }
 }

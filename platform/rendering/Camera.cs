@@ -1,5 +1,6 @@
 using System.Numerics;
 using Digsite.Platform.Input;
+using Digsite.Platform.Physics;
 using Digsite.Platform.UI;
 
 namespace Digsite.Platform.Rendering;
