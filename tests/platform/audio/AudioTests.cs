@@ -1,0 +1,164 @@
+using System.Buffers.Binary;
+using Digsite.Platform.Audio;
+
+namespace Digsite.Platform.Tests.Audio;
+
+public class AudioTests
+{
+    private static AudioClip Silence(float seconds, int rate = 1000) => new("s", new short[(int)(seconds * rate)], rate);
+
+    [Fact]
+    public void One_shots_overlap_and_the_source_plays_until_the_last_one_ends()
+    {
+        using var t = new TestEngine(0.01f);
+        var source = new SceneObject("sound").AddComponent<AudioSource>();
+        source.volume = 0.5f;
+        var clip = Silence(0.5f);
+        source.PlayOneShot(clip);
+        t.Frames(30);
+        source.PlayOneShot(clip, 0.5f);
+        Assert.True(source.isPlaying);
+
+        var plays = AudioOutput.Recorder.Plays;
+        Assert.Equal(2, plays.Count);
+        Assert.Equal([0.5f, 0.25f], plays.Select(p => p.Volume));
+        Assert.Equal(0.3, plays[1].StartTime, 6);
+
+        t.Frames(21);
+        Assert.False(AudioOutput.Device.IsPlaying(plays[0].Voice));
+        Assert.True(source.isPlaying);
+        t.Frames(28);
+        Assert.True(source.isPlaying);
+        t.Frames(1);
+        Assert.False(source.isPlaying);
+    }
+
+    [Fact]
+    public void Play_restarts_the_clip_and_stop_silences_everything_of_the_source()
+    {
+        using var t = new TestEngine(0.1f);
+        var source = new SceneObject("sound").AddComponent<AudioSource>();
+        source.clip = Silence(1f);
+        source.Play();
+        t.Frames(5);
+        source.Play();
+        source.PlayOneShot(Silence(3f));
+        var plays = AudioOutput.Recorder.Plays;
+        Assert.False(AudioOutput.Device.IsPlaying(plays[0].Voice));
+        Assert.True(AudioOutput.Device.IsPlaying(plays[1].Voice));
+        source.Stop();
+        Assert.False(source.isPlaying);
+        Assert.All(plays, p => Assert.False(AudioOutput.Device.IsPlaying(p.Voice)));
+    }
+
+    [Fact]
+    public void A_switched_off_source_or_a_missing_clip_plays_nothing_and_warns()
+    {
+        using var t = new TestEngine();
+        var o = new SceneObject("sound");
+        var source = o.AddComponent<AudioSource>();
+        source.PlayOneShot(null);
+        source.Play();
+        source.PlayOneShot(Silence(1f));
+        Assert.True(source.isPlaying);
+        o.SetActive(false);
+        Assert.False(source.isPlaying);
+        source.PlayOneShot(Silence(1f));
+        Assert.Single(AudioOutput.Recorder.Plays);
+        Assert.Equal(3, t.Capture.Warnings.Count());
+    }
+
+    [Fact]
+    public void Each_engine_gets_a_fresh_recorder_and_a_set_device_takes_every_play()
+    {
+        RecordingAudioDevice first;
+        using (var t = new TestEngine())
+        {
+            first = AudioOutput.Recorder;
+            new SceneObject("a").AddComponent<AudioSource>().PlayOneShot(Silence(1f));
+            Assert.Single(first.Plays);
+        }
+        using (var t = new TestEngine())
+        {
+            Assert.NotSame(first, AudioOutput.Recorder);
+            Assert.Empty(AudioOutput.Recorder.Plays);
+            var now = 0.0;
+            var custom = new RecordingAudioDevice(() => now);
+            AudioOutput.Device = custom;
+            try
+            {
+                var source = new SceneObject("b").AddComponent<AudioSource>();
+                source.PlayOneShot(Silence(1f));
+                now = 0.999;
+                Assert.True(source.isPlaying);
+                now = 1.0;
+                Assert.False(source.isPlaying);
+                Assert.Single(custom.Plays);
+                Assert.Empty(AudioOutput.Recorder.Plays);
+            }
+            finally
+            {
+                AudioOutput.Device = null!;
+            }
+        }
+    }
+
+    public static TheoryData<string, float, float> Sounds() => new()
+    {
+        // name, length in seconds, crossings per second at most (pitch: low thunk, high tick)
+        { "dig", 0.2f, 1000f },
+        { "chime", 1.4f, 6000f },
+        { "coin", 0.09f, 12000f },
+        { "gem", 0.14f, 3000f },
+    };
+
+    private static AudioClip Build(string name) => name switch
+    {
+        "dig" => GameSounds.DigThunk(),
+        "chime" => GameSounds.Chime(),
+        "coin" => GameSounds.CoinTick(),
+        _ => GameSounds.GemPop(),
+    };
+
+    [Theory]
+    [MemberData(nameof(Sounds))]
+    public void Game_sounds_are_short_loud_enough_unclipped_repeatable_and_end_in_silence(string name, float seconds, float maxCrossings)
+    {
+        var clip = Build(name);
+        Assert.Equal(44100, clip.SampleRate);
+        Assert.Equal(seconds, clip.Length, 2);
+        var peak = clip.Samples.Max(s => System.Math.Abs((int)s));
+        Assert.InRange(peak, 16000, 32000);
+        Assert.Equal(0, clip.Samples[^1]);
+        Assert.Equal(clip.Samples, Build(name).Samples);
+
+        // Sign changes in the loudest tenth of the clip give its pitch.
+        var head = clip.Samples.AsSpan(0, clip.SampleCount / 10);
+        var crossings = 0;
+        for (var i = 1; i < head.Length; i++) if ((head[i - 1] < 0) != (head[i] < 0)) crossings++;
+        var rate = crossings / (head.Length / (float)clip.SampleRate);
+        Assert.InRange(rate, maxCrossings / 8f, maxCrossings);
+    }
+
+    [Fact]
+    public void Wav_encoding_writes_the_riff_header_and_little_endian_pcm()
+    {
+        var clip = new AudioClip("x", [0, 1, -1, short.MaxValue, short.MinValue], 22050);
+        var wav = WavEncoder.Encode(clip);
+        Assert.Equal(44 + 10, wav.Length);
+        Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(wav, 0, 4));
+        Assert.Equal(36 + 10, BinaryPrimitives.ReadInt32LittleEndian(wav.AsSpan(4)));
+        Assert.Equal("WAVEfmt ", System.Text.Encoding.ASCII.GetString(wav, 8, 8));
+        Assert.Equal(16, BinaryPrimitives.ReadInt32LittleEndian(wav.AsSpan(16)));
+        Assert.Equal(1, BinaryPrimitives.ReadInt16LittleEndian(wav.AsSpan(20)));
+        Assert.Equal(1, BinaryPrimitives.ReadInt16LittleEndian(wav.AsSpan(22)));
+        Assert.Equal(22050, BinaryPrimitives.ReadInt32LittleEndian(wav.AsSpan(24)));
+        Assert.Equal(44100, BinaryPrimitives.ReadInt32LittleEndian(wav.AsSpan(28)));
+        Assert.Equal(2, BinaryPrimitives.ReadInt16LittleEndian(wav.AsSpan(32)));
+        Assert.Equal(16, BinaryPrimitives.ReadInt16LittleEndian(wav.AsSpan(34)));
+        Assert.Equal("data", System.Text.Encoding.ASCII.GetString(wav, 36, 4));
+        Assert.Equal(10, BinaryPrimitives.ReadInt32LittleEndian(wav.AsSpan(40)));
+        var back = Enumerable.Range(0, 5).Select(i => BinaryPrimitives.ReadInt16LittleEndian(wav.AsSpan(44 + 2 * i))).ToArray();
+        Assert.Equal(clip.Samples, back);
+    }
+}
