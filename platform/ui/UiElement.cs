@@ -1,3 +1,4 @@
+using Digsite.Platform.Tweens;
 using System.Numerics;
 
 namespace Digsite.Platform.UI;
@@ -23,8 +24,8 @@ public class UiElement : Component
     /// <summary>Animations run on real time, so a paused game still animates its menus.</summary>
     public bool UseUnscaledTime = true;
 
-    public UiTransition ShowAnimation = new() { Ease = UiEase.OutBack, Duration = 0.3f };
-    public UiTransition HideAnimation = new() { Ease = UiEase.InQuad, Duration = 0.2f };
+    public UiTransition ShowAnimation = new() { Ease = Ease.OutBack, Duration = 0.3f };
+    public UiTransition HideAnimation = new() { Ease = Ease.InQuad, Duration = 0.2f };
 
     public UiEvent ShowStarted = new();
     public UiEvent ShowFinished = new();
@@ -118,7 +119,7 @@ public class UiElement : Component
             else FinishHide();
             return;
         }
-        var e = UiEasing.Evaluate(a.Ease, p);
+        var e = Easing.Evaluate(a.Ease, Mathf.Clamp01(p));
         Apply(_fromAlpha + (_toAlpha - _fromAlpha) * e, _fromScale + (_toScale - _fromScale) * e);
     }
 

@@ -1,3 +1,4 @@
+using Digsite.Platform.Tweens;
 using System.Numerics;
 using Digsite.Platform.UI;
 
@@ -81,7 +82,7 @@ public class UiElementTests
     {
         using var f = new UiFixture();
         var el = Screen(f, "Popup", show: 0.5f, hide: 0.5f);
-        el.ShowAnimation.Ease = UiEase.OutQuad;
+        el.ShowAnimation.Ease = Ease.OutQuad;
         el.Hide(instant: true);
         el.Show();
         f.Engine.Frames(15);
