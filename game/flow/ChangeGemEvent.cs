@@ -1,0 +1,11 @@
+using Velmora.Core.Runtime.EventManager;
+
+/// <summary>The player's gem balance changed.</summary>
+public class ChangeGemEvent : GameEvent
+{
+    /// <summary>The new balance.</summary>
+    public int gem;
+
+    /// <summary>The change just applied; negative when spending.</summary>
+    public int increasegem;
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Digsite.Platform;
+using Digsite.Platform.Particles;
+using Digsite.Platform.Physics;
+using Digsite.Platform.Rendering;
+
+/// <summary>
+/// Turns checked level data into level templates: a root with its <c>Level</c>, one object per
+/// floor with its walls as direct children, laid out as the data says. Each wall carries a solid
+/// box, a slightly larger trigger box (off until its floor is diggable), its three damage-stage
+/// models, the marker where hit bursts show and a small dust effect.
+/// </summary>
+public static class LevelBuilder
+{
+    public static Level Build(LevelData data)
+    {
+        var root = SceneObject.CreateTemplate($"Level {data.name}");
+        var level = root.AddComponent<Level>();
+        level.mapid = data.mapid;
+        level.countExpand = data.countExpand;
+        level.floor = BuildStack(root, "Stack0", data.floor, 0);
+        level.floor1 = BuildStack(root, "Stack1", data.floor1, 1);
+        return level;
+    }
+
+    private static Floor[] BuildStack(SceneObject root, string name, List<FloorData> floors, int stack)
+    {
+        var holder = new SceneObject(name, root);
+        var result = new Floor[floors.Count];
+        for (var i = 0; i < floors.Count; i++) result[i] = BuildFloor(holder, $"Floor{stack}_{i}", floors[i], stack);
+        return result;
+    }
+
+    private static Floor BuildFloor(SceneObject parent, string name, FloorData data, int stack)
+    {
+        var o = new SceneObject(name, parent) { Tag = "Floor" };
+        o.LocalPosition = data.origin;
+        var floor = o.AddComponent<Floor>();
+        floor.color = data.color;
+        floor.row = data.row;
+        floor.indexfloor = stack;
+        for (var i = 0; i < data.row * data.row; i++) floor.floor.Add(BuildWall(o, i));
+        // The layout is the floor's own: walls start stacked on the first one and are spread from there.
+        floor.OnCreateMap();
+        return floor;
+    }
+
+    private static Wall BuildWall(SceneObject floor, int index)
+    {
+        var o = new SceneObject($"Wall{index}", floor) { Tag = "Wall" };
+        var wall = o.AddComponent<Wall>();
+        var solid = o.AddComponent<BoxCollider>();
+        solid.size = Vector3.One;
+        var reach = o.AddComponent<BoxCollider>();
+        reach.size = new Vector3(1.1f, 1f, 1.1f);
+        reach.isTrigger = true;
+        reach.Enabled = false;
+        wall.colider = [solid, reach];
+        wall.mesh = new SceneObject[3];
+        for (var s = 0; s < 3; s++)
+        {
+            var stage = new SceneObject($"stage{s}", o);
+            stage.AddComponent<MeshRenderer>().mesh = TileModels.Stage(s);
+            if (s > 0) stage.SetActive(false);
+            wall.mesh[s] = stage;
+        }
+        wall.fxe = new SceneObject("fxe", o) { LocalPosition = new Vector3(0, 0.5f, 0) };
+        var dust = new SceneObject("ef", o) { LocalPosition = new Vector3(0, 0.5f, 0) };
+        wall.ef = TileDust.Add(dust);
+        return wall;
+    }
+}

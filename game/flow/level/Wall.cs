@@ -1,0 +1,86 @@
+using System.Collections;
+using System.Numerics;
+using Digsite.Platform;
+using Digsite.Platform.Particles;
+using Digsite.Platform.Physics;
+using Digsite.Platform.Rendering;
+
+/// <summary>
+/// One tile. It takes as many blows as its colour's strength, shows its damage in three stages,
+/// and once broken sends a gem to the digger, drops its colliders after 0.5 s and is gone after 1 s.
+/// </summary>
+public class Wall : Component
+{
+    public Collider[] colider = [];
+    public ParticleSystem? ef;
+    public SceneObject? fxe;
+    public SceneObject[] mesh = [];
+    public Floor? floor;
+    public float strongMax;
+    public float strongCurrent;
+    private int _color;
+
+    private static readonly WaitSeconds Half = Wait.Seconds(0.5f);
+
+    /// <summary>The colour index this wall was given.</summary>
+    public int Color => _color;
+
+    protected override void OnStart() => floor = GetComponentInParent<Floor>();
+
+    public void ChangedMaterial(int color)
+    {
+        _color = color;
+        var config = GameManger.Instance!.Config!;
+        strongMax = config.strongertile[color];
+        strongCurrent = strongMax;
+        var material = config.mattilebread[color];
+        foreach (var stage in mesh)
+            foreach (var r in stage.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+                r.material = material;
+        ChangeMesh();
+    }
+
+    /// <summary>Shows the damage stage for the strength left: above 0.7 intact, above 0.4 damaged, above 0 badly damaged, else nothing.</summary>
+    public void ChangeMesh()
+    {
+        var r = strongCurrent / strongMax;
+        // A full strength of 0 gives NaN: every comparison fails and stage 0 stays.
+        var stage = r <= 0 ? -1 : r <= 0.4f ? 2 : r <= 0.7f ? 1 : 0;
+        for (var i = 0; i < mesh.Length; i++) mesh[i].SetActive(i == stage);
+    }
+
+    /// <summary>Makes the wall diggable: the tile layer, and its second collider on.</summary>
+    public void ChangeState()
+    {
+        SceneObject.Layer = Layers.Tile;
+        if (colider.Length > 1) colider[1].Enabled = true;
+    }
+
+    /// <summary>One blow. A wall that is already breaking ignores it.</summary>
+    public void OnBreak()
+    {
+        if (strongCurrent <= 0) return;
+        Tutorial.Instance?.HideText1();
+        strongCurrent -= 1;
+        // The effect catalogue belongs to the gem effects; without one the blow simply shows no burst.
+        if (GameManger.Instance?.Pool is { } pool && fxe is not null) pool.InstantiateHitBox(_color, fxe.Position);
+        ef?.Play();
+        ChangeMesh();
+        if (strongCurrent <= 0) StartSequence(Explose());
+    }
+
+    /// <summary>The break: the gem is counted at once, the colliders go after 0.5 s, the tile after 1 s.</summary>
+    public IEnumerator Explose()
+    {
+        var digger = GameController.Instance?.digger;
+        if (GameManger.Instance?.Pool is { } pool && digger is not null)
+            pool.InstantiateEffect(EffectType.Gem, SceneObject.Position, null)?.SetInfor(digger.SceneObject.Position + Vector3.UnitY, _color, 0.7f);
+        GameManger.Instance!.PlayerProfile.ChangeGem(+1);
+        yield return Half;
+        foreach (var c in colider) c.Enabled = false;
+        yield return Half;
+        var f = floor;
+        SceneObject.SetActive(false);
+        f?.BreakTile();
+    }
+}
