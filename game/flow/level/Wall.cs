@@ -12,7 +12,7 @@ using Digsite.Platform.Rendering;
 public class Wall : Component
 {
     public Collider[] colider = [];
-    public ParticleSystem? ef;
+    public ParticleEffect? ef;
     public SceneObject? fxe;
     public SceneObject[] mesh = [];
     public Floor? floor;

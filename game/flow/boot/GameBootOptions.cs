@@ -1,0 +1,8 @@
+/// <summary>How the game starts: where its content is, and optionally the level to start at.</summary>
+public sealed class GameBootOptions
+{
+    public string ContentFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>When set, stored as the level number before the game scene reads it.</summary>
+    public int? StartLevel { get; init; }
+}
