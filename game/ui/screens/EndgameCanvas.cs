@@ -1,0 +1,18 @@
+/// <summary>The end-of-level screen with its next-level action.</summary>
+public class EndgameCanvas : BaseUI
+{
+    /// <summary>Hides the in-game screen and shows this one; asking twice in one level does no harm.</summary>
+    public void SetInfor()
+    {
+        UIMainManager.Instance!.IngameCanvas!.OnHide();
+        Show();
+    }
+
+    /// <summary>Stores and creates the next level, then returns to the waiting in-game screen.</summary>
+    public void NextLevel()
+    {
+        GameController.Instance!.NextLevel();
+        UIMainManager.Instance!.IngameCanvas!.SetInfor();
+        Hide();
+    }
+}
