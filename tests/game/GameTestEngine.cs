@@ -42,6 +42,9 @@ public sealed class GameTestEngine : IDisposable
 
     public void Dispose()
     {
+        // Unload everything first, so components that listen on the process-wide bus let go of it.
+        Engine.Scenes.Register(99, "Empty", () => { });
+        Engine.Scenes.LoadScene(99);
         Capture.Dispose();
         Engine.Dispose();
     }

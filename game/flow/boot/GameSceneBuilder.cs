@@ -1,0 +1,50 @@
+using System.Numerics;
+using Digsite.Platform;
+using Digsite.Platform.Animation;
+using Digsite.Platform.Particles;
+using Digsite.Platform.Physics;
+using Digsite.Platform.Rendering;
+using Digsite.Platform.Tweens;
+
+/// <summary>
+/// The game scene: the shared managers, the level templates, the map sceneries, the digger, the
+/// camera and light, and the screens. The singletons find each other before the first frame.
+/// </summary>
+public static class GameSceneBuilder
+{
+    /// <summary>Starting values of the player's numbers; only the level number is stored between runs.</summary>
+    public static PlayerProfile StartingProfile() => new() { gold = 0, gem = 0, levelstrong = 0, stronger = 0.5f };
+
+    public static void Build(GameContent content)
+    {
+        var engine = Engine.Current;
+        TweenSystem.Install(engine);
+        PhysicsWorld.Install(engine);
+        AnimationSystem.Install(engine);
+        ParticleSystemRunner.Install(engine);
+
+        var rig = new SceneObject("CameraRig") { Position = new Vector3(0, 13, -11) };
+        var cameraObject = new SceneObject("Main Camera", rig) { Tag = Camera.MainCameraTag };
+        cameraObject.AddComponent<Camera>().fieldOfView = content.config.fieldofviewMax;
+        rig.LookAt(new Vector3(0, -1, 1));
+        var camController = rig.AddComponent<CameraController>();
+
+        var sun = new SceneObject("Sun") { EulerAngles = new Vector3(50, -30, 0) };
+        sun.AddComponent<DirectionalLight>();
+
+        var gmObject = new SceneObject("GameManger");
+        var gm = gmObject.AddComponent<GameManger>();
+        gm.Config = Config.From(content.config);
+        gm.PlayerProfile = StartingProfile();
+        gm.levels = content.levels.Select(LevelBuilder.Build).ToArray();
+
+        var digger = DiggerModel.Build();
+
+        var gc = new SceneObject("GameController").AddComponent<GameController>();
+        gc.map = MapSceneries.BuildAll();
+        gc.digger = digger;
+        gc.camController = camController;
+
+        GameCanvasBuilder.Build();
+    }
+}

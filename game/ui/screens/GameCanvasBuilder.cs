@@ -1,0 +1,180 @@
+using System.Numerics;
+using Digsite.Platform;
+using Digsite.Platform.Input;
+using Digsite.Platform.UI;
+
+/// <summary>
+/// The game scene's canvas: the in-game screen (joystick, tap-to-play prompt, counter bar, the
+/// upgrade panel's slot, the elevator button), the end-of-level screen, the background panel, the
+/// coin-burst marker and the tutorial prompts. Controls are bound to their operations here.
+/// </summary>
+public static class GameCanvasBuilder
+{
+    private static readonly Color Panel = new(0.10f, 0.12f, 0.18f, 0.78f);
+    private static readonly Color Accent = new(1f, 0.78f, 0.20f);
+
+    /// <summary>The six prompt texts, in prompt order.</summary>
+    public static readonly string[] PromptTexts =
+    [
+        "Walk up to the tiles: your digger swings its pick all by itself!",
+        "Lots of gems! Take some to the upgrade house to dig faster.",
+        "Bring gems to the little house site to build it.",
+        "Now feed gems to the workers' house to hire some helpers.",
+        "Step into the marked area to open up new ground.",
+        "Keep digging: clear a whole stack of floors to finish the level!",
+    ];
+
+    public static UIMainManager Build()
+    {
+        var canvasObject = new SceneObject("Canvas") { Layer = Layers.UI };
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.ReferenceResolution = new Vector2(1920, 1080);
+        canvas.Rect.Stretch();
+        var ui = canvasObject.AddComponent<UIMainManager>();
+
+        var background = Screen(canvasObject, "Background", startHidden: true);
+        Fill(background.SceneObject, new Color(0, 0, 0, 0.45f));
+        ui.background = background;
+
+        ui.IngameCanvas = BuildIngame(canvasObject);
+        ui.EndgameCanvas = BuildEndgame(canvasObject);
+        ui.particleManager = BuildBurst(canvasObject);
+        BuildTutorial(canvasObject);
+        return ui;
+    }
+
+    private static IngameCanvas BuildIngame(SceneObject canvas)
+    {
+        var element = Screen(canvas, "IngameCanvas", startHidden: false);
+        var o = element.SceneObject;
+        var ingame = o.AddComponent<IngameCanvas>();
+        Bind(ingame);
+
+        var joystick = UiRect.CreateStretched(Joystick.ObjectName, o).SceneObject;
+        joystick.AddComponent<Joystick>();
+        ingame.joystick = joystick;
+
+        var tap = UiRect.CreateStretched("TapToPlay", o);
+        tap.SceneObject.AddComponent<Image>().Color = new Color(0, 0, 0, 0.25f);
+        tap.SceneObject.AddComponent<Button>().OnClick.AddListener(ingame.Play);
+        var prompt = Label(tap.SceneObject, "Prompt", "Tap to play", 72, new Vector2(900, 140), new Vector2(0.5f, 0.35f));
+        prompt.OutlineWidth = 3;
+        ingame.taptoplay = tap.SceneObject;
+
+        var bar = UiRect.Create("BarCoin", o, new Vector2(560, 110));
+        Anchor(bar, new Vector2(0.5f, 1f), new Vector2(0, -80));
+        bar.SceneObject.AddComponent<Image>().Set(Sprite.RoundedRectangle, Panel);
+        var coins = bar.SceneObject.AddComponent<BarCoin>();
+        Icon(bar.SceneObject, "GemIcon", Sprite.Gem, new Color(0.45f, 0.80f, 1f), new Vector2(-220, 0));
+        coins.txGem = Label(bar.SceneObject, "txGem", "0", 56, new Vector2(170, 90), new Vector2(0.5f, 0.5f), new Vector2(-95, 0));
+        Icon(bar.SceneObject, "GoldIcon", Sprite.Coin, Accent, new Vector2(50, 0));
+        coins.txGold = Label(bar.SceneObject, "txGold", "0", 56, new Vector2(170, 90), new Vector2(0.5f, 0.5f), new Vector2(175, 0));
+        ingame.barcoin = bar.SceneObject;
+
+        var upgrade = UiRect.Create("UpgradePanel", o, new Vector2(520, 180));
+        Anchor(upgrade, new Vector2(0.5f, 0f), new Vector2(0, 160));
+        ingame.upgradepanel = upgrade.SceneObject.AddComponent<UpgradePanel>();
+
+        var elevator = UiRect.Create("ElevatorButton", o, new Vector2(260, 120));
+        Anchor(elevator, new Vector2(1f, 0f), new Vector2(-170, 110));
+        elevator.SceneObject.AddComponent<Image>().Set(Sprite.RoundedRectangle, Panel);
+        elevator.SceneObject.AddComponent<Button>().OnClick.AddListener(ingame.OnMoveElevator);
+        Label(elevator.SceneObject, "Label", "Elevator", 44, new Vector2(240, 100), new Vector2(0.5f, 0.5f));
+        return ingame;
+    }
+
+    private static EndgameCanvas BuildEndgame(SceneObject canvas)
+    {
+        var element = Screen(canvas, "EndgameCanvas", startHidden: true);
+        element.UseBackground = true;
+        var o = element.SceneObject;
+        var endgame = o.AddComponent<EndgameCanvas>();
+        Bind(endgame);
+        var panel = UiRect.Create("Panel", o, new Vector2(900, 560));
+        Anchor(panel, new Vector2(0.5f, 0.5f), Vector2.Zero);
+        panel.SceneObject.AddComponent<Image>().Set(Sprite.RoundedRectangle, Panel);
+        Label(panel.SceneObject, "Title", "Level complete!", 84, new Vector2(840, 140), new Vector2(0.5f, 0.5f), new Vector2(0, 130)).Color = Accent;
+        var next = UiRect.Create("NextLevelButton", panel.SceneObject, new Vector2(520, 150));
+        Anchor(next, new Vector2(0.5f, 0.5f), new Vector2(0, -110));
+        next.SceneObject.AddComponent<Image>().Set(Sprite.RoundedRectangle, new Color(0.30f, 0.70f, 0.35f));
+        next.SceneObject.AddComponent<Button>().OnClick.AddListener(endgame.NextLevel);
+        Label(next.SceneObject, "Label", "Next level", 64, new Vector2(500, 130), new Vector2(0.5f, 0.5f));
+        return endgame;
+    }
+
+    private static ParticleBurstManager BuildBurst(SceneObject canvas)
+    {
+        var o = UiRect.CreateStretched("ParticleBurst", canvas).SceneObject;
+        var manager = o.AddComponent<ParticleBurstManager>();
+        manager.rt = UiRect.Create("BurstStart", o, new Vector2(10, 10));
+        return manager;
+    }
+
+    private static void BuildTutorial(SceneObject canvas)
+    {
+        var o = UiRect.CreateStretched("Tutorial", canvas).SceneObject;
+        var tutorial = o.AddComponent<Tutorial>();
+        SceneObject Prompt(int i, float y) =>
+            Label(o, $"text{i}", PromptTexts[i], 46, new Vector2(1300, 90), new Vector2(0.5f, y)).SceneObject;
+        tutorial.text1 = Prompt(0, 0.78f);
+        tutorial.text2 = Prompt(1, 0.78f);
+        tutorial.text21 = Prompt(2, 0.70f);
+        tutorial.text3 = Prompt(3, 0.78f);
+        tutorial.text4 = Prompt(4, 0.78f);
+        tutorial.text5 = Prompt(5, 0.70f);
+    }
+
+    private static UiElement Screen(SceneObject canvas, string name, bool startHidden)
+    {
+        var rect = UiRect.CreateStretched(name, canvas);
+        var element = rect.SceneObject.AddComponent<UiElement>();
+        element.StartHidden = startHidden;
+        return element;
+    }
+
+    // What the editor does when a screen's settings are validated, and the screen element's hooks.
+    private static void Bind(BaseUI screen)
+    {
+        screen.OnValidate();
+        var e = screen.uiElement!;
+        e.ShowStarted.AddListener(screen.OnInAnimationStart);
+        e.ShowFinished.AddListener(screen.OnInAnimationFinish);
+        e.HideStarted.AddListener(screen.OnOutAnimationStart);
+        e.HideFinished.AddListener(screen.OnOutAnimationFinish);
+    }
+
+    private static void Fill(SceneObject o, Color color) => o.AddComponent<Image>().Color = color;
+
+    private static void Anchor(UiRect rect, Vector2 anchor, Vector2 position)
+    {
+        rect.AnchorMin = anchor;
+        rect.AnchorMax = anchor;
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.AnchoredPosition = position;
+    }
+
+    private static Text Label(SceneObject parent, string name, string text, float size, Vector2 box, Vector2 anchor, Vector2 position = default)
+    {
+        var rect = UiRect.Create(name, parent, box);
+        Anchor(rect, anchor, position);
+        var t = rect.SceneObject.AddComponent<Text>();
+        t.text = text;
+        t.FontSize = size;
+        t.Color = Color.White;
+        t.OutlineWidth = 2;
+        return t;
+    }
+
+    private static void Icon(SceneObject parent, string name, Sprite sprite, Color color, Vector2 position)
+    {
+        var rect = UiRect.Create(name, parent, new Vector2(72, 72));
+        Anchor(rect, new Vector2(0.5f, 0.5f), position);
+        rect.SceneObject.AddComponent<Image>().Set(sprite, color);
+    }
+
+    private static void Set(this Image image, Sprite sprite, Color color)
+    {
+        image.Sprite = sprite;
+        image.Color = color;
+    }
+}
