@@ -13,6 +13,7 @@ public sealed class DesktopHost : IDisposable
     private readonly DesktopWindow _window;
     private readonly List<IDrawPass> _passes = new();
     private readonly ScreenCapture _capture = new();
+    private readonly List<IDisposable> _owned = new();
     private readonly Raylib_cs.Color _clear = new(0x9c, 0xc8, 0xe8, 0xff);
 
     private DesktopHost(Engine engine, DesktopWindow window)
@@ -37,6 +38,9 @@ public sealed class DesktopHost : IDisposable
     public event Action? FirstFrameShown;
 
     public void AddPass(IDrawPass pass) => _passes.Add(pass);
+
+    /// <summary>Something to release with the window (fonts, textures).</summary>
+    public void AddDisposable(IDisposable d) => _owned.Add(d);
 
     /// <summary>Runs until the window closes or the frame budget is spent; 0, or 1 when a requested screenshot failed.</summary>
     public int Run(DesktopRunOptions options)
@@ -72,7 +76,8 @@ public sealed class DesktopHost : IDisposable
 
     private void DrawPasses(in DrawContext ctx)
     {
-        Raylib.ClearBackground(_clear);
+        var cam = Digsite.Platform.Rendering.Camera.Main;
+        Raylib.ClearBackground(cam is null ? _clear : Convert.ToRaylib(cam.background with { A = 1f }));
         foreach (var pass in _passes) pass.Draw(ctx);
     }
 
@@ -81,6 +86,8 @@ public sealed class DesktopHost : IDisposable
         foreach (var pass in _passes)
             if (pass is IDisposable d) d.Dispose();
         _passes.Clear();
+        foreach (var d in _owned) d.Dispose();
+        _owned.Clear();
         _capture.Dispose();
         _window.Dispose();
     }

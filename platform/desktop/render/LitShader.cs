@@ -1,0 +1,148 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Digsite.Desktop;
+
+/// <summary>
+/// The scene's lighting: one directional light plus ambient, material colour times vertex colour,
+/// and a little distance fog toward the sky colour for depth. Two builds of one source: one for
+/// single draws (model matrix uniform) and one for instanced draws, whose per-instance colour rides
+/// in the instance matrix's otherwise constant bottom row.
+/// </summary>
+public sealed class LitShader : IDisposable
+{
+    private const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        #ifdef INSTANCED
+        in mat4 instanceTransform;
+        #endif
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        out vec3 fragPos;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+        #ifdef INSTANCED
+            mat4 m = instanceTransform;
+            vec4 tint = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+            vec4 world = m * vec4(vertexPosition, 1.0);
+            fragNormal = mat3(m) * vertexNormal;
+            fragColor = vertexColor * tint;
+            gl_Position = mvp * world;
+        #else
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragNormal = mat3(matModel) * vertexNormal;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
+            fragPos = world.xyz;
+        }
+        """;
+
+    private const string Fragment = """
+        #version 330
+        in vec3 fragPos;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform float unlit;
+        uniform vec3 emission;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = colDiffuse * fragColor;
+            float len = length(fragNormal);
+            vec3 n = len > 1e-5 ? fragNormal / len : vec3(0.0, 1.0, 0.0);
+            float diffuse = max(dot(n, -lightDir), 0.0);
+            vec3 light = mix(ambient + lightColor * diffuse, vec3(1.0), unlit);
+            vec3 c = base.rgb * light + emission;
+            float fog = clamp((distance(fragPos, viewPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(c, fogColor, fog * 0.55), base.a);
+        }
+        """;
+
+    public sealed class Program
+    {
+        internal Program(Shader shader)
+        {
+            Shader = shader;
+            LightDir = Raylib.GetShaderLocation(shader, "lightDir");
+            LightColor = Raylib.GetShaderLocation(shader, "lightColor");
+            Ambient = Raylib.GetShaderLocation(shader, "ambient");
+            ViewPos = Raylib.GetShaderLocation(shader, "viewPos");
+            FogColor = Raylib.GetShaderLocation(shader, "fogColor");
+            FogRange = Raylib.GetShaderLocation(shader, "fogRange");
+            Unlit = Raylib.GetShaderLocation(shader, "unlit");
+            Emission = Raylib.GetShaderLocation(shader, "emission");
+        }
+
+        public Shader Shader { get; }
+        internal int LightDir { get; }
+        internal int LightColor { get; }
+        internal int Ambient { get; }
+        internal int ViewPos { get; }
+        internal int FogColor { get; }
+        internal int FogRange { get; }
+        internal int Unlit { get; }
+        internal int Emission { get; }
+        public bool IsValid => Shader.Id != 0 && Raylib.IsShaderValid(Shader);
+    }
+
+    private LitShader(Program single, Program instanced)
+    {
+        Single = single;
+        Instanced = instanced;
+    }
+
+    public Program Single { get; }
+    public Program Instanced { get; }
+
+    /// <summary>Compiles both builds; needs an open window.</summary>
+    public static unsafe LitShader Load()
+    {
+        var single = new Program(Raylib.LoadShaderFromMemory(Vertex, Fragment));
+        var instancedShader = Raylib.LoadShaderFromMemory(Vertex.Replace("#version 330", "#version 330\n#define INSTANCED"), Fragment);
+        // raylib does not look this attribute up by itself.
+        instancedShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(instancedShader, "instanceTransform");
+        return new LitShader(single, new Program(instancedShader));
+    }
+
+    /// <summary>Sets what is the same for every draw of a frame.</summary>
+    public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 viewPosition, Vector3 fogColor, Vector2 fogRange)
+    {
+        foreach (var p in (ReadOnlySpan<Program>)[Single, Instanced])
+        {
+            Raylib.SetShaderValue(p.Shader, p.LightDir, lightDirection, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(p.Shader, p.LightColor, lightColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(p.Shader, p.Ambient, ambient, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(p.Shader, p.ViewPos, viewPosition, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(p.Shader, p.FogColor, fogColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(p.Shader, p.FogRange, fogRange, ShaderUniformDataType.Vec2);
+            Raylib.SetShaderValue(p.Shader, p.Unlit, 0f, ShaderUniformDataType.Float);
+        }
+    }
+
+    /// <summary>Switches lighting and fog off (shadows, particles that glow) or back on.</summary>
+    public static void SetUnlit(Program p, bool unlit) =>
+        Raylib.SetShaderValue(p.Shader, p.Unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+
+    public static void SetEmission(Program p, Vector3 emission) =>
+        Raylib.SetShaderValue(p.Shader, p.Emission, emission, ShaderUniformDataType.Vec3);
+
+    public void Dispose()
+    {
+        Raylib.UnloadShader(Single.Shader);
+        Raylib.UnloadShader(Instanced.Shader);
+    }
+}

@@ -1,0 +1,308 @@
+using System.Numerics;
+using Digsite.Platform;
+using Digsite.Platform.Rendering;
+using Raylib_cs;
+using Mesh = Digsite.Platform.Rendering.Mesh;
+using Material = Digsite.Platform.Rendering.Material;
+
+namespace Digsite.Desktop;
+
+// The 3D pass, in order: static batches (per chunk, culled), opaque renderers grouped by mesh and
+// material (one instanced draw per group), blob shadows, particles, then see-through groups with
+// blending on and depth writes off. Only what touches the camera's frustum is drawn. The pass
+// reads the scene and never changes it.
+
+/// <summary>Draws the engine's 3D scene with the lighting shader.</summary>
+public sealed class ScenePass : IDrawPass, IDisposable
+{
+    /// <summary>Groups this small are drawn one by one: an instanced draw costs a buffer upload.</summary>
+    private const int InstancingFrom = 3;
+
+    private readonly Engine _engine;
+    private readonly LitShader _shader;
+    private readonly GpuMeshCache _meshes = new();
+    private readonly Dictionary<(Mesh, Material?), Group> _groups = new();
+    private readonly List<Group> _active = new();
+    private readonly List<StaticBatch> _batches = new();
+    private readonly List<Matrix4x4> _shadows = new();
+    private readonly Mesh _shadowDisc = ShadowDisc();
+    private readonly Material _shadowMaterial = new("blob shadow", new Digsite.Platform.Color(0f, 0f, 0f, 0.38f));
+    private Matrix4x4[] _shadowArray = new Matrix4x4[16];
+    private Raylib_cs.Material _material;
+
+    public ScenePass(Engine engine)
+    {
+        _engine = engine;
+        _shader = LitShader.Load();
+        _material = Raylib.LoadMaterialDefault();
+    }
+
+    /// <summary>What the last frame drew.</summary>
+    public FrameStats Stats { get; private set; }
+
+    /// <summary>GPU mesh uploads so far.</summary>
+    public int Uploads => _meshes.Uploads;
+
+    public void Draw(in DrawContext context)
+    {
+        var camera = Camera.Main;
+        if (camera is null) return;
+        var stats = new FrameStats();
+        var frustum = camera.Frustum;
+        Begin(camera);
+
+        var light = DirectionalLight.Main;
+        var dir = light is null ? Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f)) : light.Direction;
+        var lightColor = light is null ? new Vector3(0.8f) : Rgb(light.color) * light.intensity;
+        var ambient = light is null ? new Vector3(0.45f) : Rgb(light.ambient);
+        var far = MathF.Min(camera.far, 200f);
+        _shader.SetFrame(dir, lightColor, ambient, camera.Position, Rgb(camera.background), new Vector2(far * 0.35f, far));
+
+        DrawStaticBatches(frustum, ref stats);
+        CollectRenderers(frustum, ref stats);
+        foreach (var g in _active)
+            if (!g.Transparent) DrawGroup(g, ref stats);
+
+        Rlgl.DisableDepthMask();
+        DrawShadows(ref stats);
+        foreach (var g in _active)
+            if (g.Transparent) DrawGroup(g, ref stats);
+        Rlgl.EnableDepthMask();
+
+        End();
+        _meshes.EndFrame();
+        Stats = stats;
+    }
+
+    private static void Begin(Camera camera)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixProjection(Convert.ToRaylib(camera.ProjectionMatrixGL));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(Convert.ToRaylib(camera.ViewMatrix));
+        Rlgl.EnableDepthTest();
+        // The view flips depth, so faces that point at the camera reach GL wound clockwise.
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(0);
+    }
+
+    private static void End()
+    {
+        Rlgl.SetCullFace(1);
+        Raylib.EndMode3D();
+    }
+
+    private void DrawStaticBatches(Frustum frustum, ref FrameStats stats)
+    {
+        _batches.Clear();
+        _engine.FindAll(_batches);
+        foreach (var b in _batches)
+        {
+            if (!b.IsActiveAndEnabled) continue;
+            var model = b.SceneObject.LocalToWorld;
+            foreach (var (material, mesh) in b.Parts)
+            {
+                var entry = _meshes.Get(mesh);
+                if (entry is null) continue;
+                var color = material?.color ?? Digsite.Platform.Color.White;
+                if (color.A <= 0) continue;
+                SetMaterial(_shader.Single, material);
+                foreach (var chunk in entry.Chunks)
+                {
+                    if (!frustum.Intersects(chunk.Bounds.Transform(model)))
+                    {
+                        stats.Culled++;
+                        continue;
+                    }
+                    Raylib.DrawMesh(chunk.Mesh, _material, Convert.ToRaylib(model));
+                    stats.DrawCalls++;
+                    stats.Triangles += chunk.Mesh.TriangleCount;
+                }
+            }
+        }
+    }
+
+    private void CollectRenderers(Frustum frustum, ref FrameStats stats)
+    {
+        foreach (var g in _active) g.Clear();
+        _active.Clear();
+        var renderers = RenderScene.MeshRenderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var mesh = r.mesh;
+            if (mesh is null || mesh.TriangleCount == 0) continue;
+            if (InBatch(r)) continue;
+            var bounds = r.WorldBounds;
+            if (!frustum.Intersects(bounds))
+            {
+                stats.Culled++;
+                continue;
+            }
+            var key = (mesh, r.material);
+            if (!_groups.TryGetValue(key, out var g)) _groups[key] = g = new Group(mesh, r.material);
+            if (g.Count == 0) _active.Add(g);
+            g.Add(Instance(r.LocalToWorld, Digsite.Platform.Color.White));
+            if (r.blobShadow)
+            {
+                var radius = r.BlobShadowRadius;
+                var p = r.SceneObject.Position;
+                _shadows.Add(Instance(Matrix4x4.CreateScale(radius, 1f, radius) * Matrix4x4.CreateTranslation(p.X, bounds.Min.Y + 0.02f, p.Z), Digsite.Platform.Color.White));
+            }
+        }
+        // Groups whose mesh or material went away are forgotten, so the cache can let their GPU copies go.
+        if (_groups.Count > 4 * Math.Max(16, _active.Count))
+            foreach (var key in _groups.Where(kv => kv.Value.Count == 0).Select(kv => kv.Key).ToList()) _groups.Remove(key);
+    }
+
+    private bool InBatch(MeshRenderer r)
+    {
+        for (var i = 0; i < _batches.Count; i++)
+            if (_batches[i].IsMember(r)) return true;
+        return false;
+    }
+
+    private void DrawGroup(Group g, ref FrameStats stats)
+    {
+        var entry = _meshes.Get(g.Mesh);
+        if (entry is null || (g.Material?.color.A ?? 1f) <= 0f) return;
+        DrawInstances(entry, g.Material, g.Transforms, g.Count, ref stats);
+    }
+
+    /// <summary>Draws <paramref name="count"/> copies of a mesh; transforms are raylib-ready instance matrices (see <see cref="Instance"/>).</summary>
+    internal void DrawInstances(GpuMeshCache.Entry entry, Material? material, Matrix4x4[] transforms, int count, ref FrameStats stats, bool unlit = false)
+    {
+        if (count == 0) return;
+        if (count < InstancingFrom)
+        {
+            SetMaterial(_shader.Single, material, unlit);
+            for (var i = 0; i < count; i++)
+            {
+                var model = transforms[i];
+                var tint = new Vector4(model.M41, model.M42, model.M43, model.M44);
+                model.M41 = 0; model.M42 = 0; model.M43 = 0; model.M44 = 1;
+                SetMaterial(_shader.Single, material, unlit, tint);
+                foreach (var chunk in entry.Chunks)
+                {
+                    Raylib.DrawMesh(chunk.Mesh, _material, model);
+                    stats.DrawCalls++;
+                    stats.Triangles += chunk.Mesh.TriangleCount;
+                }
+            }
+        }
+        else
+        {
+            SetMaterial(_shader.Instanced, material, unlit);
+            foreach (var chunk in entry.Chunks)
+            {
+                Raylib.DrawMeshInstanced(chunk.Mesh, _material, transforms, count);
+                stats.DrawCalls++;
+                stats.Triangles += chunk.Mesh.TriangleCount * count;
+            }
+        }
+        if (unlit) LitShader.SetUnlit(_shader.Single, false);
+        if (unlit) LitShader.SetUnlit(_shader.Instanced, false);
+    }
+
+    internal GpuMeshCache.Entry? Upload(Mesh mesh) => _meshes.Get(mesh);
+
+    private void DrawShadows(ref FrameStats stats)
+    {
+        if (_shadows.Count == 0) return;
+        var entry = _meshes.Get(_shadowDisc);
+        if (entry is not null)
+        {
+            if (_shadowArray.Length < _shadows.Count) _shadowArray = new Matrix4x4[_shadows.Count * 2];
+            _shadows.CopyTo(_shadowArray);
+            DrawInstances(entry, _shadowMaterial, _shadowArray, _shadows.Count, ref stats, unlit: true);
+        }
+        _shadows.Clear();
+    }
+
+    private unsafe void SetMaterial(LitShader.Program program, Material? material, bool unlit = false, Vector4? tint = null)
+    {
+        _material.Shader = program.Shader;
+        var c = material?.color ?? Digsite.Platform.Color.White;
+        if (tint is { } t) c = new Digsite.Platform.Color(c.R * t.X, c.G * t.Y, c.B * t.Z, c.A * t.W);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = Convert.ToRaylib(c);
+        LitShader.SetEmission(program, material is { HasEmission: true } m ? Rgb(m.emission) : Vector3.Zero);
+        if (unlit) LitShader.SetUnlit(program, true);
+    }
+
+    /// <summary>A raylib instance matrix for a row-vector world matrix, with a tint in its spare bottom row.</summary>
+    internal static Matrix4x4 Instance(in Matrix4x4 world, Digsite.Platform.Color tint)
+    {
+        var m = Convert.ToRaylib(world);
+        m.M41 = tint.R;
+        m.M42 = tint.G;
+        m.M43 = tint.B;
+        m.M44 = tint.A;
+        return m;
+    }
+
+    private static Vector3 Rgb(Digsite.Platform.Color c) => new(c.R, c.G, c.B);
+
+    // A unit disc on the ground, dark in the middle and fading to nothing at the rim.
+    private static Mesh ShadowDisc()
+    {
+        const int n = 24;
+        var pos = new Vector3[n + 1];
+        var col = new Digsite.Platform.Color[n + 1];
+        var nor = new Vector3[n + 1];
+        pos[0] = Vector3.Zero;
+        col[0] = Digsite.Platform.Color.White;
+        for (var i = 0; i < n; i++)
+        {
+            var a = i * MathF.Tau / n;
+            pos[i + 1] = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+            col[i + 1] = Digsite.Platform.Color.White.WithAlpha(0f);
+        }
+        Array.Fill(nor, Vector3.UnitY);
+        var ind = new int[n * 3];
+        for (var i = 0; i < n; i++)
+        {
+            // Counter-clockwise seen from above: (b - a) x (c - a) points up.
+            ind[i * 3] = 0;
+            ind[i * 3 + 1] = 1 + (i + 1) % n;
+            ind[i * 3 + 2] = 1 + i;
+        }
+        var mesh = new Mesh("blob shadow");
+        mesh.SetData(pos, ind, nor, col);
+        return mesh;
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _shader.Dispose();
+    }
+
+    private sealed class Group(Mesh mesh, Material? material)
+    {
+        public readonly Mesh Mesh = mesh;
+        public readonly Material? Material = material;
+        public Matrix4x4[] Transforms = new Matrix4x4[8];
+        public int Count;
+        public bool Transparent => Material?.IsTransparent ?? false;
+
+        public void Add(in Matrix4x4 m)
+        {
+            if (Count == Transforms.Length) Array.Resize(ref Transforms, Count * 2);
+            Transforms[Count++] = m;
+        }
+
+        public void Clear() => Count = 0;
+    }
+}
+
+/// <summary>Counts of one drawn frame.</summary>
+public struct FrameStats
+{
+    public int DrawCalls;
+    public long Triangles;
+    public int Culled;
+}

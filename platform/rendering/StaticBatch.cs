@@ -1,0 +1,219 @@
+using System.Numerics;
+
+namespace Digsite.Platform.Rendering;
+
+// Baking: the enabled mesh renderers under the batch's object are merged, per material, into one
+// mesh in the root's space, so a floor of hundreds of tiles is a handful of draws. Faces that lie
+// against a face of a neighbour (equal centre, opposite normal) can never be seen and are left out.
+// The members must not move; when one is disabled, destroyed or added, the bake is made again at the
+// next LateUpdate (found through RenderScene.Version, so a quiet scene costs one integer compare).
+
+/// <summary>Bakes the static mesh renderers under its object into one mesh per material; the renderer draws the bake instead of the members.</summary>
+public sealed class StaticBatch : Component
+{
+    private readonly List<MeshRenderer> _members = new();
+    private readonly HashSet<MeshRenderer> _memberSet = new(ReferenceEqualityComparer.Instance);
+    private readonly List<MeshRenderer> _scratch = new();
+    private readonly List<(Material? Material, Mesh Mesh)> _parts = new();
+    private int _sceneVersion = -1;
+
+    /// <summary>Leave out faces pressed against a neighbour's face.</summary>
+    public bool removeHiddenFaces = true;
+
+    /// <summary>The baked meshes, one per material, in the batch object's space.</summary>
+    public IReadOnlyList<(Material? Material, Mesh Mesh)> Parts => _parts;
+
+    /// <summary>The renderers the bake stands for (the renderer skips them).</summary>
+    public IReadOnlyList<MeshRenderer> Members => _members;
+
+    /// <summary>Times the bake was made.</summary>
+    public int Builds { get; private set; }
+
+    /// <summary>Triangles dropped by the last bake because they could not be seen.</summary>
+    public int HiddenTriangles { get; private set; }
+
+    public bool IsMember(MeshRenderer renderer) => _memberSet.Contains(renderer);
+
+    protected internal override void OnStart() => Refresh();
+
+    protected internal override void LateUpdate() => Refresh();
+
+    /// <summary>Bakes again when the set of enabled members changed; true when it did.</summary>
+    public bool Refresh()
+    {
+        var version = RenderScene.Version;
+        if (version == _sceneVersion && Builds > 0) return false;
+        _sceneVersion = version;
+        _scratch.Clear();
+        SceneObject.GetComponentsInChildren(_scratch);
+        _scratch.RemoveAll(static r => !r.IsActiveAndEnabled || r.mesh is null);
+        if (Builds > 0 && SameMembers()) return false;
+        Bake();
+        return true;
+    }
+
+    private bool SameMembers()
+    {
+        if (_scratch.Count != _members.Count) return false;
+        foreach (var r in _scratch)
+            if (!_memberSet.Contains(r)) return false;
+        return true;
+    }
+
+    private void Bake()
+    {
+        _members.Clear();
+        _members.AddRange(_scratch);
+        _memberSet.Clear();
+        foreach (var m in _members) _memberSet.Add(m);
+        Builds++;
+
+        Matrix4x4.Invert(SceneObject.LocalToWorld, out var toRoot);
+        var tris = new List<Tri>();
+        for (var i = 0; i < _members.Count; i++)
+        {
+            var r = _members[i];
+            var mesh = r.mesh!;
+            var m = r.LocalToWorld * toRoot;
+            var ind = mesh.Indices;
+            for (var t = 0; t + 2 < ind.Length; t += 3)
+                tris.Add(new Tri(i, ind[t], ind[t + 1], ind[t + 2], m));
+        }
+        var hidden = removeHiddenFaces ? FindHidden(tris) : new bool[tris.Count];
+        HiddenTriangles = hidden.Count(h => h);
+
+        // One mesh per material, in first-seen order; the old meshes are dropped so the GPU copies go.
+        var byMaterial = new Dictionary<object, Builder>(ReferenceEqualityComparer.Instance);
+        var order = new List<(Material?, Builder)>();
+        var none = new object();
+        for (var k = 0; k < tris.Count; k++)
+        {
+            if (hidden[k]) continue;
+            var tri = tris[k];
+            var r = _members[tri.Member];
+            var key = (object?)r.material ?? none;
+            if (!byMaterial.TryGetValue(key, out var b))
+            {
+                b = new Builder();
+                byMaterial[key] = b;
+                order.Add((r.material, b));
+            }
+            b.Add(r.mesh!, tri);
+        }
+        _parts.Clear();
+        foreach (var (material, b) in order)
+            _parts.Add((material, b.Build($"{SceneObject.Name} ({material?.name ?? "no material"})")));
+    }
+
+    private readonly record struct Tri(int Member, int A, int B, int C, Matrix4x4 M);
+
+    // A triangle is hidden when its corners all lie on the face of one other member that sits in
+    // the same plane facing the other way (two tiles side by side cover each other's faces).
+    private bool[] FindHidden(List<Tri> tris)
+    {
+        var hidden = new bool[tris.Count];
+        var corners = new (Vector3 A, Vector3 B, Vector3 C)[tris.Count];
+        var byPlane = new Dictionary<(int, int, int, int), Dictionary<int, List<int>>>();
+        var keys = new (int, int, int, int)[tris.Count];
+        for (var k = 0; k < tris.Count; k++)
+        {
+            var t = tris[k];
+            var p = _members[t.Member].mesh!.Positions;
+            var a = Vector3.Transform(p[t.A], t.M);
+            var b = Vector3.Transform(p[t.B], t.M);
+            var c = Vector3.Transform(p[t.C], t.M);
+            corners[k] = (a, b, c);
+            var n = Vector3.Cross(b - a, c - a);
+            if (n.LengthSquared() < 1e-12f) { keys[k] = (int.MinValue, 0, 0, 0); continue; }
+            n = Vector3.Normalize(n);
+            keys[k] = PlaneKey(n, Vector3.Dot(n, a));
+            if (!byPlane.TryGetValue(keys[k], out var members)) byPlane[keys[k]] = members = new Dictionary<int, List<int>>();
+            if (!members.TryGetValue(t.Member, out var list)) members[t.Member] = list = new List<int>(2);
+            list.Add(k);
+        }
+        for (var k = 0; k < tris.Count; k++)
+        {
+            var key = keys[k];
+            if (key.Item1 == int.MinValue) continue;
+            if (!byPlane.TryGetValue((-key.Item1, -key.Item2, -key.Item3, -key.Item4), out var facing)) continue;
+            var (a, b, c) = corners[k];
+            // The covering face must be one member's (a convex face), or a union of two faces could
+            // cover the corners but not the middle.
+            foreach (var (other, face) in facing)
+            {
+                if (other == tris[k].Member) continue;
+                if (Covered(a, face, corners) && Covered(b, face, corners) && Covered(c, face, corners))
+                {
+                    hidden[k] = true;
+                    break;
+                }
+            }
+        }
+        return hidden;
+    }
+
+    private static bool Covered(Vector3 p, List<int> face, (Vector3 A, Vector3 B, Vector3 C)[] corners)
+    {
+        foreach (var j in face)
+        {
+            var (a, b, c) = corners[j];
+            if (InTriangle(p, a, b, c)) return true;
+        }
+        return false;
+    }
+
+    // Barycentric test with a small tolerance; the point is known to lie in the triangle's plane.
+    private static bool InTriangle(Vector3 p, Vector3 a, Vector3 b, Vector3 c)
+    {
+        var v0 = c - a;
+        var v1 = b - a;
+        var v2 = p - a;
+        float d00 = Vector3.Dot(v0, v0), d01 = Vector3.Dot(v0, v1), d11 = Vector3.Dot(v1, v1);
+        float d20 = Vector3.Dot(v2, v0), d21 = Vector3.Dot(v2, v1);
+        var den = d00 * d11 - d01 * d01;
+        if (MathF.Abs(den) < 1e-12f) return false;
+        var u = (d11 * d20 - d01 * d21) / den;
+        var v = (d00 * d21 - d01 * d20) / den;
+        const float e = 1e-4f;
+        return u >= -e && v >= -e && u + v <= 1 + e;
+    }
+
+    private static (int, int, int, int) PlaneKey(Vector3 n, float d) =>
+        ((int)MathF.Round(n.X * 1000f), (int)MathF.Round(n.Y * 1000f), (int)MathF.Round(n.Z * 1000f), (int)MathF.Round(d * 1000f));
+
+    private sealed class Builder
+    {
+        private readonly List<Vector3> _pos = new();
+        private readonly List<Vector3> _nor = new();
+        private readonly List<Color> _col = new();
+        private readonly List<int> _ind = new();
+        private readonly Dictionary<(int, int), int> _shared = new();
+
+        public void Add(Mesh mesh, Tri t)
+        {
+            var normalMatrix = t.M;
+            foreach (var v in (ReadOnlySpan<int>)[t.A, t.B, t.C])
+            {
+                // Vertices stay shared within one member, as in its own mesh.
+                if (_shared.TryGetValue((t.Member, v), out var at))
+                {
+                    _ind.Add(at);
+                    continue;
+                }
+                _shared[(t.Member, v)] = _pos.Count;
+                _ind.Add(_pos.Count);
+                _pos.Add(Vector3.Transform(mesh.Positions[v], t.M));
+                var n = Vector3.TransformNormal(mesh.Normals[v], normalMatrix);
+                _nor.Add(n.LengthSquared() > 0 ? Vector3.Normalize(n) : n);
+                _col.Add(mesh.Colors[v]);
+            }
+        }
+
+        public Mesh Build(string name)
+        {
+            var mesh = new Mesh(name);
+            mesh.SetData(_pos.ToArray(), _ind.ToArray(), _nor.ToArray(), _col.ToArray());
+            return mesh;
+        }
+    }
+}

@@ -1,0 +1,72 @@
+namespace Digsite.EndToEnd.Tests;
+
+/// <summary>The real window under a display: a short run that saves a screenshot, then checks what it shows.</summary>
+public class WindowTests
+{
+    private static PngImage Shoot(string home, params string[] extra)
+    {
+        var shot = Path.Combine(home, "shot.png");
+        var result = AppProcess.Run(home, null, ["--frames", "20", "--fixed-step", "--screenshot", shot, .. extra]);
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}\n{result.Error}");
+        Assert.True(File.Exists(shot), "no screenshot was written");
+        return PngImage.Load(shot);
+    }
+
+    [WindowFact]
+    public void A_short_run_saves_a_screenshot_of_the_window_size_that_is_not_blank()
+    {
+        var home = AppProcess.NewHome();
+        try
+        {
+            var image = Shoot(home, "--width", "960", "--height", "540");
+            Assert.Equal((960, 540), (image.Width, image.Height));
+            var colours = new HashSet<(byte, byte, byte)>();
+            for (var y = 0; y < image.Height; y += 7)
+                for (var x = 0; x < image.Width; x += 7)
+                    colours.Add(image[x, y]);
+            Assert.True(colours.Count > 20, $"only {colours.Count} colours: the frame is blank");
+        }
+        finally
+        {
+            Directory.Delete(home, recursive: true);
+        }
+    }
+
+    [WindowFact]
+    public void The_demonstration_frame_shows_the_panel_with_its_text_and_a_lit_floor()
+    {
+        var home = AppProcess.NewHome();
+        try
+        {
+            var image = Shoot(home);
+            Assert.Equal((1280, 720), (image.Width, image.Height));
+
+            // The panel (24, 24, 420 x 150): mostly its dark colour, with the title's yellow letters in its top row.
+            int dark = 0, text = 0, all = 0;
+            for (var y = 24; y < 174; y++)
+                for (var x = 24; x < 444; x++)
+                {
+                    var (r, g, b) = image[x, y];
+                    all++;
+                    if (r + g + b < 300) dark++;
+                    if (y < 100 && r > 200 && g > 170 && b < 130) text++;
+                }
+            Assert.True(dark > all / 2, $"panel: {dark} of {all} pixels dark");
+            Assert.True(text > 300, $"only {text} text-coloured pixels in the panel's title row");
+
+            // The floor: one tile colour (the red) in several clearly different shades from lighting and fog.
+            var shades = new HashSet<int>();
+            for (var y = 200; y < 720; y += 2)
+                for (var x = 0; x < 1280; x += 2)
+                {
+                    var (r, g, b) = image[x, y];
+                    if (r > g + 70 && r > b + 70 && Math.Abs(g - b) < 40) shades.Add(r / 16);
+                }
+            Assert.True(shades.Count >= 3, $"the red tiles show {shades.Count} shades: [{string.Join(", ", shades.Order())}]");
+        }
+        finally
+        {
+            Directory.Delete(home, recursive: true);
+        }
+    }
+}

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Digsite.Platform.Rendering;
+
+namespace Digsite.Platform.Tests.Rendering;
+
+public class StaticBatchTests
+{
+    private static (SceneObject Root, MeshRenderer[] Tiles) Row(int n, Material a, Material? b = null)
+    {
+        var root = new SceneObject("Floor");
+        var cube = Meshes.Cube();
+        var tiles = new MeshRenderer[n];
+        for (var i = 0; i < n; i++)
+        {
+            var t = new SceneObject($"Tile {i}", root);
+            t.LocalPosition = new Vector3(i, 0, 0);
+            tiles[i] = t.AddComponent<MeshRenderer>();
+            tiles[i].mesh = cube;
+            tiles[i].material = b is not null && i % 2 == 1 ? b : a;
+        }
+        root.AddComponent<StaticBatch>();
+        return (root, tiles);
+    }
+
+    [Fact]
+    public void Tiles_bake_into_one_mesh_per_material_without_the_faces_they_press_together()
+    {
+        using var e = new TestEngine();
+        var red = new Material("red", Color.Red);
+        var blue = new Material("blue", Color.Blue);
+        var (root, tiles) = Row(3, red, blue);
+        e.Frames(1);
+        var batch = root.GetComponent<StaticBatch>()!;
+        Assert.Equal(3, batch.Members.Count);
+        Assert.All(tiles, t => Assert.True(batch.IsMember(t)));
+        Assert.Equal([red, blue], batch.Parts.Select(p => p.Material));
+        // Two touching pairs of faces, two triangles each, on both sides: 8 of 36 triangles never show.
+        Assert.Equal(8, batch.HiddenTriangles);
+        Assert.Equal(36 - 8, batch.Parts.Sum(p => p.Mesh.TriangleCount));
+        // The middle tile keeps only its four outer faces.
+        Assert.Equal(8, batch.Parts.Single(p => p.Material == blue).Mesh.TriangleCount);
+    }
+
+    [Fact]
+    public void The_bake_is_in_the_batch_objects_space()
+    {
+        using var e = new TestEngine();
+        var (root, _) = Row(1, new Material("m", Color.White));
+        root.Position = new Vector3(10, 5, 0);
+        e.Frames(1);
+        var bounds = root.GetComponent<StaticBatch>()!.Parts[0].Mesh.Bounds;
+        Assert.Equal(new Vector3(-0.5f), bounds.Min);
+        Assert.Equal(new Vector3(0.5f), bounds.Max);
+    }
+
+    [Theory]
+    [InlineData("disable")]
+    [InlineData("deactivate")]
+    [InlineData("destroy")]
+    public void A_tile_that_goes_is_taken_out_and_its_neighbours_faces_come_back(string how)
+    {
+        using var e = new TestEngine();
+        var m = new Material("m", Color.White);
+        var (root, tiles) = Row(3, m);
+        e.Frames(1);
+        var batch = root.GetComponent<StaticBatch>()!;
+        Assert.Equal(1, batch.Builds);
+        e.Frames(3);
+        Assert.Equal(1, batch.Builds);
+
+        switch (how)
+        {
+            case "disable": tiles[1].Enabled = false; break;
+            case "deactivate": tiles[1].SceneObject.SetActive(false); break;
+            default: SceneObject.Destroy(tiles[1].SceneObject); break;
+        }
+        e.Frames(2);
+        Assert.Equal(2, batch.Builds);
+        Assert.False(batch.IsMember(tiles[1]));
+        Assert.Equal(24, batch.Parts[0].Mesh.TriangleCount);
+        Assert.Equal(0, batch.HiddenTriangles);
+    }
+
+    [Fact]
+    public void Tiles_that_only_touch_along_an_edge_keep_their_faces()
+    {
+        using var e = new TestEngine();
+        var root = new SceneObject("Floor");
+        var cube = Meshes.Cube();
+        foreach (var p in new[] { Vector3.Zero, new Vector3(1, 1, 0), new Vector3(0.5f, 0, 1) })
+        {
+            var t = new SceneObject("t", root) { LocalPosition = p };
+            var r = t.AddComponent<MeshRenderer>();
+            r.mesh = cube;
+        }
+        var batch = root.AddComponent<StaticBatch>();
+        e.Frames(1);
+        Assert.Equal(0, batch.HiddenTriangles);
+        Assert.Equal(36, batch.Parts.Sum(p => p.Mesh.TriangleCount));
+    }
+}
