@@ -31,7 +31,7 @@ public sealed class UiPass : IDrawPass, IDisposable
 
     public void Draw(in DrawContext context)
     {
-        _list.Build(new Vector2(context.Width, context.Height));
+        _list.Build();
         Rlgl.DisableBackfaceCulling();
         foreach (var item in _list.Items)
         {
