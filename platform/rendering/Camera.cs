@@ -28,6 +28,13 @@ public sealed class Camera : Component, IUiCamera
 
     private static readonly PerEngine<Registry> _registry = new();
 
+    // Matrices are cached on the transform version and the lens settings they come from.
+    private Matrix4x4 _view;
+    private int _viewVersion = -1;
+    private SceneObject? _viewOf;
+    private Matrix4x4 _projection;
+    private (float, float, float, bool, float, float Aspect) _projectionKey = (float.NaN, 0, 0, false, 0, 0);
+
     /// <summary>Vertical field of view in degrees (perspective only).</summary>
     public float fieldOfView = 60f;
 
@@ -89,9 +96,15 @@ public sealed class Camera : Component, IUiCamera
         get
         {
             var o = SceneObject;
-            return Matrix4x4.CreateTranslation(-o.Position) *
-                   Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(o.Rotation)) *
-                   Matrix4x4.CreateScale(1, 1, -1);
+            if (_viewVersion != o.TransformVersion || _viewOf != o)
+            {
+                _view = Matrix4x4.CreateTranslation(-o.Position) *
+                        Matrix4x4.CreateFromQuaternion(Quaternion.Conjugate(o.Rotation)) *
+                        Matrix4x4.CreateScale(1, 1, -1);
+                _viewVersion = o.TransformVersion;
+                _viewOf = o;
+            }
+            return _view;
         }
     }
 
@@ -100,10 +113,16 @@ public sealed class Camera : Component, IUiCamera
     {
         get
         {
-            var (n, f) = ClipPlanes();
-            return orthographic
-                ? Matrix4x4.CreateOrthographic(2f * orthographicSize * Aspect, 2f * orthographicSize, n, f)
-                : Matrix4x4.CreatePerspectiveFieldOfView(FovRadians(), Aspect, n, f);
+            var key = (fieldOfView, near, far, orthographic, orthographicSize, Aspect);
+            if (key != _projectionKey)
+            {
+                var (n, f) = ClipPlanes();
+                _projection = orthographic
+                    ? Matrix4x4.CreateOrthographic(2f * orthographicSize * key.Aspect, 2f * orthographicSize, n, f)
+                    : Matrix4x4.CreatePerspectiveFieldOfView(FovRadians(), key.Aspect, n, f);
+                _projectionKey = key;
+            }
+            return _projection;
         }
     }
 

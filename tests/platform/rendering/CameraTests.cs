@@ -69,6 +69,9 @@ public class CameraTests
         Assert.Equal(1f, cam.WorldToViewportPoint(new Vector3(0, 10, 10)).Y, 4);
         var aspect = 1280f / 720f;
         Assert.Equal(1f, cam.WorldToViewportPoint(new Vector3(10 * aspect, 0, 10)).X, 4);
+        // Zooming in (as the camera blend does every frame) takes effect at once.
+        cam.fieldOfView = 2 * MathF.Atan(0.5f) * Mathf.Rad2Deg;
+        Assert.Equal(1f, cam.WorldToViewportPoint(new Vector3(0, 5, 10)).Y, 4);
     }
 
     [Fact]
