@@ -1,0 +1,154 @@
+using Digsite.Platform;
+using Velmora.Core.Runtime.EventManager;
+
+public class GameManagerTests
+{
+    [Fact]
+    public void A_fresh_start_plays_level_0_from_template_0_and_reports_it()
+    {
+        var store = new MemorySettingsStore();
+        using var g = new GameScene(store);
+        g.T.Frames(2);
+        Assert.Equal(0, g.Profile.level);
+        Assert.False(store.HasKey("Level"));
+        Assert.Equal("Level First dig(Clone)", g.Level.Name);
+        Assert.Equal([("start_level", "level", "0")], g.Analytics.events);
+        Assert.Same(g.Gc.map[0], g.Gc.mapcurrent);
+        Assert.True(g.Gc.map[0].ActiveSelf);
+        Assert.False(g.Gc.map[1].ActiveSelf);
+    }
+
+    [Fact]
+    public void Two_next_levels_store_2_and_a_restart_creates_template_2_and_reports_2()
+    {
+        var store = new MemorySettingsStore();
+        using (var g = new GameScene(store))
+        {
+            g.T.Frames(1);
+            var first = g.Level;
+            g.Gc.NextLevel();
+            g.Gc.NextLevel();
+            Assert.Equal(2, store.GetInt("Level"));
+            Assert.False(first.SceneObject.IsAlive);
+            g.T.Frames(1);
+            Assert.Single(g.T.Engine.FindAll<Level>());
+        }
+        using (var g = new GameScene(store))
+        {
+            g.T.Frames(1);
+            Assert.Equal(2, g.Profile.level);
+            Assert.Equal("Level Deep seam(Clone)", g.Level.Name);
+            Assert.Equal([("start_level", "level", "2")], g.Analytics.events);
+        }
+    }
+
+    [Theory]
+    [InlineData(3, "First dig", 0)]
+    [InlineData(4, "Green hollow", 1)]
+    [InlineData(8, "Deep seam", 0)]
+    public void Level_numbers_past_the_templates_wrap_around_but_report_the_level_number(int level, string template, int map)
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt("Level", level);
+        using var g = new GameScene(store);
+        g.T.Frames(1);
+        Assert.Equal($"Level {template}(Clone)", g.Level.Name);
+        Assert.Equal(("start_level", "level", level.ToString()), g.Analytics.events.Single());
+        Assert.Same(g.Gc.map[map], g.Gc.mapcurrent);
+    }
+
+    [Fact]
+    public void Previous_level_at_0_changes_and_recreates_nothing_and_above_0_steps_back()
+    {
+        var store = new MemorySettingsStore();
+        using var g = new GameScene(store);
+        g.T.Frames(1);
+        var level = g.Level;
+        g.Gc.PreviousLevel();
+        Assert.Same(level, g.Level);
+        Assert.Single(g.Analytics.events);
+        Assert.False(store.HasKey("Level"));
+
+        g.Gc.NextLevel();
+        g.Gc.PreviousLevel();
+        Assert.Equal(0, store.GetInt("Level", -1));
+        Assert.Equal(["0", "1", "0"], g.Analytics.events.Select(e => e.value));
+    }
+
+    [Fact]
+    public void A_level_change_moves_the_map_and_places_the_digger()
+    {
+        using var g = new GameScene();
+        g.T.Frames(1);
+        g.Gc.digger!.SceneObject.Position = new System.Numerics.Vector3(5, 3, 5);
+        g.Gc.digger.triggerwall = true;
+        g.Gc.NextLevel();
+        g.T.Frames(1);
+        Assert.Equal(new System.Numerics.Vector3(0, 1, 0), g.Gc.digger.SceneObject.Position);
+        Assert.False(g.Gc.digger.triggerwall);
+        Assert.Same(g.Gc.map[1], g.Gc.mapcurrent);
+        Assert.False(g.Gc.map[0].ActiveSelf);
+        g.Gc.ChangeMap(1);
+        g.Gc.ChangeMap(1);
+        Assert.True(g.Gc.map[1].ActiveSelf);
+    }
+
+    private sealed class Recorder
+    {
+        public readonly List<string> seen = new();
+        public void Gem(ChangeGemEvent e) => seen.Add($"gem {e.gem} {e.increasegem}");
+        public void Gold(ChangeGoldEvent e) => seen.Add($"gold {e.gold}");
+    }
+
+    [Fact]
+    public void Spends_at_zero_are_ignored_and_every_change_raises_its_event()
+    {
+        using var t = new GameTestEngine();
+        var r = new Recorder();
+        EventManager.Instance.AddListener<ChangeGemEvent>(r.Gem);
+        EventManager.Instance.AddListener<ChangeGoldEvent>(r.Gold);
+        try
+        {
+            var p = new PlayerProfile();
+            p.ChangeGem(-1);
+            p.ChangeGold(-1);
+            Assert.Empty(r.seen);
+            p.ChangeGem(+1);
+            p.ChangeGem(-1);
+            p.ChangeGem(-1);
+            p.ChangeGold(+1);
+            p.ChangeGold(+1);
+            p.ChangeGold(-1);
+            Assert.Equal(["gem 1 1", "gem 0 -1", "gold 1", "gold 2", "gold 1"], r.seen);
+            Assert.Equal(0, p.gem);
+        }
+        finally
+        {
+            EventManager.Instance.RemoveListener<ChangeGemEvent>(r.Gem);
+            EventManager.Instance.RemoveListener<ChangeGoldEvent>(r.Gold);
+        }
+    }
+
+    [Fact]
+    public void The_level_number_never_goes_below_0_and_is_stored_at_every_change()
+    {
+        using var t = new GameTestEngine();
+        var p = new PlayerProfile();
+        p.ChangedLevel(-1);
+        Assert.Equal(0, p.level);
+        Assert.Equal(0, Settings.GetInt("Level", -1));
+        p.ChangedLevel(3);
+        Assert.Equal(3, Settings.GetInt("Level"));
+    }
+
+    [Fact]
+    public void Masks_and_animation_identifiers_follow_their_tables()
+    {
+        Assert.Equal(1024, Layers.Mask(Layers.Tile));
+        Assert.Equal(4096, Layers.Mask(Layers.Ground));
+        Assert.Equal(2048, Layers.Mask(Layers.Player));
+        Assert.Equal(Digsite.Platform.Animation.AnimatorParameter.Hash("Build"), Constant.AnimatorParameter.Building);
+        Assert.NotEqual(Digsite.Platform.Animation.AnimatorParameter.Hash("Building"), Constant.AnimatorParameter.Building);
+        Assert.Equal(Digsite.Platform.Animation.AnimatorParameter.Hash("Working"), Constant.AnimatorParameter.Working);
+    }
+}
