@@ -16,11 +16,12 @@ public static class Screen
     }
 
     private static readonly PerEngine<State> _state = new();
+    private static readonly ScreenInfo Headless = new();
 
-    /// <summary>Where the metrics come from (the window, or a fixed <see cref="ScreenInfo"/>).</summary>
+    /// <summary>Where the metrics come from (the window, or a fixed <see cref="ScreenInfo"/>); the headless default when no engine runs.</summary>
     public static IScreenInfo Info
     {
-        get => _state.Current.Info;
+        get => Engine.IsRunning ? _state.Current.Info : Headless;
         set => _state.Current.Info = value ?? throw new ArgumentNullException(nameof(value));
     }
 
