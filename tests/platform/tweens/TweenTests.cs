@@ -304,3 +304,26 @@ public class TweenTests
 
     private sealed class Marker : Component;
 }
+
+public class ImageTweenTests
+{
+    [Fact]
+    public void A_fill_tween_fills_the_bar_and_ends_with_the_image()
+    {
+        using var t = new TestEngine();
+        var bar = new SceneObject("bar").AddComponent<Digsite.Platform.UI.Image>();
+        bar.FillAmount = 0f;
+        var done = 0;
+        bar.FillTo(0.5f, 0.5f).OnComplete(() => done++);
+        t.Frames(30);
+        Assert.Equal(0.5f, bar.FillAmount);
+        Assert.Equal(1, done);
+
+        var second = bar.FillTo(1f, 1f).OnComplete(() => done++);
+        t.Frames(10);
+        Component.Destroy(bar);
+        t.Frames(60);
+        Assert.False(second.IsActive);
+        Assert.Equal(1, done);
+    }
+}
