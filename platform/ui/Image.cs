@@ -32,6 +32,14 @@ public sealed class Image : Graphic
         set => _fillAmount = float.IsNaN(value) ? 0 : Mathf.Clamp01(value);
     }
 
+    /// <summary>Sizes the rect to the sprite's own pixel size (nothing without a sprite).</summary>
+    public void SetNativeSize()
+    {
+        if (Sprite is null) return;
+        Rect.AnchorMax = Rect.AnchorMin;
+        Rect.SizeDelta = Sprite.Size;
+    }
+
     /// <summary>Makes the image a filled one with the given method and origin.</summary>
     public Image SetFilled(FillMethod method, FillOrigin origin, float amount = 1f)
     {
