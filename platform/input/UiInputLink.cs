@@ -7,7 +7,8 @@ namespace Digsite.Platform.Input;
 /// <summary>
 /// Joins the pointer to the UI: each frame's presses, moves and releases go to the UI's pointer input
 /// right after sampling (whatever order the two systems were added in), presses on the UI start no
-/// joystick and make no scene tap, and world-space canvases see through the main camera.
+/// joystick and make no scene tap (the joystick's own graphics excepted), and world-space canvases
+/// see through the main camera.
 /// </summary>
 public static class UiInputLink
 {
@@ -33,7 +34,8 @@ public static class UiInputLink
 
     public static void Connect(InputSystem input, UiInput ui)
     {
-        input.PointerOverUi = ui.IsPointerOverUi;
+        // The stick's own pictures (its base and knob, or a full-screen touch area) never block it.
+        input.PointerOverUi = p => ui.Raycast(p) is { } hit && hit.GetComponentInParent<Joystick>() is null;
         input.Sampled -= Forwarder(ui).Push;
         input.Sampled += Forwarder(ui).Push;
         // A camera the app set on purpose stays; otherwise world canvases follow whatever camera is main.

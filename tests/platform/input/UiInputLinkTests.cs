@@ -41,4 +41,21 @@ public class UiInputLinkTests
         Assert.Equal(1, clicks);
         Assert.NotNull(UiCamera.Main);
     }
+
+    [Fact]
+    public void The_sticks_own_pictures_do_not_block_it()
+    {
+        using var ui = new UiFixture(1280, 720);
+        var script = new ScriptedInput();
+        InputSystem.Install(script);
+        UiInputLink.Connect();
+        // A stick laid out as a full-screen UI rect with a picture under it, as a game canvas may do.
+        var area = UiFixture.Image(ui.Root, Joystick.ObjectName, Vector2.Zero, new Vector2(5000, 5000));
+        var stick = area.SceneObject.AddComponent<Joystick>();
+        UiFixture.Image(area.SceneObject, "Knob", Vector2.Zero, new Vector2(100, 100));
+        script.Drag(new Vector2(640, 360), new Vector2(690, 360), 1, 0);
+        ui.Engine.Frames(2);
+        Assert.True(stick.Touched);
+        Assert.Equal(0.5f, stick.Horizontal);
+    }
 }
