@@ -15,14 +15,12 @@ public sealed class AnimationSystem : IFrameSystem
     /// <summary>The engine's animation system, added to it when it has none.</summary>
     public static AnimationSystem Install(Engine engine) => engine.GetSystem<AnimationSystem>() ?? engine.AddSystem(new AnimationSystem(engine));
 
-    public static AnimationSystem Current
+    public static AnimationSystem Current => For(Engine.Current);
+
+    internal static AnimationSystem For(Engine engine)
     {
-        get
-        {
-            var engine = Engine.Current;
-            if (_cached is { } c && c._engine == engine) return c;
-            return _cached = Install(engine);
-        }
+        if (_cached is { } c && c._engine == engine) return c;
+        return _cached = Install(engine);
     }
 
     internal Engine Engine => _engine;

@@ -43,9 +43,9 @@ public sealed class Animator : Component
         }
     }
 
-    protected internal override void OnEnable() => AnimationSystem.Current.Add(this);
+    protected internal override void OnEnable() => AnimationSystem.For(SceneObject._engine).Add(this);
 
-    protected internal override void OnDisable() => AnimationSystem.Current.Remove(this);
+    protected internal override void OnDisable() => AnimationSystem.For(SceneObject._engine).Remove(this);
 
     public void SetBool(int hash, bool value) => Set(hash, AnimatorParameterType.Bool, value ? 1f : 0f);
     public void SetBool(string name, bool value) => SetBool(AnimatorParameter.Hash(name), value);

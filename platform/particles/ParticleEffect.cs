@@ -80,11 +80,11 @@ public sealed class ParticleEffect : Component
     public bool IsEmitting => _emitting;
 
     /// <summary>Seconds since the effect was last played.</summary>
-    public float Time => (float)_time;
+    public float PlaybackTime => (float)_time;
 
     protected internal override void OnEnable()
     {
-        ParticleSystemRunner.Current.Add(this);
+        ParticleSystemRunner.For(SceneObject._engine).Add(this);
         // Played at the next particle step, so settings made right after activation (or AddComponent) count.
         _autoPlay = playOnAwake;
     }
@@ -92,7 +92,7 @@ public sealed class ParticleEffect : Component
     // A switched-off effect shows nothing: pooled effects come back clean.
     protected internal override void OnDisable()
     {
-        ParticleSystemRunner.Current.Remove(this);
+        ParticleSystemRunner.For(SceneObject._engine).Remove(this);
         _playing = _emitting = _autoPlay = false;
         _count = 0;
     }

@@ -16,14 +16,12 @@ public sealed class ParticleSystemRunner : IFrameSystem
     public static ParticleSystemRunner Install(Engine engine) =>
         engine.GetSystem<ParticleSystemRunner>() ?? engine.AddSystem(new ParticleSystemRunner(engine));
 
-    public static ParticleSystemRunner Current
+    public static ParticleSystemRunner Current => For(Engine.Current);
+
+    internal static ParticleSystemRunner For(Engine engine)
     {
-        get
-        {
-            var engine = Engine.Current;
-            if (_cached is { } c && c._engine == engine) return c;
-            return _cached = Install(engine);
-        }
+        if (_cached is { } c && c._engine == engine) return c;
+        return _cached = Install(engine);
     }
 
     /// <summary>The effects being simulated (active and enabled), for renderers; entries may be null between frames.</summary>
