@@ -5,8 +5,8 @@ namespace Digsite.App;
 /// <summary>What every run shares: the engine, the log file, the settings store and the scenes.</summary>
 public static class AppBoot
 {
-    /// <summary>Makes the engine for a run and loads its first scene.</summary>
-    public static Engine Start(AppOptions options, bool fixedStep, out FileLogSink logFile)
+    /// <summary>Makes the engine for a run and loads its first scene; null (the problems printed) when the game's content is bad.</summary>
+    public static Engine? Start(AppOptions options, bool fixedStep, out FileLogSink logFile)
     {
         logFile = new FileLogSink(Path.Combine(AppPaths.DataDir, "digsite.log"));
         Log.AddSink(logFile);
@@ -17,16 +17,27 @@ public static class AppBoot
             ThrowHookExceptions = false,
             Settings = JsonSettingsStore.OpenDefault(),
         });
-        RegisterScenes(engine, options);
+        if (!RegisterScenes(engine, options))
+        {
+            Stop(engine, logFile);
+            return null;
+        }
         engine.Scenes.LoadScene(0);
         return engine;
     }
 
-    // The game registers its scenes here once it exists; until then the demonstration scene
-    // shows the whole pipeline (lit tiles, a moving body, a UI panel).
-    private static void RegisterScenes(Engine engine, AppOptions options)
+    // The game registers its scenes (start-up 0, game 1); --demo shows the renderer's own scene
+    // instead (lit tiles, a moving body, a UI panel), which the window tests look at.
+    private static bool RegisterScenes(Engine engine, AppOptions options)
     {
-        engine.Scenes.Register(0, "Demo", () => Demo.DemoScene.Build(options));
+        if (options.Demo)
+        {
+            engine.Scenes.Register(0, "Demo", () => Demo.DemoScene.Build(options));
+            return true;
+        }
+        var result = GameBoot.RegisterScenes(engine, new GameBootOptions { StartLevel = options.Level });
+        foreach (var e in result.Errors) Console.Error.WriteLine(e);
+        return result.Ok;
     }
 
     public static void Stop(Engine engine, FileLogSink logFile)

@@ -20,5 +20,8 @@ public sealed record AppOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
 
+    /// <summary>Show the renderer's demonstration scene instead of the game.</summary>
+    public bool Demo { get; init; }
+
     // Game options (the computer plays, the demonstration hand) are added here by the game.
 }

@@ -8,6 +8,7 @@ public static class HeadlessRun
     public static int Run(AppOptions options)
     {
         var engine = AppBoot.Start(options, fixedStep: true, out var logFile);
+        if (engine is null) return 1;
         var watch = Stopwatch.StartNew();
         engine.Run(options.Frames ?? 600);
         watch.Stop();

@@ -15,6 +15,7 @@ public static class Program
         var screenshot = new Option<string?>("--screenshot") { Description = "save the last frame as a PNG and exit (use with --frames)", HelpName = "FILE" };
         var width = new Option<int>("--width") { Description = "window width in pixels", DefaultValueFactory = _ => 1280 };
         var height = new Option<int>("--height") { Description = "window height in pixels", DefaultValueFactory = _ => 720 };
+        var demo = new Option<bool>("--demo") { Description = "show the renderer's demonstration scene instead of the game" };
         NotNegative(frames);
         NotNegative(level);
         Positive(width);
@@ -22,8 +23,9 @@ public static class Program
 
         var root = new RootCommand("Digsite: dig tiles, gather gems, build.")
         {
-            headless, frames, fixedStep, seed, level, screenshot, width, height,
+            headless, frames, fixedStep, seed, level, screenshot, width, height, demo,
         };
+        // Game options (--bot, --show-hand) are added to root here and copied into AppOptions below.
         root.SetAction(result =>
         {
             var options = new AppOptions
@@ -36,6 +38,7 @@ public static class Program
                 ScreenshotPath = result.GetValue(screenshot),
                 Width = result.GetValue(width),
                 Height = result.GetValue(height),
+                Demo = result.GetValue(demo),
             };
             return options.Headless ? HeadlessRun.Run(options) : WindowRun.Run(options);
         });

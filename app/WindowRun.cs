@@ -1,4 +1,6 @@
 using Digsite.Desktop;
+using Digsite.Platform.Audio;
+using Digsite.Platform.Input;
 
 namespace Digsite.App;
 
@@ -14,6 +16,8 @@ public static class WindowRun
             return DisplayCheck.NoDisplayExitCode;
         }
         var engine = AppBoot.Start(options, options.FixedStep, out var logFile);
+        if (engine is null) return 1;
+        RaylibAudioDevice? audio = null;
         try
         {
             using var host = DesktopHost.TryCreate(engine, new WindowOptions { Width = options.Width, Height = options.Height });
@@ -23,6 +27,9 @@ public static class WindowRun
                 return DisplayCheck.NoDisplayExitCode;
             }
             DesktopPasses.AddStandard(host, engine);
+            InputSystem.Install(new RaylibInput());
+            audio = new RaylibAudioDevice();
+            AudioOutput.Device = audio;
             return host.Run(new DesktopRunOptions
             {
                 Frames = options.Frames,
@@ -31,6 +38,8 @@ public static class WindowRun
         }
         finally
         {
+            AudioOutput.Device = null!;
+            audio?.Dispose();
             AppBoot.Stop(engine, logFile);
         }
     }

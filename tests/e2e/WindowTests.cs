@@ -3,7 +3,9 @@ namespace Digsite.EndToEnd.Tests;
 /// <summary>The real window under a display: a short run that saves a screenshot, then checks what it shows.</summary>
 public class WindowTests
 {
-    private static PngImage Shoot(string home, params string[] extra)
+    private static PngImage Shoot(string home, params string[] extra) => ShootScene(home, ["--demo", .. extra]);
+
+    private static PngImage ShootScene(string home, string[] extra)
     {
         var shot = Path.Combine(home, "shot.png");
         var result = AppProcess.Run(home, null, ["--frames", "20", "--fixed-step", "--screenshot", shot, .. extra]);
@@ -12,13 +14,15 @@ public class WindowTests
         return PngImage.Load(shot);
     }
 
-    [WindowFact]
-    public void A_short_run_saves_a_screenshot_of_the_window_size_that_is_not_blank()
+    [WindowTheory]
+    [InlineData("--demo")]
+    [InlineData("--level 0")]
+    public void A_short_run_saves_a_screenshot_of_the_window_size_that_is_not_blank(string scene)
     {
         var home = AppProcess.NewHome();
         try
         {
-            var image = Shoot(home, "--width", "960", "--height", "540");
+            var image = ShootScene(home, [.. scene.Split(' '), "--width", "960", "--height", "540"]);
             Assert.Equal((960, 540), (image.Width, image.Height));
             var colours = new HashSet<(byte, byte, byte)>();
             for (var y = 0; y < image.Height; y += 7)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Digsite.Platform;
+using Digsite.Platform.Particles;
 using Digsite.Platform.Rendering;
 using Raylib_cs;
 using Mesh = Digsite.Platform.Rendering.Mesh;
@@ -9,7 +10,7 @@ namespace Digsite.Desktop;
 
 // The 3D pass, in order: static batches (per chunk, culled), opaque renderers grouped by mesh and
 // material (one instanced draw per group), blob shadows, particles, then see-through groups with
-// blending on and depth writes off. Only what touches the camera's frustum is drawn. The pass
+// blending on and depth writes off. Particles and blob shadows go between the two. Only what touches the camera's frustum is drawn. The pass
 // reads the scene and never changes it.
 
 /// <summary>Draws the engine's 3D scene with the lighting shader.</summary>
@@ -28,6 +29,10 @@ public sealed class ScenePass : IDrawPass, IDisposable
     private readonly Mesh _shadowDisc = ShadowDisc();
     private readonly Material _shadowMaterial = new("blob shadow", new Digsite.Platform.Color(0f, 0f, 0f, 0.38f));
     private Matrix4x4[] _shadowArray = new Matrix4x4[16];
+    private readonly List<ParticleEffect> _effects = new();
+    private readonly Mesh _particleCube = Meshes.Cube();
+    private readonly Material _particleMaterial = new("particle", Digsite.Platform.Color.White);
+    private Matrix4x4[] _particleArray = new Matrix4x4[64];
     private Raylib_cs.Material _material;
 
     public ScenePass(Engine engine)
@@ -65,6 +70,7 @@ public sealed class ScenePass : IDrawPass, IDisposable
 
         Rlgl.DisableDepthMask();
         DrawShadows(ref stats);
+        DrawParticles(frustum, ref stats);
         foreach (var g in _active)
             if (g.Transparent) DrawGroup(g, ref stats);
         Rlgl.EnableDepthMask();
@@ -221,6 +227,27 @@ public sealed class ScenePass : IDrawPass, IDisposable
             DrawInstances(entry, _shadowMaterial, _shadowArray, _shadows.Count, ref stats, unlit: true);
         }
         _shadows.Clear();
+    }
+
+    // Particles are small cubes, one instanced draw for all effects, each tinted by its own colour.
+    private void DrawParticles(Frustum frustum, ref FrameStats stats)
+    {
+        _effects.Clear();
+        _engine.FindAll(_effects);
+        var n = 0;
+        foreach (var fx in _effects)
+        {
+            foreach (ref readonly var p in fx.Particles)
+            {
+                if (p.Size <= 0 || p.Color.A <= 0) continue;
+                if (!frustum.Contains(p.Position)) { stats.Culled++; continue; }
+                if (n == _particleArray.Length) Array.Resize(ref _particleArray, n * 2);
+                _particleArray[n++] = Instance(Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateTranslation(p.Position), p.Color);
+            }
+        }
+        if (n == 0) return;
+        var entry = _meshes.Get(_particleCube);
+        if (entry is not null) DrawInstances(entry, _particleMaterial, _particleArray, n, ref stats);
     }
 
     private unsafe void SetMaterial(LitShader.Program program, Material? material, bool unlit = false, Vector4? tint = null)
