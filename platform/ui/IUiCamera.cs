@@ -23,35 +23,11 @@ public interface IUiCamera
 public static class UiCamera
 {
     private static IUiCamera? _override;
-    private static CameraView? _view;
 
     /// <summary>A set camera, else the engine's main camera, else null.</summary>
     public static IUiCamera? Main
     {
-        get
-        {
-            if (_override is not null) return _override;
-            var cam = Camera.Main;
-            if (cam is null) return null;
-            if (_view is null || !ReferenceEquals(_view.Camera, cam)) _view = new CameraView(cam);
-            return _view;
-        }
+        get => _override ?? Camera.Main;
         set => _override = value;
-    }
-
-    /// <summary>The UI's view of an engine camera.</summary>
-    public sealed class CameraView(Camera camera) : IUiCamera
-    {
-        public Camera Camera { get; } = camera;
-
-        public Vector3 WorldToScreenPoint(Vector3 world) => Camera.WorldToScreenPoint(world);
-
-        public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 screen)
-        {
-            var ray = Camera.ScreenPointToRay(screen);
-            return (ray.Origin, ray.Direction);
-        }
-
-        public Quaternion Rotation => Camera.SceneObject.Rotation;
     }
 }

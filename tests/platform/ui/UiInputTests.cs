@@ -141,7 +141,14 @@ public class UiInputTests
         screen.SceneObject.SetActive(false);
         Assert.False(input.IsPointerOverUi(at));
         screen.SceneObject.SetActive(true);
-        input.Tap(at);
+        input.PointerDown(at);
+        var list = new UiDrawList();
+        list.Build();
+        Assert.True(button.IsPressed);
+        Assert.Equal(button.PressedTint.R, list.Items[0].Color.R, 4);
+        input.PointerUp(at);
+        list.Build();
+        Assert.Equal(1, list.Items[0].Color.R);
         Assert.Equal(["b"], log);
     }
 
