@@ -262,7 +262,7 @@ internal static class Geometry
                 }
             }
         }
-        if (best > maxDistance) return false;
+        if (float.IsPositiveInfinity(best) || best > maxDistance) return false;
         distance = best;
         var p = origin + dir * best;
         normal = Vector3.Normalize(p - ClosestOnSegment(s.A, s.B, p));
@@ -276,7 +276,8 @@ internal static class Geometry
         var cc = m.LengthSquared() - r * r;
         t = 0f;
         if (cc > 0f && b > 0f) return false;
-        var disc = b * b - cc;
+        // r² minus the squared distance from the centre to the line: stable far from the origin.
+        var disc = r * r - (m - b * dir).LengthSquared();
         if (disc < 0f) return false;
         t = -b - MathF.Sqrt(disc);
         return t >= 0f;

@@ -113,6 +113,20 @@ public sealed partial class PhysicsWorld
             }
             if (t0 > t1) return;
             var start = o + d * t0;
+            var end = o + d * t1;
+            // A walk longer than the list (something fell far away and stretched the grid) reads the list instead.
+            var cells = Math.Abs(SpatialGrid.CellOf(end.X) - SpatialGrid.CellOf(start.X)) + Math.Abs(SpatialGrid.CellOf(end.Y) - SpatialGrid.CellOf(start.Y)) +
+                        Math.Abs(SpatialGrid.CellOf(end.Z) - SpatialGrid.CellOf(start.Z)) + 1;
+            if (cells > Math.Max(_grid.Filed, 16))
+            {
+                for (var i = 0; i < _colliders.Count; i++)
+                {
+                    var c = _colliders[i];
+                    if (c._binned && c._stamp != stamp) { c._stamp = stamp; _scratch.Add(c); }
+                }
+                TestAll(ref best, ref bestCollider, ref bestNormal);
+                return;
+            }
             int x = Math.Clamp(SpatialGrid.CellOf(start.X), _grid.MinX, _grid.MaxX);
             int y = Math.Clamp(SpatialGrid.CellOf(start.Y), _grid.MinY, _grid.MaxY);
             int z = Math.Clamp(SpatialGrid.CellOf(start.Z), _grid.MinZ, _grid.MaxZ);

@@ -176,4 +176,7 @@ internal sealed class SpatialGrid
     }
 
     public bool HasCells => MinX <= MaxX;
+
+    /// <summary>Colliders filed (in cells or on the large list).</summary>
+    public int Filed => _filed;
 }

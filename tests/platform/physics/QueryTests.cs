@@ -210,4 +210,20 @@ public class QueryTests
         Assert.True(P.Raycast(Vector3.Zero + new Vector3(0, 5, 0), new Vector3(60, 55, 60), out hit));
         Assert.Equal("cap", hit.Collider.Name);
     }
+
+    [Fact]
+    public void A_ray_still_finds_its_hit_when_something_far_away_stretches_the_grid()
+    {
+        using var t = new TestEngine();
+        Floor(3, layer: Ground);
+        Sphere(new Vector3(0, -50_000, 0), 0.5f, name: "lost");
+        Sphere(new Vector3(80_000, 3, 0), 0.5f, name: "far");
+        Assert.True(P.Raycast(new Vector3(0.2f, 5, 0.1f), -Vector3.UnitY, out var hit));
+        Assert.Equal(5f, hit.Distance, 4);
+        Assert.True(P.Raycast(new Vector3(2, 3, 0), Vector3.UnitX, out hit));
+        Assert.Equal("far", hit.Collider.Name);
+        Assert.True(P.Raycast(new Vector3(0, 0, 0.3f), -Vector3.UnitY, out hit, float.PositiveInfinity, 1));
+        Assert.Equal("lost", hit.Collider.Name);
+        Assert.False(P.Raycast(new Vector3(3, 0, 0), -Vector3.UnitY, out _));
+    }
 }
