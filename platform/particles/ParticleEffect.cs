@@ -97,7 +97,7 @@ public sealed class ParticleEffect : Component
         _count = 0;
     }
 
-    /// <summary>Starts emitting from the start of a cycle; an effect already playing goes on unchanged.</summary>
+    /// <summary>Starts emitting from the start of a cycle; an effect still emitting goes on unchanged, one whose emission is over starts again (its live particles stay).</summary>
     public void Play(bool withChildren = true) => Visit(SceneObject, Op.Play, withChildren, this);
 
     /// <summary>Stops emitting; particles already out live their lives.</summary>
@@ -161,7 +161,8 @@ public sealed class ParticleEffect : Component
     private void PlaySelf()
     {
         _autoPlay = false;
-        if (_playing || !IsActiveAndEnabled) return;
+        // A hit effect played at every blow must burst again once its last burst is out.
+        if (_emitting || !IsActiveAndEnabled) return;
         EnsureBuffer();
         _playing = _emitting = true;
         _time = 0;

@@ -96,6 +96,24 @@ public class ParticleEffectTests
     }
 
     [Fact]
+    public void Play_while_emitting_changes_nothing_but_play_after_the_emission_bursts_again()
+    {
+        using var t = new TestEngine();
+        var e = Burst(new SceneObject("dust"), 6, 0.45f, duration: 0.3f);
+        e.Play();
+        t.Frames(6);
+        e.Play();
+        t.Frames(1);
+        Assert.Equal(6, e.ParticleCount);
+        t.Frames(17);
+        Assert.False(e.IsEmitting);
+        Assert.True(e.IsPlaying);
+        e.Play();
+        t.Frames(1);
+        Assert.Equal(12, e.ParticleCount);
+    }
+
+    [Fact]
     public void Max_particles_caps_the_live_count()
     {
         using var t = new TestEngine();
