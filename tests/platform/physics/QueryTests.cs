@@ -226,4 +226,36 @@ public class QueryTests
         Assert.Equal("lost", hit.Collider.Name);
         Assert.False(P.Raycast(new Vector3(3, 0, 0), -Vector3.UnitY, out _));
     }
+
+    // Rays against each shape at the origin: sphere r 0.5, upright capsule r 0.5 height 2, box turned 45 degrees.
+    [Theory]
+    [InlineData("sphere", 0f, 5f, 0f, 0f, -1f, 0f, 4.5f, 0f, 1f, 0f)]
+    [InlineData("sphere", 0.6f, 5f, 0f, 0f, -1f, 0f, -1f, 0f, 0f, 0f)]
+    [InlineData("capsule", 5f, 0.3f, 0f, -1f, 0f, 0f, 4.5f, 1f, 0f, 0f)]
+    [InlineData("capsule", 0f, 5f, 0f, 0f, -1f, 0f, 4f, 0f, 1f, 0f)]
+    [InlineData("capsule", 0.6f, 5f, 0f, 0f, -1f, 0f, -1f, 0f, 0f, 0f)]
+    [InlineData("capsule", 0f, 0.2f, 0f, 1f, 0f, 0f, -1f, 0f, 0f, 0f)] // starts inside
+    [InlineData("turned", 5f, 0f, 0.1f, -1f, 0f, 0f, 4.3929f, 0.7071f, 0f, 0.7071f)]
+    [InlineData("turned", 5f, 0f, 0.8f, -1f, 0f, 0f, -1f, 0f, 0f, 0f)]
+    public void Rays_hit_each_shape_where_its_surface_is(string shape, float ox, float oy, float oz, float dx, float dy, float dz,
+        float distance, float nx, float ny, float nz)
+    {
+        using var t = new TestEngine();
+        var o = new SceneObject(shape);
+        switch (shape)
+        {
+            case "sphere": o.AddComponent<SphereCollider>(); break;
+            case "capsule": o.AddComponent<CapsuleCollider>(); break;
+            case "turned":
+                o.AddComponent<BoxCollider>();
+                o.EulerAngles = new Vector3(0, 45, 0);
+                break;
+        }
+        var found = P.Raycast(new Vector3(ox, oy, oz), new Vector3(dx, dy, dz), out var hit);
+        Assert.Equal(distance >= 0, found);
+        if (!found) return;
+        Assert.Equal(distance, hit.Distance, 3);
+        PhysicsScene.Near(new Vector3(nx, ny, nz), hit.Normal, 1e-3f);
+        PhysicsScene.Near(new Vector3(ox, oy, oz) + new Vector3(dx, dy, dz) * distance, hit.Point, 1e-3f);
+    }
 }
