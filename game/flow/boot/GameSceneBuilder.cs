@@ -1,6 +1,7 @@
 using System.Numerics;
 using Digsite.Platform;
 using Digsite.Platform.Animation;
+using Digsite.Platform.Audio;
 using Digsite.Platform.Particles;
 using Digsite.Platform.Physics;
 using Digsite.Platform.Rendering;
@@ -44,6 +45,10 @@ public static class GameSceneBuilder
         gc.map = MapSceneries.BuildAll();
         gc.digger = digger;
         gc.camController = camController;
+
+        var sound = new SceneObject("SoundManager").AddComponent<SoundManager>();
+        sound.audiosource = sound.SceneObject.AddComponent<AudioSource>();
+        sound.audioclips = [GameSounds.DigThunk(), GameSounds.Chime()];
 
         GameCanvasBuilder.Build();
     }

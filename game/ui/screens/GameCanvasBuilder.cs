@@ -38,7 +38,7 @@ public static class GameCanvasBuilder
 
         ui.IngameCanvas = BuildIngame(canvasObject);
         ui.EndgameCanvas = BuildEndgame(canvasObject);
-        ui.particleManager = BuildBurst(canvasObject);
+        ui.particleManager = BuildBurst(canvasObject, ui.IngameCanvas.barcoin!.Find("GoldIcon")!.GetComponent<UiRect>()!);
         BuildTutorial(canvasObject);
         return ui;
     }
@@ -102,11 +102,19 @@ public static class GameCanvasBuilder
         return endgame;
     }
 
-    private static ParticleBurstManager BuildBurst(SceneObject canvas)
+    private static ParticleBurstManager BuildBurst(SceneObject canvas, UiRect goldIcon)
     {
         var o = UiRect.CreateStretched("ParticleBurst", canvas).SceneObject;
         var manager = o.AddComponent<ParticleBurstManager>();
         manager.rt = UiRect.Create("BurstStart", o, new Vector2(10, 10));
+        manager.rt.Pivot = new Vector2(0.5f, 0.5f);
+        var attractor = o.AddComponent<UiParticleAttractor>();
+        attractor.Source = manager.rt;
+        attractor.Destination = goldIcon;
+        attractor.Count = 6;
+        attractor.ParticleSprite = Sprite.Coin;
+        attractor.ParticleSize = new Vector2(56, 56);
+        manager.attractor = attractor;
         return manager;
     }
 

@@ -6,6 +6,7 @@ using Digsite.Platform.UI;
 /// <summary>Sends a burst of coin images across the screen from where a point of the world shows on it.</summary>
 public class ParticleBurstManager : Component
 {
+    public UiParticleAttractor? attractor;
     public UiRect? rt;
 
     /// <summary>Moves the start marker to the point's place on screen by its anchors alone, so any window size fits, then emits.</summary>
@@ -17,5 +18,6 @@ public class ParticleBurstManager : Component
         var at = new Vector2(v.X, v.Y);
         rt.AnchorMin = at;
         rt.AnchorMax = at;
+        attractor?.Spawn();
     }
 }

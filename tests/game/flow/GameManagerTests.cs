@@ -152,3 +152,21 @@ public class GameManagerTests
         Assert.Equal(Digsite.Platform.Animation.AnimatorParameter.Hash("Working"), Constant.AnimatorParameter.Working);
     }
 }
+
+public class SoundManagerTests
+{
+    [Fact]
+    public void Playonshot_plays_its_clip_once_per_call_and_plays_overlap()
+    {
+        using var g = new GameScene();
+        g.T.Frames(1);
+        var sound = SoundManager.Instance!;
+        var recorder = Digsite.Platform.Audio.AudioOutput.Recorder;
+        var before = recorder.CountOf(sound.audioclips[0]);
+        sound.Playonshot(0);
+        sound.Playonshot(0);
+        sound.Playonshot(1);
+        Assert.Equal(before + 2, recorder.CountOf(sound.audioclips[0]));
+        Assert.Equal(1, recorder.CountOf(sound.audioclips[1]));
+    }
+}

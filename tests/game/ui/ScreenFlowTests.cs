@@ -119,6 +119,8 @@ public class ScreenFlowTests
         Assert.Equal(burst.rt.AnchorMin, burst.rt.AnchorMax);
         Assert.InRange(expected.X, 0, 1);
         Assert.InRange(expected.Y, 0, 1);
+        g.T.Frames(1);
+        Assert.Equal(burst.attractor!.Count, burst.attractor.SpawnedCount);
     }
 
     [Fact]
