@@ -24,6 +24,7 @@ public sealed class UiRect : Component
 
     private Vector3 _written;
     private bool _hasWritten;
+    private SceneObject? _writtenParent;
     private Rect _rect;
 
     /// <summary>Creates an object with a rect under <paramref name="parent"/>.</summary>
@@ -42,19 +43,19 @@ public sealed class UiRect : Component
         return rect;
     }
 
-    public Vector2 AnchorMin { get => _anchorMin; set => _anchorMin = value; }
-    public Vector2 AnchorMax { get => _anchorMax; set => _anchorMax = value; }
-    public Vector2 Pivot { get => _pivot; set => _pivot = value; }
-    public Vector2 AnchoredPosition { get { Sync(); return _anchoredPosition; } set { Sync(); _anchoredPosition = value; } }
+    public Vector2 AnchorMin { get => _anchorMin; set { Sync(); _anchorMin = value; Changed(); } }
+    public Vector2 AnchorMax { get => _anchorMax; set { Sync(); _anchorMax = value; Changed(); } }
+    public Vector2 Pivot { get => _pivot; set { Sync(); _pivot = value; Changed(); } }
+    public Vector2 AnchoredPosition { get { Sync(); return _anchoredPosition; } set { Sync(); _anchoredPosition = value; Changed(); } }
 
     public Vector3 AnchoredPosition3D
     {
         get { Sync(); return new Vector3(_anchoredPosition, _anchoredZ); }
-        set { Sync(); _anchoredPosition = new Vector2(value.X, value.Y); _anchoredZ = value.Z; }
+        set { Sync(); _anchoredPosition = new Vector2(value.X, value.Y); _anchoredZ = value.Z; Changed(); }
     }
 
     /// <summary>The size beyond the anchor span: the full size when both anchors are one point.</summary>
-    public Vector2 SizeDelta { get => _sizeDelta; set => _sizeDelta = value; }
+    public Vector2 SizeDelta { get => _sizeDelta; set { Sync(); _sizeDelta = value; Changed(); } }
 
     /// <summary>The lower-left corner's offset from the lower-left anchor.</summary>
     public Vector2 OffsetMin
@@ -66,6 +67,7 @@ public sealed class UiRect : Component
             var max = OffsetMax;
             _sizeDelta = max - value;
             _anchoredPosition = value + _sizeDelta * _pivot;
+            Changed();
         }
     }
 
@@ -79,6 +81,7 @@ public sealed class UiRect : Component
             var min = OffsetMin;
             _sizeDelta = value - min;
             _anchoredPosition = min + _sizeDelta * _pivot;
+            Changed();
         }
     }
 
@@ -109,17 +112,40 @@ public sealed class UiRect : Component
         _anchorMax = Vector2.One;
         _anchoredPosition = Vector2.Zero;
         _sizeDelta = Vector2.Zero;
+        Changed();
     }
 
     /// <summary>Sets the size along the anchors' current span (the size delta is what remains).</summary>
     public void SetSize(Vector2 size)
     {
         var parentSize = ParentRect?.Rect.Size ?? Vector2.Zero;
+        Sync();
         _sizeDelta = size - (_anchorMax - _anchorMin) * parentSize;
+        Changed();
     }
 
-    /// <summary>Recomputes this rect and its parents now and writes the object's local position.</summary>
-    public void ForceUpdateRectTransforms() => Sync();
+    /// <summary>Recomputes this rect, its parents and its children now and writes their local positions.</summary>
+    public void ForceUpdateRectTransforms() => Changed();
+
+    // A change is written through at once, children included, so the object's transform can be
+    // read (or the object moved to another parent keeping its place) right after a set.
+    private void Changed()
+    {
+        Sync();
+        SyncChildren(this);
+    }
+
+    private static void SyncChildren(UiRect r)
+    {
+        var children = r.SceneObject.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var c = children[i].GetComponent<UiRect>();
+            if (c is null) continue;
+            c.SyncWith(r._rect);
+            SyncChildren(c);
+        }
+    }
 
     /// <summary>The four corners in the canvas's space: bottom-left, top-left, top-right, bottom-right.</summary>
     public void GetWorldCorners(Span<Vector3> corners)
@@ -225,19 +251,30 @@ public sealed class UiRect : Component
     internal void SyncWith(Rect parentRect)
     {
         var o = SceneObject;
-        if (_hasWritten && o.LocalPosition != _written)
-        {
-            var d = o.LocalPosition - _written;
-            _anchoredPosition += new Vector2(d.X, d.Y);
-            _anchoredZ += d.Z;
-        }
         var psize = parentRect.Size;
         var size = (_anchorMax - _anchorMin) * psize + _sizeDelta;
         _rect = new Rect(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
         var anchorRef = parentRect.Min + psize * (_anchorMin + (_anchorMax - _anchorMin) * _pivot);
+        var current = o.LocalPosition;
+        if (_hasWritten && current != _written)
+        {
+            if (o.Parent != _writtenParent)
+            {
+                // Moved under a new parent keeping its place in the world: the place wins.
+                _anchoredPosition = new Vector2(current.X, current.Y) - anchorRef;
+                _anchoredZ = current.Z;
+            }
+            else
+            {
+                var d = current - _written;
+                _anchoredPosition += new Vector2(d.X, d.Y);
+                _anchoredZ += d.Z;
+            }
+        }
         var local = new Vector3(anchorRef + _anchoredPosition, _anchoredZ);
-        if (o.LocalPosition != local) o.LocalPosition = local;
+        if (current != local) o.LocalPosition = local;
         _written = local;
+        _writtenParent = o.Parent;
         _hasWritten = true;
     }
 

@@ -144,4 +144,23 @@ public class UiRectTests
         VectorAssert.Near(centre + new Vector3(-140, -100 + 10, 0), c[0]);
         VectorAssert.Near(centre + new Vector3(140, -100 + 25, 0), c[2]);
     }
+
+    [Fact]
+    public void Moving_a_rect_to_another_parent_keeps_its_place_on_screen_or_its_anchored_values()
+    {
+        using var f = new UiFixture(1280, 720);
+        var left = UiFixture.Rect(f.Root, "left", Vector2.Zero, Vector2.Zero, Vector2.Zero, new(100, 100), new(300, 300));
+        var right = UiFixture.Rect(f.Root, "right", Vector2.One, Vector2.One, Vector2.One, new(-50, -50), new(400, 400));
+        var icon = UiFixture.Rect(left.SceneObject, "icon", new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(10, 20), new(40, 40));
+        var before = icon.Position;
+        icon.SceneObject.SetParent(right.SceneObject);
+        VectorAssert.Near(before, icon.Position, 0.01f);
+        var moved = icon.AnchoredPosition;
+        icon.SceneObject.SetParent(left.SceneObject, keepWorld: false);
+        VectorAssert.Near(moved, icon.AnchoredPosition);
+        // Back under the left panel with the anchored values it had under the right one.
+        var lc = left.GetWorldCorners();
+        var s = f.Canvas.ScaleFactor;
+        VectorAssert.Near((lc[0] + lc[2]) / 2 + new Vector3(moved * s, 0), icon.Position, 0.01f);
+    }
 }
