@@ -5,6 +5,7 @@ namespace Digsite.Platform.Physics;
 // bodies, which is why a pair needs a body on at least one side. A pair that is not seen in a step
 // (apart, disabled, deactivated, destroyed) exits in that step; calls go only to components that are
 // still active and enabled, so a destroyed or deactivated side hears nothing while the other side does.
+// A new pair gets enter in its first step and stay from the next step on.
 public sealed partial class PhysicsWorld
 {
     private enum TriggerCall : byte { Enter, Stay, Exit }

@@ -258,4 +258,46 @@ public class QueryTests
         PhysicsScene.Near(new Vector3(nx, ny, nz), hit.Normal, 1e-3f);
         PhysicsScene.Near(new Vector3(ox, oy, oz) + new Vector3(dx, dy, dz) * distance, hit.Point, 1e-3f);
     }
+
+    [Fact]
+    public void Template_colliders_count_only_in_their_copies_which_keep_shape_and_body()
+    {
+        using var t = new TestEngine();
+        var template = SceneObject.CreateTemplate("gem");
+        var c = template.AddComponent<SphereCollider>();
+        c.radius = 0.3f;
+        c.center = new Vector3(0, 0.1f, 0);
+        c.isTrigger = true;
+        template.AddComponent<Rigidbody>().useGravity = false;
+        Assert.False(P.CheckSphere(Vector3.Zero, 5f));
+
+        var copy = SceneObject.Instantiate(template, new Vector3(5, 0, 0), Quaternion.Identity)!;
+        var cc = copy.GetComponent<SphereCollider>()!;
+        Assert.Equal(0.3f, cc.radius);
+        Assert.True(cc.isTrigger);
+        Assert.Same(copy.GetComponent<Rigidbody>(), cc.AttachedRigidbody);
+        Assert.True(P.CheckSphere(new Vector3(5, 0.39f, 0), 0.001f));
+        Assert.False(P.CheckSphere(new Vector3(5, 0.41f, 0), 0.001f));
+        Assert.False(P.CheckSphere(Vector3.Zero, 1f));
+    }
+
+    [Fact]
+    public void Each_engine_has_its_own_world()
+    {
+        PhysicsWorld first;
+        using (var t = new TestEngine())
+        {
+            PhysicsScene.Tile(0, 0, 0);
+            first = P.World;
+            Assert.Same(first, PhysicsWorld.Install(t.Engine));
+            Assert.Same(first, t.Engine.GetSystem<PhysicsWorld>());
+            P.gravity = new Vector3(0, -1, 0);
+        }
+        using (new TestEngine())
+        {
+            Assert.NotSame(first, P.World);
+            Assert.False(P.CheckSphere(Vector3.Zero, 1f));
+            Assert.Equal(new Vector3(0, -9.81f, 0), P.gravity);
+        }
+    }
 }
