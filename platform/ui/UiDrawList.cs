@@ -77,7 +77,8 @@ public sealed class UiDrawList
                 item.Text = t.text;
                 item.FontSize = t.FontSize * scale;
                 item.Alignment = t.Alignment;
-                item.OutlineColor = t.OutlineColor.WithAlpha(t.OutlineColor.A * color.A / MathF.Max(t.Color.A, 1e-6f));
+                // The outline fades with its text.
+                item.OutlineColor = t.OutlineColor.WithAlpha(t.OutlineColor.A * color.A);
                 if (shadow) item.OutlineColor = Color.Clear;
                 item.OutlineWidth = shadow ? 0 : t.OutlineWidth * scale;
                 item.Bold = t.Bold;

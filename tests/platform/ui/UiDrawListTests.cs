@@ -78,6 +78,13 @@ public class UiDrawListTests
         list.Build();
         Assert.Equal(0.4f, list.Items[0].Color.A, 4);
         Assert.Equal(0.125f, list.Items[1].Color.A, 4);
+        var label = new SceneObject("label", inner.SceneObject).AddComponent<Text>();
+        label.text = "fading";
+        label.Color = Color.White.WithAlpha(0.5f);
+        label.OutlineColor = new Color(0, 0, 0, 0.8f);
+        list.Build();
+        Assert.Equal(0.5f * 0.125f, list.Items[2].Color.A, 4);
+        Assert.Equal(0.8f * 0.5f * 0.125f, list.Items[2].OutlineColor.A, 4);
         g.IgnoreParentGroups = true;
         list.Build();
         Assert.Equal(0.25f, list.Items[1].Color.A, 4);
