@@ -1,5 +1,6 @@
 using Digsite.Platform;
 using Digsite.Platform.Rendering;
+using Velmora.Core.Runtime.Pool;
 
 namespace Velmora.Core.Runtime.Process;
 
@@ -8,7 +9,7 @@ namespace Velmora.Core.Runtime.Process;
 /// becomes white with the computed alpha (the sprite's own colour is not kept). It cancels itself when
 /// the sprite is gone, and then no completion action runs.
 /// </summary>
-public class SpriteFadeProcess : Process
+public class SpriteFadeProcess : Process, IPoolable
 {
     protected SpriteRenderer? spriteRenderer;
     protected float fromAlpha;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Digsite.Platform;
+using Velmora.Core.Runtime.Pool;
 
 namespace Velmora.Core.Runtime.Process;
 
@@ -8,7 +9,7 @@ namespace Velmora.Core.Runtime.Process;
 /// (unclamped: a curve that overshoots carries the value past the ends) and a completion action.
 /// Configure with SetInfo before every launch; the pool's Reset only rewinds the time.
 /// </summary>
-public class Vector3InterpolateProcess : Process
+public class Vector3InterpolateProcess : Process, IPoolable
 {
     protected Vector3 fromVector3;
     protected Vector3 toVector3;

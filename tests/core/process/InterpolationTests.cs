@@ -250,3 +250,54 @@ public class InterpolationTests : IDisposable
         Assert.Equal(ProcessState.STARTED, p.State);
     }
 }
+
+public class PooledProcessTests : IDisposable
+{
+    private readonly EngineFixture _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    [Fact]
+    public void Pooled_moves_run_again_and_again_from_one_object()
+    {
+        var pool = new Velmora.Core.Runtime.Pool.MemoryPool<TransformInterpolateProcess>(1);
+        var manager = new ProcessManager();
+        var o = new SceneObject("m");
+        var done = 0;
+        TransformInterpolateProcess? first = null;
+        for (var run = 1; run <= 3; run++)
+        {
+            var p = pool.Get();
+            first ??= p;
+            Assert.Same(first, p);
+            p.SetInfo(o, Vector3.Zero, new Vector3(run, 0, 0), 0.5f, true, 0f, null, () => done++);
+            manager.LaunchProcess(p);
+            for (var i = 0; i < 2; i++) manager.UpdateProcesses(0.25f);
+            Assert.Equal(new Vector3(run, 0, 0), o.Position);
+            pool.Free(p);
+        }
+        Assert.Equal(3, done);
+        Assert.Empty(manager.Processes);
+    }
+
+    [Fact]
+    public void A_pooled_sprite_fade_starts_each_use_from_the_sprites_alpha_at_that_moment()
+    {
+        var pool = new Velmora.Core.Runtime.Pool.MemoryPool<SpriteFadeProcess>(1);
+        var manager = new ProcessManager();
+        var sprite = new SceneObject("s").AddComponent<Digsite.Platform.Rendering.SpriteRenderer>();
+        var fade = pool.Get();
+        fade.SetInfo(sprite, 0.5f, 1f, 0f, null);
+        manager.LaunchProcess(fade);
+        for (var i = 0; i < 4; i++) manager.UpdateProcesses(0.25f);
+        Assert.Equal(0.5f, sprite.color.A);
+        pool.Free(fade);
+
+        var again = pool.Get();
+        Assert.Same(fade, again);
+        again.SetInfo(sprite, 1f, 1f, 0f, null);
+        manager.LaunchProcess(again);
+        manager.UpdateProcesses(0.5f);
+        Assert.Equal(0.75f, sprite.color.A);
+    }
+}
