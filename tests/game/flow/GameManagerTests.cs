@@ -58,6 +58,17 @@ public class GameManagerTests
     }
 
     [Fact]
+    public void A_damaged_negative_stored_level_starts_at_level_0()
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt("Level", -4);
+        using var g = new GameScene(store);
+        g.T.Frames(1);
+        Assert.Equal(0, g.Profile.level);
+        Assert.Equal("Level First dig(Clone)", g.Level.Name);
+    }
+
+    [Fact]
     public void Previous_level_at_0_changes_and_recreates_nothing_and_above_0_steps_back()
     {
         var store = new MemorySettingsStore();
