@@ -35,6 +35,7 @@ public sealed class Canvas : Component
     public bool FaceCamera;
 
     private UiRect? _rect;
+    [ThreadStatic] private static UiTree? _scratch;
 
     /// <summary>The canvas's own rectangle node.</summary>
     public UiRect Rect => _rect ??= GetComponent<UiRect>() ?? SceneObject.AddComponent<UiRect>();
@@ -67,7 +68,7 @@ public sealed class Canvas : Component
     /// <summary>Rebuilds every dirty custom mesh of the loaded canvases now (the draw does this too).</summary>
     public static void ForceUpdateCanvases()
     {
-        var scratch = new UiTree();
+        var scratch = _scratch ??= new UiTree();
         scratch.Collect();
         foreach (var e in scratch.Entries)
             if (e.Graphic is MeshGraphic m) m.RebuildIfDirty();
