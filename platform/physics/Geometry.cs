@@ -170,17 +170,24 @@ internal static class Geometry
         return true;
     }
 
-    private static bool TestAxis(in WorldShape a, in WorldShape b, Vector3 axis, Vector3 t, ref Vector3 normal, ref float depth)
+    /// <summary>How far two boxes overlap along a unit axis (false when the axis separates them), with the axis turned from b to a.</summary>
+    public static bool AxisOverlap(in WorldShape a, in WorldShape b, Vector3 axis, Vector3 t, out float overlap, out Vector3 normal)
     {
         var ra = a.Half.X * MathF.Abs(Vector3.Dot(a.AxisX, axis)) + a.Half.Y * MathF.Abs(Vector3.Dot(a.AxisY, axis)) + a.Half.Z * MathF.Abs(Vector3.Dot(a.AxisZ, axis));
         var rb = b.Half.X * MathF.Abs(Vector3.Dot(b.AxisX, axis)) + b.Half.Y * MathF.Abs(Vector3.Dot(b.AxisY, axis)) + b.Half.Z * MathF.Abs(Vector3.Dot(b.AxisZ, axis));
         var dist = Vector3.Dot(t, axis);
-        var overlap = ra + rb - MathF.Abs(dist);
-        if (overlap < 0f) return false;
+        overlap = ra + rb - MathF.Abs(dist);
+        normal = dist < 0f ? -axis : axis;
+        return overlap >= 0f;
+    }
+
+    private static bool TestAxis(in WorldShape a, in WorldShape b, Vector3 axis, Vector3 t, ref Vector3 normal, ref float depth)
+    {
+        if (!AxisOverlap(a, b, axis, t, out var overlap, out var n)) return false;
         if (overlap < depth)
         {
             depth = overlap;
-            normal = dist < 0f ? -axis : axis;
+            normal = n;
         }
         return true;
     }

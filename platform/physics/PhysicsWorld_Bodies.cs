@@ -128,7 +128,54 @@ public sealed partial class PhysicsWorld
             normal = -normal;
             return true;
         }
-        return Geometry.BoxBox(a, b, out normal, out depth);
+        return BoxBox(a, b, other, self._body, out normal, out depth);
+    }
+
+    /// <summary>
+    /// Box against box by separating axes: the axis of least overlap, except that faces of
+    /// <paramref name="b"/> that meet a solid neighbour are only used when no open axis is left.
+    /// </summary>
+    private bool BoxBox(in WorldShape a, in WorldShape b, Collider other, Rigidbody? selfBody, out Vector3 normal, out float depth)
+    {
+        normal = Vector3.UnitY;
+        depth = 0f;
+        var t = a.Center - b.Center;
+        Span<Vector3> closed = stackalloc Vector3[3];
+        var nClosed = 0;
+        var la = b.ToLocal(a.Center);
+        var inside = Vector3.Clamp(la, -b.Half, b.Half);
+        for (var i = 0; i < 3; i++)
+        {
+            var s = la[i] >= 0f ? 1f : -1f;
+            var probe = inside;
+            probe[i] = s * (b.Half[i] + Probe);
+            if (SolidAt(b.ToWorld(probe), other, selfBody)) closed[nClosed++] = b.Axis(i) * s;
+        }
+        var bestOpen = float.MaxValue;
+        var bestAny = float.MaxValue;
+        Vector3 nOpen = default, nAny = default;
+        for (var k = 0; k < 15; k++)
+        {
+            Vector3 axis;
+            if (k < 3) axis = a.Axis(k);
+            else if (k < 6) axis = b.Axis(k - 3);
+            else
+            {
+                axis = Vector3.Cross(a.Axis((k - 6) / 3), b.Axis((k - 6) % 3));
+                var len = axis.LengthSquared();
+                if (len < 1e-8f) continue;
+                axis /= MathF.Sqrt(len);
+            }
+            if (!Geometry.AxisOverlap(a, b, axis, t, out var overlap, out var n)) return false;
+            if (overlap < bestAny) { bestAny = overlap; nAny = n; }
+            var isClosed = false;
+            for (var j = 0; j < nClosed; j++)
+                if (Vector3.Dot(n, closed[j]) > 0.999f) { isClosed = true; break; }
+            if (!isClosed && overlap < bestOpen) { bestOpen = overlap; nOpen = n; }
+        }
+        if (bestOpen < float.MaxValue) { normal = nOpen; depth = bestOpen; }
+        else { normal = nAny; depth = bestAny; }
+        return true;
     }
 
     /// <summary>

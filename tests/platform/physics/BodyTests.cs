@@ -80,30 +80,36 @@ public class BodyTests
         Near(start + dir * 3.6f, walker.position with { Y = 0 }, 0.01f);
     }
 
-    [Fact]
-    public void A_body_sliding_with_its_own_velocity_crosses_seams_without_losing_speed()
+    [Theory]
+    [InlineData("walker")]
+    [InlineData("box")]
+    [InlineData("sphere")]
+    public void A_body_sliding_with_its_own_velocity_crosses_seams_without_losing_speed(string shape)
     {
         using var t = new TestEngine();
         Floor(5);
-        var walker = Walker(new Vector3(-2f, 0, 0.5f));
+        var walker = shape == "walker" ? Walker(new Vector3(-2f, 0, 0.5f)) : DropBody(shape, new Vector3(-2f, 0.25f, 0.5f));
+        var height = walker.position.Y;
         walker.friction = 0f;
         t.Frames(5);
         walker.velocity = new Vector3(2f, 0, 0);
         t.Frames(90);
         Assert.Equal(2f, walker.velocity.X, 3);
         Assert.Equal(1f, walker.position.X, 2);
-        Assert.True(MathF.Abs(walker.position.Y) < 0.005f, $"height {walker.position.Y}");
+        Assert.True(MathF.Abs(walker.position.Y - height) < 0.005f, $"height {walker.position.Y}");
     }
 
     [Theory]
-    [InlineData(0.01f)]
-    [InlineData(-0.01f)]
-    [InlineData(0.1f)]
-    public void A_fast_body_landing_on_a_seam_comes_down_where_it_fell(float x)
+    [InlineData("sphere", 0.01f)]
+    [InlineData("sphere", -0.01f)]
+    [InlineData("sphere", 0.1f)]
+    [InlineData("box", 0.01f)]
+    [InlineData("box", -0.2f)]
+    public void A_fast_body_landing_on_a_seam_comes_down_where_it_fell(string shape, float x)
     {
         using var t = new TestEngine();
         Floor(4); // seams at x = -1, 0, 1
-        var gem = DropBody("sphere", new Vector3(x, 1.3f, 0.3f));
+        var gem = DropBody(shape, new Vector3(x, 1.3f, 0.3f));
         gem.velocity = new Vector3(0, -40f, 0); // the second step puts the centre inside a tile
         t.Frames(30);
         Near(new Vector3(x, 0.25f, 0.3f), gem.position);
