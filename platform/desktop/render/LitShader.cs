@@ -11,6 +11,8 @@ namespace Digsite.Desktop;
 /// </summary>
 public sealed class LitShader : IDisposable
 {
+    // Lighting and fog are worked out per vertex: the meshes are flat-faced and small (tiles, gems),
+    // so the picture is the same, and software GL spends its time per pixel.
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -21,34 +23,6 @@ public sealed class LitShader : IDisposable
         #endif
         uniform mat4 mvp;
         uniform mat4 matModel;
-        out vec3 fragPos;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        void main()
-        {
-        #ifdef INSTANCED
-            mat4 m = instanceTransform;
-            vec4 tint = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
-            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
-            vec4 world = m * vec4(vertexPosition, 1.0);
-            fragNormal = mat3(m) * vertexNormal;
-            fragColor = vertexColor * tint;
-            gl_Position = mvp * world;
-        #else
-            vec4 world = matModel * vec4(vertexPosition, 1.0);
-            fragNormal = mat3(matModel) * vertexNormal;
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        #endif
-            fragPos = world.xyz;
-        }
-        """;
-
-    private const string Fragment = """
-        #version 330
-        in vec3 fragPos;
-        in vec3 fragNormal;
-        in vec4 fragColor;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -58,17 +32,40 @@ public sealed class LitShader : IDisposable
         uniform vec2 fogRange;
         uniform float unlit;
         uniform vec3 emission;
-        out vec4 finalColor;
+        out vec4 fragColor;
         void main()
         {
-            vec4 base = colDiffuse * fragColor;
-            float len = length(fragNormal);
-            vec3 n = len > 1e-5 ? fragNormal / len : vec3(0.0, 1.0, 0.0);
+        #ifdef INSTANCED
+            mat4 m = instanceTransform;
+            vec4 tint = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+            vec4 world = m * vec4(vertexPosition, 1.0);
+            vec3 normal = mat3(m) * vertexNormal;
+            vec4 base = colDiffuse * vertexColor * tint;
+            gl_Position = mvp * world;
+        #else
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            vec3 normal = mat3(matModel) * vertexNormal;
+            vec4 base = colDiffuse * vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
+            float len = length(normal);
+            vec3 n = len > 1e-5 ? normal / len : vec3(0.0, 1.0, 0.0);
             float diffuse = max(dot(n, -lightDir), 0.0);
             vec3 light = mix(ambient + lightColor * diffuse, vec3(1.0), unlit);
             vec3 c = base.rgb * light + emission;
-            float fog = clamp((distance(fragPos, viewPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(c, fogColor, fog * 0.55), base.a);
+            float fog = clamp((distance(world.xyz, viewPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            fragColor = vec4(mix(c, fogColor, fog * 0.55 * (1.0 - unlit)), base.a);
+        }
+        """;
+
+    private const string Fragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
         }
         """;
 
