@@ -209,6 +209,25 @@ public class BodyTests
     }
 
     [Fact]
+    public void Layers_set_to_ignore_each_other_do_not_collide_but_still_count_in_queries()
+    {
+        using var t = new TestEngine();
+        var tile = Tile(0, -0.5f, 0, layer: 3);
+        var body = DropBody("sphere", new Vector3(0, 1, 0));
+        body.SceneObject.Layer = 4;
+        Digsite.Platform.Physics.Physics.IgnoreLayerCollision(3, 4);
+        t.Frames(60);
+        Assert.True(body.position.Y < -2f);
+        Assert.True(Digsite.Platform.Physics.Physics.CheckSphere(new Vector3(0, -0.5f, 0), 0.1f, 1 << 3));
+        Digsite.Platform.Physics.Physics.IgnoreLayerCollision(3, 4, false);
+        body.position = new Vector3(0, 1, 0);
+        body.velocity = Vector3.Zero;
+        t.Frames(60);
+        Near(new Vector3(0, 0.25f, 0), body.position);
+        Near(new Vector3(0, -0.5f, 0), tile.SceneObject.Position, 1e-6f); // static colliders are never pushed
+    }
+
+    [Fact]
     public void Two_dynamic_bodies_push_each_other_apart()
     {
         using var t = new TestEngine();
