@@ -93,4 +93,23 @@ public class GameHelperTests
         Assert.Equal("k", empty.Key);
         Assert.True(typeof(PairIntLong).IsDefined(typeof(SerializableAttribute), false));
     }
+
+    public sealed class Holder : Component
+    {
+        public PairIntLong pair = new();
+    }
+
+    [Fact]
+    public void A_template_copy_gets_its_own_pair_with_the_same_key_and_value()
+    {
+        Log.ToConsole = false;
+        using var engine = new Engine(new EngineOptions { FixedStep = 0.1f });
+        var template = SceneObject.CreateTemplate("holder");
+        template.AddComponent<Holder>().pair = new PairIntLong(3, 40L);
+
+        var copy = SceneObject.Instantiate(template)!.GetComponent<Holder>()!;
+
+        Assert.NotSame(template.GetComponent<Holder>()!.pair, copy.pair);
+        Assert.Equal((3, 40L), (copy.pair.Key, copy.pair.Value));
+    }
 }
