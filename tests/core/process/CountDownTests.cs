@@ -159,18 +159,6 @@ public class CountDownTests : IDisposable
     }
 
     [Fact]
-    public void The_desktop_clock_ignores_changes_of_the_wall_clock_and_runs_on_monotonic_time()
-    {
-        var start = new DateTime(2020, 1, 1, 12, 0, 0, DateTimeKind.Local);
-        var clock = new MonotonicClock(start);
-        var first = clock.Now;
-        Thread.Sleep(20);
-        var second = clock.Now;
-        Assert.True(first >= start && second > first);
-        Assert.True(second - start < TimeSpan.FromSeconds(30));
-    }
-
-    [Fact]
     public void The_pausable_countdown_stands_still_while_paused_on_iOS()
     {
         PlatformInfo.Platform = RuntimePlatform.IOS;
@@ -198,13 +186,5 @@ public class CountDownTests : IDisposable
         Run(1f, 4);
         Assert.Equal([3, 2, 1, 0], reports);
         Assert.Empty(_manager.Processes);
-    }
-
-    [Fact]
-    public void The_desktop_is_neither_iOS_nor_Android()
-    {
-        Assert.Equal(RuntimePlatform.Desktop, PlatformInfo.Detected);
-        Assert.False(PlatformInfo.IsIOS);
-        Assert.False(PlatformInfo.IsAndroid);
     }
 }

@@ -1,6 +1,6 @@
 using Digsite.Platform;
 
-namespace Digsite.Platform.Tests.Math;
+namespace Digsite.Platform.Tests.Curves;
 
 public class AnimationCurveTests
 {
