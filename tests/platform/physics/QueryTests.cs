@@ -92,6 +92,12 @@ public class QueryTests
         c.SceneObject.Position = new Vector3(-9, 3, 1);
         Assert.Equal(0, P.OverlapSphere(new Vector3(7, 0, 0), 0.2f, results));
         Assert.Equal(1, P.OverlapSphere(new Vector3(-9, 3, 1), 0.2f, results));
+        // Moving a parent moves the collider of its child.
+        var parent = new SceneObject("parent");
+        c.SceneObject.SetParent(parent);
+        parent.Position = new Vector3(20, 0, 0);
+        Assert.Equal(0, P.OverlapSphere(new Vector3(-9, 3, 1), 0.2f, results));
+        Assert.Equal(1, P.OverlapSphere(new Vector3(11, 3, 1), 0.2f, results));
     }
 
     [Theory]
