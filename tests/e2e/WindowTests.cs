@@ -73,4 +73,26 @@ public class WindowTests
             Directory.Delete(home, recursive: true);
         }
     }
+
+    [WindowFact]
+    public void Without_a_sound_device_the_run_warns_once_and_goes_on_silently()
+    {
+        var home = AppProcess.NewHome();
+        try
+        {
+            // ALSA reads HOME: point its default device at a card that is not there.
+            File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type hw card 42 }\nctl.!default { type hw card 42 }\n");
+            var shot = Path.Combine(home, "shot.png");
+            var result = AppProcess.Run(home, new Dictionary<string, string?> { ["HOME"] = home },
+                "--demo", "--frames", "5", "--fixed-step", "--screenshot", shot);
+            Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}\n{result.Error}");
+            var text = result.Output + result.Error;
+            Assert.Equal(1, text.Split('\n').Count(l => l.Contains("sound is off: no audio device")));
+            Assert.True(File.Exists(shot));
+        }
+        finally
+        {
+            Directory.Delete(home, recursive: true);
+        }
+    }
 }
