@@ -9,7 +9,7 @@ namespace Digsite.Platform.Rendering;
 // next LateUpdate (found through RenderScene.Version, so a quiet scene costs one integer compare).
 
 /// <summary>Bakes the static mesh renderers under its object into one mesh per material; the renderer draws the bake instead of the members.</summary>
-public sealed class StaticBatch : Component
+public sealed partial class StaticBatch : Component
 {
     private readonly List<MeshRenderer> _members = new();
     private readonly HashSet<MeshRenderer> _memberSet = new(ReferenceEqualityComparer.Instance);
@@ -25,6 +25,9 @@ public sealed class StaticBatch : Component
 
     /// <summary>The renderers the bake stands for (the renderer skips them).</summary>
     public IReadOnlyList<MeshRenderer> Members => _members;
+
+    /// <summary>Join the touching faces of neighbours that share a plane, a material and a colour into larger rectangles.</summary>
+    public bool mergeFaces = true;
 
     /// <summary>Times the bake was made.</summary>
     public int Builds { get; private set; }
@@ -86,19 +89,24 @@ public sealed class StaticBatch : Component
         var byMaterial = new Dictionary<object, Builder>(ReferenceEqualityComparer.Instance);
         var order = new List<(Material?, Builder)>();
         var none = new object();
-        for (var k = 0; k < tris.Count; k++)
+        Builder BuilderFor(Material? material)
         {
-            if (hidden[k]) continue;
-            var tri = tris[k];
-            var r = _members[tri.Member];
-            var key = (object?)r.material ?? none;
+            var key = (object?)material ?? none;
             if (!byMaterial.TryGetValue(key, out var b))
             {
                 b = new Builder();
                 byMaterial[key] = b;
-                order.Add((r.material, b));
+                order.Add((material, b));
             }
-            b.Add(r.mesh!, tri);
+            return b;
+        }
+        var merged = mergeFaces ? MergeFaces(tris, hidden, BuilderFor) : new bool[tris.Count];
+        for (var k = 0; k < tris.Count; k++)
+        {
+            if (hidden[k] || merged[k]) continue;
+            var tri = tris[k];
+            var r = _members[tri.Member];
+            BuilderFor(r.material).Add(r.mesh!, tri);
         }
         _parts.Clear();
         foreach (var (material, b) in order)
@@ -207,6 +215,19 @@ public sealed class StaticBatch : Component
                 _nor.Add(n.LengthSquared() > 0 ? Vector3.Normalize(n) : n);
                 _col.Add(mesh.Colors[v]);
             }
+        }
+
+        /// <summary>A rectangle of its own four vertices; a, b, c, d run counter-clockwise about the normal.</summary>
+        public void AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal, Color color)
+        {
+            var first = _pos.Count;
+            _pos.AddRange([a, b, c, d]);
+            for (var i = 0; i < 4; i++)
+            {
+                _nor.Add(normal);
+                _col.Add(color);
+            }
+            _ind.AddRange([first, first + 1, first + 2, first, first + 2, first + 3]);
         }
 
         public Mesh Build(string name)

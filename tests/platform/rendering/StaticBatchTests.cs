@@ -98,4 +98,38 @@ public class StaticBatchTests
         Assert.Equal(0, batch.HiddenTriangles);
         Assert.Equal(36, batch.Parts.Sum(p => p.Mesh.TriangleCount));
     }
+
+    [Fact]
+    public void Neighbours_of_one_material_join_their_faces_into_rectangles_covering_the_same_area()
+    {
+        using var e = new TestEngine();
+        var root = new SceneObject("Floor");
+        var cube = Meshes.Cube();
+        var m = new Material("m", Color.White);
+        for (var x = 0; x < 3; x++)
+            for (var z = 0; z < 3; z++)
+            {
+                var t = new SceneObject("t", root) { LocalPosition = new Vector3(x, 0, z) };
+                var r = t.AddComponent<MeshRenderer>();
+                r.mesh = cube;
+                r.material = m;
+            }
+        var batch = root.AddComponent<StaticBatch>();
+        e.Frames(1);
+        var mesh = batch.Parts.Single().Mesh;
+        // A 3x3x1 slab: six rectangles.
+        Assert.Equal(12, mesh.TriangleCount);
+        Assert.Equal(new Vector3(-0.5f, -0.5f, -0.5f), mesh.Bounds.Min);
+        Assert.Equal(new Vector3(2.5f, 0.5f, 2.5f), mesh.Bounds.Max);
+        // Each face keeps facing out: the area seen from above is the whole top, 9 squares.
+        var up = 0f;
+        var p = mesh.Positions;
+        var ind = mesh.Indices;
+        for (var t = 0; t < ind.Length; t += 3)
+        {
+            var n = Vector3.Cross(p[ind[t + 1]] - p[ind[t]], p[ind[t + 2]] - p[ind[t]]);
+            if (n.Y > 0) up += n.Y / 2;
+        }
+        Assert.Equal(9f, up, 3);
+    }
 }
