@@ -61,6 +61,12 @@ public static class DemoScene
             g.AddComponent<Spin>().phase = i;
         }
 
+        // A picture standing in the scene, facing the camera.
+        var sign = new SceneObject("Coin sign") { Position = new Vector3(-4.5f, 1.4f, 3.5f) };
+        var sr = sign.AddComponent<SpriteRenderer>();
+        sr.sprite = Sprite.Coin;
+        sr.color = new Color(1f, 0.8f, 0.2f);
+
         BuildPanel(options);
     }
 

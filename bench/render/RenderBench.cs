@@ -70,6 +70,7 @@ public static class RenderBench
             var t0 = Stopwatch.GetTimestamp();
             engine.Step();
             var t1 = Stopwatch.GetTimestamp();
+            pass.Prepare(ctx);
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
             pass.Draw(ctx);

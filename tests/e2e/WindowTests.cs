@@ -3,12 +3,10 @@ namespace Digsite.EndToEnd.Tests;
 /// <summary>The real window under a display: a short run that saves a screenshot, then checks what it shows.</summary>
 public class WindowTests
 {
-    private static PngImage Shoot(string home, params string[] extra) => ShootScene(home, ["--demo", .. extra]);
-
-    private static PngImage ShootScene(string home, string[] extra)
+    private static PngImage ShootScene(string home, string[] extra, int frames = 20)
     {
         var shot = Path.Combine(home, "shot.png");
-        var result = AppProcess.Run(home, null, ["--frames", "20", "--fixed-step", "--screenshot", shot, .. extra]);
+        var result = AppProcess.Run(home, null, ["--frames", frames.ToString(), "--fixed-step", "--screenshot", shot, .. extra]);
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}\n{result.Error}");
         Assert.True(File.Exists(shot), "no screenshot was written");
         return PngImage.Load(shot);
@@ -36,13 +34,16 @@ public class WindowTests
         }
     }
 
-    [WindowFact]
-    public void The_demonstration_frame_shows_the_panel_with_its_text_and_a_lit_floor()
+    // One frame: the very first frame also paints the UI's pictures, which must not spoil the capture.
+    [WindowTheory]
+    [InlineData(1)]
+    [InlineData(20)]
+    public void The_demonstration_frame_shows_the_panel_with_its_text_and_a_lit_floor(int frames)
     {
         var home = AppProcess.NewHome();
         try
         {
-            var image = Shoot(home);
+            var image = ShootScene(home, ["--demo"], frames);
             Assert.Equal((1280, 720), (image.Width, image.Height));
 
             // The panel (24, 24, 420 x 150): mostly its dark colour, with the title's yellow letters in its top row.

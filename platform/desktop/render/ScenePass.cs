@@ -33,6 +33,7 @@ public sealed class ScenePass : IDrawPass, IDisposable
     private readonly Mesh _particleCube = Meshes.Cube();
     private readonly Material _particleMaterial = new("particle", Digsite.Platform.Color.White);
     private Matrix4x4[] _particleArray = new Matrix4x4[64];
+    private readonly SpriteAtlas _atlas = new();
     private Raylib_cs.Material _material;
 
     public ScenePass(Engine engine)
@@ -47,6 +48,14 @@ public sealed class ScenePass : IDrawPass, IDisposable
 
     /// <summary>GPU mesh uploads so far.</summary>
     public int Uploads => _meshes.Uploads;
+
+    public void Prepare(in DrawContext context)
+    {
+        // Painting a picture switches render targets: done here, before the frame is drawn.
+        var sprites = RenderScene.SpriteRenderers;
+        for (var i = 0; i < sprites.Count; i++)
+            if (sprites[i].sprite is { } sp) _atlas.Get(sp);
+    }
 
     public void Draw(in DrawContext context)
     {
@@ -73,6 +82,7 @@ public sealed class ScenePass : IDrawPass, IDisposable
         DrawParticles(frustum, ref stats);
         foreach (var g in _active)
             if (g.Transparent) DrawGroup(g, ref stats);
+        DrawSprites(camera, frustum, ref stats);
         Rlgl.EnableDepthMask();
 
         End();
@@ -250,6 +260,39 @@ public sealed class ScenePass : IDrawPass, IDisposable
         if (entry is not null) DrawInstances(entry, _particleMaterial, _particleArray, n, ref stats);
     }
 
+    // Scene sprites: camera-facing pictures, drawn as textured quads after everything solid.
+    private void DrawSprites(Camera camera, Frustum frustum, ref FrameStats stats)
+    {
+        var sprites = RenderScene.SpriteRenderers;
+        if (sprites.Count == 0) return;
+        Span<Vector3> c = stackalloc Vector3[4];
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        for (var i = 0; i < sprites.Count; i++)
+        {
+            var s = sprites[i];
+            if (s.color.A <= 0) continue;
+            if (!frustum.Contains(s.SceneObject.Position)) { stats.Culled++; continue; }
+            s.GetCorners(camera, c);
+            var texture = s.sprite is null ? default : _atlas.Get(s.sprite);
+            var color = Convert.ToRaylib(s.color);
+            Rlgl.SetTexture(texture.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.SetTexture(texture.Id);
+            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+            // Painted textures keep the picture's bottom at v = 0.
+            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(c[0].X, c[0].Y, c[0].Z);
+            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(c[3].X, c[3].Y, c[3].Z);
+            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(c[2].X, c[2].Y, c[2].Z);
+            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(c[1].X, c[1].Y, c[1].Z);
+            Rlgl.End();
+            stats.DrawCalls++;
+        }
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
     private unsafe void SetMaterial(LitShader.Program program, Material? material, bool unlit = false, Vector4? tint = null)
     {
         _material.Shader = program.Shader;
@@ -304,6 +347,7 @@ public sealed class ScenePass : IDrawPass, IDisposable
 
     public void Dispose()
     {
+        _atlas.Dispose();
         _meshes.Dispose();
         _shader.Dispose();
     }

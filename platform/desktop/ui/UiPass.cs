@@ -29,9 +29,16 @@ public sealed class UiPass : IDrawPass, IDisposable
     /// <summary>The list drawn last (tests and benchmarks look at it).</summary>
     public UiDrawList List => _list;
 
-    public void Draw(in DrawContext context)
+    public void Prepare(in DrawContext context)
     {
         _list.Build();
+        // Pictures are painted before the frame: painting switches render targets.
+        foreach (var item in _list.Items)
+            if (item.Kind == UiDrawKind.Image && item.Sprite is { Shape: not SpriteShape.Rectangle } sprite) _atlas.Get(sprite);
+    }
+
+    public void Draw(in DrawContext context)
+    {
         Rlgl.DisableBackfaceCulling();
         foreach (var item in _list.Items)
         {

@@ -56,6 +56,7 @@ public sealed class DesktopHost : IDisposable
 
             var last = options.Frames is { } total && FramesDrawn + 1 >= total;
             var ctx = new DrawContext(_window.Width, _window.Height, Raylib.GetWindowScaleDPI().X);
+            foreach (var pass in _passes) pass.Prepare(ctx);
             if (snap) _capture.Capture(ctx.Width, ctx.Height, () => DrawPasses(ctx), ScreenCapture.NewScreenshotPath());
             var done = false;
             if (options.ScreenshotPath is { } path && (last || options.Frames is null))
