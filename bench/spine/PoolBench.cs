@@ -1,6 +1,8 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Digsite.Platform;
+using Digsite.Platform.Particles;
+using Digsite.Platform.Rendering;
 using Velmora.Core.Runtime.Pool;
 
 namespace Digsite.Bench.Spine;
@@ -8,12 +10,16 @@ namespace Digsite.Bench.Spine;
 /// <summary>
 /// Taking an object from a pool and returning it, against copying the template and destroying the
 /// copy. Each invocation does 64 of them and then steps one frame, so destroys are applied as in
-/// play; the empty frame is measured on its own.
+/// play; the empty frame is measured on its own. Two templates: a bare one (two objects, three
+/// small components: the pool's worst case) and an effect like the game's flying gems and hit
+/// bursts (a mesh renderer and a particle effect).
 /// </summary>
 [MemoryDiagnoser]
 public class PoolBench
 {
     private const int PerFrame = 64;
+
+    public enum Shape { Bare, Effect }
 
     public sealed class Gem : Component, IFastPoolItem
     {
@@ -34,6 +40,9 @@ public class PoolBench
     private FastPool _pool = null!;
     private readonly Vector3 _at = new(1, 2, 3);
 
+    [Params(Shape.Bare, Shape.Effect)]
+    public Shape Template;
+
     [Params(PoolItemNotificationType.None, PoolItemNotificationType.Interface)]
     public PoolItemNotificationType Notify;
 
@@ -45,8 +54,18 @@ public class PoolBench
         new SceneObject("pools").AddComponent<FastPoolManager>();
         _template = SceneObject.CreateTemplate("gem");
         _template.AddComponent<Gem>();
-        _template.AddComponent<Spin>();
-        new SceneObject("shine", _template).AddComponent<Spin>();
+        if (Template == Shape.Bare)
+        {
+            _template.AddComponent<Spin>();
+            new SceneObject("shine", _template).AddComponent<Spin>();
+        }
+        else
+        {
+            var renderer = _template.AddComponent<MeshRenderer>();
+            renderer.mesh = Meshes.Sphere();
+            var burst = new SceneObject("burst", _template).AddComponent<ParticleEffect>();
+            burst.bursts = [new ParticleBurst { time = 0, count = 8 }];
+        }
         _pool = FastPoolManager.CreatePool(_template, true, 8, 0)!;
         _pool.NotificationType = Notify;
         _engine.Run(3);

@@ -28,6 +28,8 @@ public abstract class Component
     internal bool _started;
     internal bool _startQueued;
     internal bool _listed;
+    // 0 until asked, then 1 when the class has an Update or LateUpdate, 2 when it has neither.
+    internal byte _updateKind;
     internal int _order;
     internal long _seq;
     internal List<Sequence>? _sequences;

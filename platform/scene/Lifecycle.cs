@@ -62,7 +62,9 @@ internal sealed class Lifecycle(Engine engine)
     private static void SetFlags(SceneObject o, bool parentActive)
     {
         o._activeInHierarchy = o._alive && parentActive && o.ActiveSelf;
-        foreach (var c in o.Children) SetFlags(c, o._activeInHierarchy);
+        // By index: a foreach over the read-only view would box an enumerator on every activation.
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++) SetFlags(children[i], o._activeInHierarchy);
     }
 
     /// <summary>Runs the hooks the subtree's state calls for: disables first, then creation hooks in execution order, then enables.</summary>
@@ -143,7 +145,9 @@ internal sealed class Lifecycle(Engine engine)
             c._startQueued = true;
             _startQueue.Add(c);
         }
-        if (!c._listed && NeedsUpdate(c.GetType()))
+        // Asked once per component: pooled objects are enabled over and over.
+        if (c._updateKind == 0) c._updateKind = NeedsUpdate(c.GetType()) ? (byte)1 : (byte)2;
+        if (!c._listed && c._updateKind == 1)
         {
             c._listed = true;
             _pendingUpdate.Add(c);
