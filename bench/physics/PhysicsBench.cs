@@ -41,7 +41,7 @@ public class PhysicsQueryBench
 
     [Benchmark]
     public bool RaycastDown() =>
-        Digsite.Platform.Physics.Physics.Raycast(new Vector3(0.3f, 5f, 0.2f), -Vector3.UnitY, out _, float.PositiveInfinity, ~(1 << 2));
+        Digsite.Platform.Physics.Physics.Raycast(new Vector3(0.3f, 5f, 0.2f), -Axis.Up, out _, float.PositiveInfinity, ~(1 << 2));
 
     [GlobalCleanup]
     public void Cleanup() => _engine.Dispose();

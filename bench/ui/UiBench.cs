@@ -16,7 +16,7 @@ public class UiBench
 {
     private Digsite.Platform.Engine _engine = null!;
     private readonly UiDrawList _list = new();
-    private UiParticleAttractor _fx = null!;
+    private UiBurstAttractor _fx = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -43,7 +43,7 @@ public class UiBench
                 label.OutlineWidth = 2;
             }
         }
-        _fx = UiRect.CreateStretched("fx", root).SceneObject.AddComponent<UiParticleAttractor>();
+        _fx = UiRect.CreateStretched("fx", root).SceneObject.AddComponent<UiBurstAttractor>();
         _fx.Count = 20;
         _fx.Destination = UiRect.Create("counter", root, new Vector2(80, 80));
         _engine.Step();

@@ -62,6 +62,6 @@ internal static class SingletonRegistry
             Log.Warning("There is more than one instance of Singleton of type \"" + name + "\". Keeping the first. Destroying the others.");
             for (var i = 1; i < found.Count; i++) SceneObject.DestroyImmediate(found[i].SceneObject);
         }
-        if (attribute is { IsDontDestroy: true }) SceneObject.DontDestroyOnLoad(instance.SceneObject);
+        if (attribute is { IsDontDestroy: true }) SceneObject.KeepAcrossScenes(instance.SceneObject);
     }
 }

@@ -286,7 +286,7 @@ public sealed class ParticleEffect : Component
     // Uniform over the spherical cap around +Y.
     private Vector3 ConeDirection()
     {
-        if (coneAngle <= 0) return Vector3.UnitY;
+        if (coneAngle <= 0) return Axis.Up;
         var cosMax = MathF.Cos(Math.Min(coneAngle, 180f) * Mathf.Deg2Rad);
         var y = cosMax + (1f - cosMax) * SharedRandom.Value;
         var phi = MathF.Tau * SharedRandom.Value;

@@ -85,7 +85,7 @@ public abstract class Collider : Component
         z = new Vector3(m.M31, m.M32, m.M33);
         scale = new Vector3(x.Length(), y.Length(), z.Length());
         x = scale.X > 0f ? x / scale.X : Vector3.UnitX;
-        y = scale.Y > 0f ? y / scale.Y : Vector3.UnitY;
+        y = scale.Y > 0f ? y / scale.Y : Axis.Up;
         z = scale.Z > 0f ? z / scale.Z : Vector3.UnitZ;
     }
 }

@@ -151,7 +151,7 @@ internal static class Geometry
     /// </summary>
     public static bool BoxBox(in WorldShape a, in WorldShape b, out Vector3 normal, out float depth)
     {
-        normal = Vector3.UnitY;
+        normal = Axis.Up;
         depth = float.MaxValue;
         var t = a.Center - b.Center;
         for (var i = 0; i < 3; i++)

@@ -117,7 +117,7 @@ public sealed partial class PhysicsWorld
             var d2 = Geometry.SegmentSegment(a.A, a.B, b.A, b.B, out var pa, out var pb);
             if (d2 >= r * r) return false;
             var d = MathF.Sqrt(d2);
-            normal = d > 1e-6f ? (pa - pb) / d : Vector3.UnitY;
+            normal = d > 1e-6f ? (pa - pb) / d : Axis.Up;
             depth = r - d;
             return true;
         }
@@ -137,7 +137,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private bool BoxBox(in WorldShape a, in WorldShape b, Collider other, Rigidbody? selfBody, out Vector3 normal, out float depth)
     {
-        normal = Vector3.UnitY;
+        normal = Axis.Up;
         depth = 0f;
         var t = a.Center - b.Center;
         Span<Vector3> closed = stackalloc Vector3[3];

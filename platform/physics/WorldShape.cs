@@ -37,7 +37,7 @@ internal struct WorldShape
     }
 
     public static WorldShape AxisBox(Vector3 center, Vector3 half) =>
-        Box(center, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, Vector3.Abs(half));
+        Box(center, Vector3.UnitX, Digsite.Platform.Axis.Up, Vector3.UnitZ, Vector3.Abs(half));
 
     public static WorldShape Capsule(Vector3 a, Vector3 b, float radius)
     {

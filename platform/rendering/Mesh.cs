@@ -101,7 +101,7 @@ public sealed class Mesh : Asset
         for (var i = 0; i < normals.Length; i++)
         {
             var len = normals[i].Length();
-            normals[i] = len > 0 ? normals[i] / len : Vector3.UnitY;
+            normals[i] = len > 0 ? normals[i] / len : Axis.Up;
         }
         _normals = normals;
         MarkChanged();

@@ -43,8 +43,8 @@ public static class Meshes
             {
                 var phi = 2 * MathF.PI * j / segments;
                 var n = new Vector3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi));
-                if (i == 0) n = Vector3.UnitY;
-                if (i == rings) n = -Vector3.UnitY;
+                if (i == 0) n = Axis.Up;
+                if (i == rings) n = -Axis.Up;
                 b.Vertex(n * 0.5f, n, new Vector2(j / (float)segments, i / (float)rings));
             }
         }
@@ -122,8 +122,8 @@ public static class Meshes
         {
             var (s, c) = MathF.SinCos(2 * MathF.PI * j / segments);
             var u = j / (float)segments;
-            b.Vertex(new Vector3(c * inner, 0, s * inner), Vector3.UnitY, new Vector2(u, 0));
-            b.Vertex(new Vector3(c * outer, 0, s * outer), Vector3.UnitY, new Vector2(u, 1));
+            b.Vertex(new Vector3(c * inner, 0, s * inner), Axis.Up, new Vector2(u, 0));
+            b.Vertex(new Vector3(c * outer, 0, s * outer), Axis.Up, new Vector2(u, 1));
         }
         for (var j = 0; j < segments; j++)
         {
@@ -167,7 +167,7 @@ public static class Meshes
 
     private static void Cap(MeshBuilder b, int segments, float r, float y, bool up)
     {
-        var n = up ? Vector3.UnitY : -Vector3.UnitY;
+        var n = up ? Axis.Up : -Axis.Up;
         var center = b.Vertex(new Vector3(0, y, 0), n, new Vector2(0.5f, 0.5f));
         var first = b.VertexCount;
         for (var j = 0; j < segments; j++)

@@ -39,7 +39,7 @@ public sealed class SpriteRenderer : Component
         if (corners.Length < 4) throw new ArgumentException("need room for 4 corners", nameof(corners));
         var q = camera.SceneObject.Rotation;
         var right = Vector3.Transform(Vector3.UnitX, q);
-        var up = Vector3.Transform(Vector3.UnitY, q);
+        var up = Vector3.Transform(Axis.Up, q);
         var size = WorldSize;
         var pivot = sprite?.NormalizedPivot ?? new Vector2(0.5f);
         var p = SceneObject.Position;

@@ -11,7 +11,7 @@ public static class Euler
     public static Quaternion ToQuaternion(Vector3 degrees)
     {
         var qx = Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees.X * Mathf.Deg2Rad);
-        var qy = Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees.Y * Mathf.Deg2Rad);
+        var qy = Quaternion.CreateFromAxisAngle(Axis.Up, degrees.Y * Mathf.Deg2Rad);
         var qz = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees.Z * Mathf.Deg2Rad);
         return Quaternion.Normalize(qy * qx * qz);
     }

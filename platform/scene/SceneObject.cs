@@ -201,7 +201,7 @@ public sealed partial class SceneObject
     }
 
     /// <summary>Keeps this object's root alive across scene loads.</summary>
-    public static void DontDestroyOnLoad(SceneObject o)
+    public static void KeepAcrossScenes(SceneObject o)
     {
         var root = o.Root;
         root._survivesSceneChange = true;

@@ -83,7 +83,7 @@ public sealed partial class SceneObject
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
-    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    public Vector3 Up => Vector3.Transform(Axis.Up, Rotation);
 
     /// <summary>Turns the object so that its forward points at <paramref name="target"/>, keeping world up.</summary>
     public void LookAt(Vector3 target)

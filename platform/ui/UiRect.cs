@@ -206,7 +206,7 @@ public sealed class UiRect : Component
         var m = rect.SceneObject.LocalToWorld;
         var p0 = m.Translation;
         // The plane's normal from the two in-plane axes, so scale cannot tilt it.
-        var n = Vector3.Cross(Vector3.TransformNormal(Vector3.UnitX, m), Vector3.TransformNormal(Vector3.UnitY, m));
+        var n = Vector3.Cross(Vector3.TransformNormal(Vector3.UnitX, m), Vector3.TransformNormal(Axis.Up, m));
         if (n.LengthSquared() < 1e-20f) return false;
         n = Vector3.Normalize(n);
         var denom = Vector3.Dot(Vector3.Normalize(dir), n);

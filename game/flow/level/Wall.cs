@@ -74,7 +74,7 @@ public class Wall : Component
     {
         var digger = GameController.Instance?.digger;
         if (GameManger.Instance?.Pool is { } pool && digger is not null)
-            pool.InstantiateEffect(EffectType.Gem, SceneObject.Position, null)?.SetInfor(digger.SceneObject.Position + Vector3.UnitY, _color, 0.7f);
+            pool.InstantiateEffect(EffectType.Gem, SceneObject.Position, null)?.SetInfor(digger.SceneObject.Position + Axis.Up, _color, 0.7f);
         GameManger.Instance!.PlayerProfile.ChangeGem(+1);
         yield return Half;
         foreach (var c in colider) c.Enabled = false;

@@ -108,7 +108,7 @@ public static class GameCanvasBuilder
         var manager = o.AddComponent<ParticleBurstManager>();
         manager.rt = UiRect.Create("BurstStart", o, new Vector2(10, 10));
         manager.rt.Pivot = new Vector2(0.5f, 0.5f);
-        var attractor = o.AddComponent<UiParticleAttractor>();
+        var attractor = o.AddComponent<UiBurstAttractor>();
         attractor.Source = manager.rt;
         attractor.Destination = goldIcon;
         attractor.Count = 6;

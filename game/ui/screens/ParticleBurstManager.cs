@@ -6,7 +6,7 @@ using Digsite.Platform.UI;
 /// <summary>Sends a burst of coin images across the screen from where a point of the world shows on it.</summary>
 public class ParticleBurstManager : Component
 {
-    public UiParticleAttractor? attractor;
+    public UiBurstAttractor? attractor;
     public UiRect? rt;
 
     /// <summary>Moves the start marker to the point's place on screen by its anchors alone, so any window size fits, then emits.</summary>

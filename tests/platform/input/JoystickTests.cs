@@ -77,7 +77,7 @@ public class JoystickTests
         using var f = new InputFixture();
         f.Script.Drag(P(0, 0), P(-50, 0), 1, 0).PressKey(Key.W, 1).ReleaseKey(Key.W, 2);
         f.Frames(2);
-        Assert.Equal(Vector2.UnitY, f.Stick!.Direction);
+        Assert.Equal(new Vector2(0, 1), f.Stick!.Direction);
         f.Frame();
         Assert.Equal(-0.5f, f.Stick.Horizontal);
         Assert.True(f.Stick.Touched);

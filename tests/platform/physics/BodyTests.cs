@@ -177,7 +177,7 @@ public class BodyTests
         var platform = Box(new Vector3(0, -0.5f, 0), new Vector3(3, 1, 3));
         var pb = platform.SceneObject.AddComponent<Rigidbody>();
         pb.isKinematic = true;
-        pb.AddForce(Vector3.UnitY * 100, ForceMode.VelocityChange);
+        pb.AddForce(Axis.Up * 100, ForceMode.VelocityChange);
         var body = DropBody("sphere", new Vector3(0, 1, 0));
         t.Frames(60);
         Near(new Vector3(0, -0.5f, 0), platform.SceneObject.Position, 1e-6f);

@@ -72,7 +72,7 @@ public class QueryTests
 
         Assert.Equal(0, P.OverlapSphere(Vector3.Zero, 0.1f, results));
         Assert.False(P.CheckCapsule(new Vector3(0, 2, 0), new Vector3(0, -2, 0), 0.1f));
-        Assert.False(P.Raycast(new Vector3(0, 5, 0), Vector3.UnitY * -1, out _));
+        Assert.False(P.Raycast(new Vector3(0, 5, 0), Axis.Up * -1, out _));
         t.Frames(1);
         Assert.Equal(0, P.OverlapSphere(Vector3.Zero, 0.1f, results));
     }
@@ -110,7 +110,7 @@ public class QueryTests
         Box(new Vector3(0.5f, 0, 0), Vector3.One, trigger: true);
         Assert.Equal(expected, P.OverlapBox(Vector3.Zero, new Vector3(0.2f), new Collider[4], P.AllLayers, q));
         Assert.Equal(expected == 2, P.CheckBox(new Vector3(1, 0, 0), new Vector3(0.05f), P.AllLayers, q));
-        Assert.Equal(expected == 2, P.Raycast(new Vector3(1, 5, 0), -Vector3.UnitY, out _, 10, P.AllLayers, q));
+        Assert.Equal(expected == 2, P.Raycast(new Vector3(1, 5, 0), -Axis.Up, out _, 10, P.AllLayers, q));
     }
 
     // Each shape against a query sphere of radius 0.5 at the origin: exact shapes, not bounds.
@@ -184,17 +184,17 @@ public class QueryTests
         Floor(3, layer: Ground);
         var cover = Box(new Vector3(0, 3, 0), new Vector3(4, 0.2f, 4), IgnoreRaycast);
 
-        Assert.True(P.Raycast(new Vector3(0.2f, 10, 0.3f), Vector3.UnitY * -2, out var first));
+        Assert.True(P.Raycast(new Vector3(0.2f, 10, 0.3f), Axis.Up * -2, out var first));
         Assert.Same(cover, first.Collider);
         Assert.Equal(6.9f, first.Distance, 4);
 
-        Assert.True(P.Raycast(new Vector3(0.2f, 10, 0.3f), -Vector3.UnitY, out var hit, float.PositiveInfinity, ~(1 << IgnoreRaycast)));
+        Assert.True(P.Raycast(new Vector3(0.2f, 10, 0.3f), -Axis.Up, out var hit, float.PositiveInfinity, ~(1 << IgnoreRaycast)));
         Assert.Equal(Ground, hit.Collider.SceneObject.Layer);
         PhysicsScene.Near(new Vector3(0.2f, 0, 0.3f), hit.Point, 1e-4f);
         Assert.Equal(10f, hit.Distance, 4);
-        PhysicsScene.Near(Vector3.UnitY, hit.Normal, 1e-5f);
-        Assert.False(P.Raycast(new Vector3(0.2f, 10, 0.3f), -Vector3.UnitY, out _, 9.5f, ~(1 << IgnoreRaycast)));
-        Assert.False(P.Raycast(new Vector3(9, 10, 0), -Vector3.UnitY, out _));
+        PhysicsScene.Near(Axis.Up, hit.Normal, 1e-5f);
+        Assert.False(P.Raycast(new Vector3(0.2f, 10, 0.3f), -Axis.Up, out _, 9.5f, ~(1 << IgnoreRaycast)));
+        Assert.False(P.Raycast(new Vector3(9, 10, 0), -Axis.Up, out _));
     }
 
     [Fact]
@@ -224,13 +224,13 @@ public class QueryTests
         Floor(3, layer: Ground);
         Sphere(new Vector3(0, -50_000, 0), 0.5f, name: "lost");
         Sphere(new Vector3(80_000, 3, 0), 0.5f, name: "far");
-        Assert.True(P.Raycast(new Vector3(0.2f, 5, 0.1f), -Vector3.UnitY, out var hit));
+        Assert.True(P.Raycast(new Vector3(0.2f, 5, 0.1f), -Axis.Up, out var hit));
         Assert.Equal(5f, hit.Distance, 4);
         Assert.True(P.Raycast(new Vector3(2, 3, 0), Vector3.UnitX, out hit));
         Assert.Equal("far", hit.Collider.Name);
-        Assert.True(P.Raycast(new Vector3(0, 0, 0.3f), -Vector3.UnitY, out hit, float.PositiveInfinity, 1));
+        Assert.True(P.Raycast(new Vector3(0, 0, 0.3f), -Axis.Up, out hit, float.PositiveInfinity, 1));
         Assert.Equal("lost", hit.Collider.Name);
-        Assert.False(P.Raycast(new Vector3(3, 0, 0), -Vector3.UnitY, out _));
+        Assert.False(P.Raycast(new Vector3(3, 0, 0), -Axis.Up, out _));
     }
 
     // Rays against each shape at the origin: sphere r 0.5, upright capsule r 0.5 height 2, box turned 45 degrees.

@@ -162,7 +162,7 @@ public class TriggerTests
         var ray = new Ray(new Vector3(0.3f, 10, 0.2f), new Vector3(0, -1, 0));
 
         Assert.Same(platform, Digsite.Platform.Physics.Physics.TapAt(ray));
-        Assert.Null(Digsite.Platform.Physics.Physics.TapAt(new Ray(new Vector3(5, 10, 0), -Vector3.UnitY)));
+        Assert.Null(Digsite.Platform.Physics.Physics.TapAt(new Ray(new Vector3(5, 10, 0), -Axis.Up)));
         platform.SceneObject.GetComponent<ContactLog>()!.Enabled = false;
         Digsite.Platform.Physics.Physics.TapAt(ray);
         Assert.Equal(["platform.tap"], journal);

@@ -79,7 +79,7 @@ public class MeshTests
             var face = Vector3.Cross(p[mesh.Indices[t + 1]] - p[mesh.Indices[t]], p[mesh.Indices[t + 2]] - p[mesh.Indices[t]]);
             Assert.True(face.Y > 0 && MathF.Abs(face.X) < 1e-5f && MathF.Abs(face.Z) < 1e-5f);
         }
-        Assert.All(mesh.Normals, n => Assert.Equal(Vector3.UnitY, n));
+        Assert.All(mesh.Normals, n => Assert.Equal(Axis.Up, n));
     }
 
     [Fact]
@@ -156,6 +156,6 @@ public class MeshTests
         m.SetData([Vector3.Zero, Vector3.UnitX, Vector3.UnitZ], [0, 2, 1]);
         Assert.All(m.Colors, c => Assert.Equal(Color.White, c));
         m.RecalculateNormals();
-        Assert.All(m.Normals, n => Assert.Equal(Vector3.UnitY, n));
+        Assert.All(m.Normals, n => Assert.Equal(Axis.Up, n));
     }
 }

@@ -104,7 +104,7 @@ public class RendererTests
         Assert.Null(DirectionalLight.Main);
         var light = new SceneObject("Sun") { EulerAngles = new Vector3(90, 0, 0) }.AddComponent<DirectionalLight>();
         Assert.Same(light, RenderScene.Light);
-        Near(-Vector3.UnitY, light.Direction);
+        Near(-Axis.Up, light.Direction);
     }
 
     private static void Near(Vector3 expected, Vector3 actual) =>

@@ -20,7 +20,7 @@ public class SceneLoadTests
         {
             keeper = new SceneObject("keeper");
             keeper.AddComponent<Recorder>().journal = journal;
-            SceneObject.DontDestroyOnLoad(keeper);
+            SceneObject.KeepAcrossScenes(keeper);
             new SceneObject("switch").AddComponent<SceneSwitcher>().target = 1;
             new SceneObject("doomed").AddComponent<Recorder>().journal = journal;
         });

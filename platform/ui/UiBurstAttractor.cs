@@ -11,7 +11,7 @@ namespace Digsite.Platform.UI;
 // so repeated bursts of the same size allocate nothing. Positions are in the attractor's own space.
 
 /// <summary>Sends bursts of small images from a start marker to a destination rect (coins to a counter).</summary>
-public sealed class UiParticleAttractor : Component
+public sealed class UiBurstAttractor : Component
 {
     private struct Particle
     {

@@ -3,13 +3,13 @@ using Digsite.Platform.UI;
 
 namespace Digsite.Platform.Tests.UI;
 
-public class UiParticleAttractorTests
+public class UiBurstAttractorTests
 {
-    private static UiParticleAttractor Make(UiFixture f, out UiRect start, out UiRect counter)
+    private static UiBurstAttractor Make(UiFixture f, out UiRect start, out UiRect counter)
     {
         start = UiFixture.Rect(f.Root, "rt", new(0.2f, 0.3f), new(0.2f, 0.3f), new(0.5f, 0.5f), Vector2.Zero, new(10, 10));
         counter = UiFixture.Rect(f.Root, "counter", new(1, 1), new(1, 1), new(1, 1), new(-40, -40), new(80, 80));
-        var fx = UiRect.CreateStretched("fx", f.Root).SceneObject.AddComponent<UiParticleAttractor>();
+        var fx = UiRect.CreateStretched("fx", f.Root).SceneObject.AddComponent<UiBurstAttractor>();
         fx.Source = start;
         fx.Destination = counter;
         fx.Count = 10;
