@@ -1,12 +1,13 @@
 using System.Collections;
 using Digsite.Platform;
+using Digsite.Platform.Audio;
 using Digsite.Platform.Particles;
 
 namespace Velmora.Core.Runtime.Pool;
 
 /// <summary>
 /// Returns its own object to the pool <see cref="TargetPoolID"/>: a fixed time after each take, or
-/// at the first whole-second check after its particle effect has died. Its take and return methods
+/// at the first whole-second check after its sound has stopped or its particle effect has died. Its take and return methods
 /// carry the notification names, so every notification mode but None reaches it.
 /// </summary>
 public class FPUniversalDespawner : Component, IFastPoolItem
@@ -22,6 +23,7 @@ public class FPUniversalDespawner : Component, IFastPoolItem
     public bool despawnOnAudioSourceStop;
 
     private bool needCheck;
+    private AudioSource? aSource;
     private ParticleEffect? pSystem;
 
     // The delay is the same for every take: one wait object serves them all.
@@ -42,6 +44,11 @@ public class FPUniversalDespawner : Component, IFastPoolItem
     protected override void OnStart()
     {
         if (despawnDelayed) StartSequence(Despawn(delay));
+        if (despawnOnAudioSourceStop)
+        {
+            aSource = SceneObject.GetComponentInChildren<AudioSource>();
+            needCheck = true;
+        }
         if (despawnOnParticlesDead)
         {
             pSystem = SceneObject.GetComponentInChildren<ParticleEffect>();
@@ -76,13 +83,14 @@ public class FPUniversalDespawner : Component, IFastPoolItem
             Log.Error("FastPoolManager is not present in the scene or being disabled! AutoDespawn will not working on GameObject " + SceneObject.Name);
     }
 
-    /// <summary>Checks once a second whether the watched effect has ended, then returns the object.</summary>
+    /// <summary>Checks once a second whether the watched sound or effect has ended, then returns the object.</summary>
     public IEnumerator CheckAlive()
     {
         while (true)
         {
             yield return _checkInterval;
-            if (despawnOnParticlesDead && IsLive(pSystem) && !pSystem!.IsAlive(withChildren: true))
+            if ((despawnOnAudioSourceStop && IsLive(aSource) && !aSource!.isPlaying) ||
+                (despawnOnParticlesDead && IsLive(pSystem) && !pSystem!.IsAlive(withChildren: true)))
             {
                 StartSequence(Despawn(0));
                 yield break;

@@ -1,4 +1,5 @@
 using Digsite.Platform;
+using Digsite.Platform.Audio;
 using Digsite.Platform.Particles;
 using Velmora.Core.Runtime.Pool;
 
@@ -103,6 +104,32 @@ public class FPUniversalDespawnerTests
         t.Frames(121);
         Assert.False(o.ActiveSelf);
         Assert.Equal(0, sparks.ParticleCount);
+    }
+
+    [Fact]
+    public void A_sound_despawner_returns_its_object_at_the_first_whole_second_check_after_the_sound_stopped()
+    {
+        var clip = new AudioClip("dig", new short[2205], 1470);
+        var (t, pool, _) = Setup(d => d.despawnOnAudioSourceStop = true, build: template =>
+        {
+            new SceneObject("speaker", template).AddComponent<AudioSource>().clip = clip;
+        });
+        using var _ = t;
+        // A 1.5 s sound: still playing at the 1 s check, over at the 2 s check.
+        var o = pool.FastInstantiate()!;
+        o.Children[0].GetComponent<AudioSource>()!.Play();
+        t.Frames(120);
+        Assert.True(o.ActiveSelf);
+        t.Frames(2);
+        Assert.False(o.ActiveSelf);
+
+        // Taken again silent: the first check finds it stopped.
+        Assert.Same(o, pool.FastInstantiate());
+        t.Frames(60);
+        Assert.True(o.ActiveSelf);
+        t.Frames(1);
+        Assert.False(o.ActiveSelf);
+        Assert.Empty(t.Capture.Lines);
     }
 
     [Fact]
