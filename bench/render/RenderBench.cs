@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Digsite.Desktop;
 using Digsite.Platform;
 using Digsite.Platform.Input;
+using Digsite.Platform.Rendering;
 using Raylib_cs;
 
 namespace Digsite.Bench.Render;
@@ -48,6 +49,22 @@ public static class RenderBench
                 Console.WriteLine($"| {n} | {naiveFps:F0} | {fps:F0} | {fps / naiveFps:F1}x | {stats.DrawCalls} | {stats.Triangles} |");
                 Clear(engine);
             }
+            // The bake without hidden-face removal and face joining: shows what they buy, and draws a
+            // mesh of more than 65 535 vertices (cut into chunks).
+            var raw = TileScene.Build(10000, batched: true).GetComponent<StaticBatch>()!;
+            raw.removeHiddenFaces = false;
+            raw.mergeFaces = false;
+            var one = new Digsite.Platform.Rendering.Material("one", new Digsite.Platform.Color(0.85f, 0.35f, 0.3f));
+            foreach (var r in raw.SceneObject.GetComponentsInChildren<MeshRenderer>()) r.material = one;
+            var rawFps = Measure(engine, scene, seconds);
+            if (Environment.GetEnvironmentVariable("DIGSITE_BENCH_SHOT") is { } shot)
+            {
+                using var capture = new ScreenCapture();
+                var ctx = new DrawContext(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), 1f);
+                capture.Capture(ctx.Width, ctx.Height, () => { Raylib.ClearBackground(Raylib_cs.Color.SkyBlue); scene.Draw(ctx); }, shot);
+            }
+            Console.WriteLine($"| 10000, bake without face work | | {rawFps:F0} | | {scene.Stats.DrawCalls} | {scene.Stats.Triangles} |");
+            Clear(engine);
         }
         var starts = new List<double>();
         for (var i = 0; i < 3; i++)
