@@ -67,7 +67,30 @@ public static class DemoScene
         sr.sprite = Sprite.Coin;
         sr.color = new Color(1f, 0.8f, 0.2f);
 
+        BuildLabel(body);
         BuildPanel(options);
+    }
+
+    // A label that floats over the moving body and faces the camera: world-space text and a fill bar.
+    private static void BuildLabel(SceneObject body)
+    {
+        var o = new SceneObject("Label", body) { LocalPosition = new Vector3(0, 1.1f, 0), LocalScale = new Vector3(0.01f) };
+        var canvas = o.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.FaceCamera = true;
+        canvas.Rect.SizeDelta = new Vector2(200, 80);
+        var text = UiRect.Create("Name", o, new Vector2(200, 50)).SceneObject.AddComponent<Text>();
+        text.Rect.AnchoredPosition = new Vector2(0, 15);
+        text.text = "+12";
+        text.FontSize = 44;
+        text.Bold = true;
+        text.OutlineWidth = 3;
+        text.Color = Color.White;
+        var slider = UiRect.Create("Bar", o, new Vector2(160, 18));
+        slider.AnchoredPosition = new Vector2(0, -28);
+        var bar = slider.SceneObject.AddComponent<Image>().SetFilled(FillMethod.Horizontal, FillOrigin.Left, 0.7f);
+        bar.Sprite = Sprite.RoundedRectangle;
+        bar.Color = new Color(0.3f, 0.8f, 1f);
     }
 
     private static void BuildFloor()
