@@ -5,8 +5,12 @@ namespace Digsite.App;
 /// <summary>What every run shares: the engine, the log file, the settings store and the scenes.</summary>
 public static class AppBoot
 {
-    /// <summary>Makes the engine for a run and loads its first scene; null (the problems printed) when the game's content is bad.</summary>
-    public static Engine? Start(AppOptions options, bool fixedStep, out FileLogSink logFile)
+    /// <summary>
+    /// Makes the engine for a run and loads its first scene; null (the problems printed) when the
+    /// game's content is bad or <paramref name="beforeFirstScene"/> says no. That hook is where the
+    /// window opens, so scenes are built knowing the real screen.
+    /// </summary>
+    public static Engine? Start(AppOptions options, bool fixedStep, out FileLogSink logFile, Func<Engine, bool>? beforeFirstScene = null)
     {
         logFile = new FileLogSink(Path.Combine(AppPaths.DataDir, "digsite.log"));
         Log.AddSink(logFile);
@@ -17,7 +21,7 @@ public static class AppBoot
             ThrowHookExceptions = false,
             Settings = JsonSettingsStore.OpenDefault(),
         });
-        if (!RegisterScenes(engine, options))
+        if (!RegisterScenes(engine, options) || beforeFirstScene?.Invoke(engine) == false)
         {
             Stop(engine, logFile);
             return null;

@@ -15,32 +15,41 @@ public static class WindowRun
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return DisplayCheck.NoDisplayExitCode;
         }
-        var engine = AppBoot.Start(options, options.FixedStep, out var logFile);
-        if (engine is null) return 1;
+        DesktopHost? host = null;
         RaylibAudioDevice? audio = null;
-        try
+        var windowRefused = false;
+        // The window opens before the first scene is built, so scenes see the real screen size.
+        var engine = AppBoot.Start(options, options.FixedStep, out var logFile, e =>
         {
-            using var host = DesktopHost.TryCreate(engine, new WindowOptions { Width = options.Width, Height = options.Height });
+            host = DesktopHost.TryCreate(e, new WindowOptions { Width = options.Width, Height = options.Height });
             if (host is null)
             {
-                Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
-                return DisplayCheck.NoDisplayExitCode;
+                windowRefused = true;
+                return false;
             }
-            DesktopPasses.AddStandard(host, engine);
+            DesktopPasses.AddStandard(host, e);
             InputSystem.Install(new RaylibInput());
             audio = new RaylibAudioDevice();
             AudioOutput.Device = audio;
-            return host.Run(new DesktopRunOptions
+            return true;
+        });
+        try
+        {
+            if (engine is null)
             {
-                Frames = options.Frames,
-                ScreenshotPath = options.ScreenshotPath,
-            });
+                if (!windowRefused) return 1;
+                Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+                return DisplayCheck.NoDisplayExitCode;
+            }
+            return host!.Run(new DesktopRunOptions { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath });
         }
         finally
         {
+            // Sound and GPU objects go before the window, and the window before the engine.
             AudioOutput.Device = null!;
             audio?.Dispose();
-            AppBoot.Stop(engine, logFile);
+            host?.Dispose();
+            if (engine is not null) AppBoot.Stop(engine, logFile);
         }
     }
 }

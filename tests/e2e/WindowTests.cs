@@ -96,4 +96,22 @@ public class WindowTests
             Directory.Delete(home, recursive: true);
         }
     }
+
+    [WindowFact]
+    public void A_screenshot_asked_for_with_no_frame_to_take_fails_the_run()
+    {
+        var home = AppProcess.NewHome();
+        try
+        {
+            var shot = Path.Combine(home, "shot.png");
+            var result = AppProcess.Run(home, null, "--demo", "--frames", "0", "--screenshot", shot);
+            Assert.Equal(1, result.ExitCode);
+            Assert.Contains("no frame was drawn, so no screenshot was saved", result.Output + result.Error);
+            Assert.False(File.Exists(shot));
+        }
+        finally
+        {
+            Directory.Delete(home, recursive: true);
+        }
+    }
 }

@@ -42,10 +42,11 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Something to release with the window (fonts, textures).</summary>
     public void AddDisposable(IDisposable d) => _owned.Add(d);
 
-    /// <summary>Runs until the window closes or the frame budget is spent; 0, or 1 when a requested screenshot failed.</summary>
+    /// <summary>Runs until the window closes or the frame budget is spent; 0, or 1 when a requested screenshot was not saved.</summary>
     public int Run(DesktopRunOptions options)
     {
         var exit = 0;
+        var captured = false;
         while (!_window.ShouldClose)
         {
             if (options.Frames is { } n && FramesDrawn >= n) break;
@@ -62,6 +63,7 @@ public sealed class DesktopHost : IDisposable
             if (options.ScreenshotPath is { } path && (last || options.Frames is null))
             {
                 if (!_capture.Capture(ctx.Width, ctx.Height, () => DrawPasses(ctx), path)) exit = 1;
+                captured = true;
                 done = true;
             }
 
@@ -71,6 +73,12 @@ public sealed class DesktopHost : IDisposable
             FramesDrawn++;
             if (FramesDrawn == 1) FirstFrameShown?.Invoke();
             if (done) break;
+        }
+        if (options.ScreenshotPath is { } wanted && !captured)
+        {
+            // No frame (--frames 0, or the window closed first): saying "done" without the picture would be a false success.
+            Log.Error($"no frame was drawn, so no screenshot was saved to {wanted}");
+            exit = 1;
         }
         return exit;
     }
