@@ -1,5 +1,6 @@
 using System.Numerics;
 using Digsite.Platform;
+using Digsite.Platform.Particles;
 using Digsite.Platform.Rendering;
 using Digsite.Platform.UI;
 
@@ -68,6 +69,24 @@ public static class DemoScene
         sr.color = new Color(1f, 0.8f, 0.2f);
 
         BuildLabel(body);
+
+        // A fountain of small pieces, as a broken tile throws them.
+        ParticleSystemRunner.Install(Engine.Current);
+        var fountain = new SceneObject("Fountain") { Position = new Vector3(4.5f, 0.1f, 4f) };
+        fountain.LookAt(fountain.Position + Vector3.UnitY);
+        var fx = fountain.AddComponent<ParticleEffect>();
+        fx.looping = true;
+        fx.rateOverTime = 40;
+        fx.startSpeed = 4f;
+        fx.speedSpread = 1f;
+        fx.coneAngle = 20f;
+        fx.gravity = 9f;
+        fx.startLifetime = 0.9f;
+        fx.startSize = 0.16f;
+        fx.endSizeFactor = 0.3f;
+        fx.startColor = new Color(0.95f, 0.75f, 0.3f);
+        fx.endColor = new Color(0.85f, 0.35f, 0.3f, 0.4f);
+        fx.maxParticles = 80;
         BuildPanel(options);
     }
 

@@ -68,6 +68,17 @@ public class WindowTests
                     if (r > g + 70 && r > b + 70 && Math.Abs(g - b) < 40) shades.Add(r / 16);
                 }
             Assert.True(shades.Count >= 3, $"the red tiles show {shades.Count} shades: [{string.Join(", ", shades.Order())}]");
+
+            // The world-space label's light-blue bar floats over the body, in the far (upper) half of the floor.
+            var bar = new List<int>();
+            for (var y = 0; y < 720; y++)
+                for (var x = 0; x < 1280; x++)
+                {
+                    var (r, g, b) = image[x, y];
+                    if (Math.Abs(r - 77) < 10 && Math.Abs(g - 204) < 10 && b > 245) bar.Add(y);
+                }
+            Assert.True(bar.Count > 100, $"only {bar.Count} pixels of the label's bar");
+            Assert.True(bar.Max() < 360, $"the label's bar reaches down to y={bar.Max()}: it should hang over the body");
         }
         finally
         {

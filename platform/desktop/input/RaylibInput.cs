@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace Digsite.Desktop;
 
-/// <summary>Mouse and keyboard from the window, reported to the engine's input state once per frame.</summary>
+/// <summary>Mouse and keyboard from the window, reported to the engine's input state once per frame (pointer y up from the bottom).</summary>
 public sealed class RaylibInput : IInputSource
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] Map = BuildMap();
@@ -16,7 +16,9 @@ public sealed class RaylibInput : IInputSource
         if (_focused && !focused) state.ReleaseAll();
         _focused = focused;
 
-        state.MovePointer(Raylib.GetMousePosition());
+        // raylib counts from the top of the window; the engine's screen points count from the bottom.
+        var mouse = Raylib.GetMousePosition();
+        state.MovePointer(new System.Numerics.Vector2(mouse.X, Raylib.GetScreenHeight() - mouse.Y));
         if (Raylib.IsMouseButtonPressed(MouseButton.Left)) state.PressPointer();
         else if (Raylib.IsMouseButtonReleased(MouseButton.Left)) state.ReleasePointer();
 

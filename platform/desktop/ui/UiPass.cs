@@ -23,7 +23,6 @@ public sealed class UiPass : IDrawPass, IDisposable
         var img = Raylib.GenImageColor(1, 1, RlColor.White);
         _white = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
-        UiCamera.Main ??= new MainCameraForUi();
     }
 
     /// <summary>The list drawn last (tests and benchmarks look at it).</summary>
