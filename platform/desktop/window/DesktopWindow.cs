@@ -39,6 +39,13 @@ public sealed class DesktopWindow : IDisposable
         }
         var window = new DesktopWindow(options) { _open = true };
         if (options.Resizable) Raylib.SetWindowMinSize(options.MinWidth, options.MinHeight);
+        // Some displays (virtual ones, some drivers) ignore the vsync request: cap the rate as well,
+        // so the game never spins the processor at hundreds of frames a second.
+        if (options.VSync)
+        {
+            var hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+            Raylib.SetTargetFPS(hz is >= 30 and <= 360 ? hz : 60);
+        }
         // Escape belongs to the game (menus), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         return window;
