@@ -1,0 +1,87 @@
+using System.Diagnostics;
+
+namespace Digsite.EndToEnd.Tests;
+
+/// <summary>Keys sent to the real window with xdotool: F12 saves a screenshot, F11 fills the screen.</summary>
+public class WindowKeysTests
+{
+    private static string? Xdotool(params string[] args)
+    {
+        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        try
+        {
+            using var p = Process.Start(psi)!;
+            var output = p.StandardOutput.ReadToEnd();
+            return p.WaitForExit(20_000) && p.ExitCode == 0 ? output.Trim() : null;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return null;
+        }
+    }
+
+    // A key held for a few frames: a press and release inside one frame is easily missed.
+    private static void Press(string key)
+    {
+        Xdotool("keydown", key);
+        Thread.Sleep(150);
+        Xdotool("keyup", key);
+    }
+
+    private static bool WaitFor(Func<bool> condition, int seconds)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (DateTime.UtcNow < until)
+        {
+            if (condition()) return true;
+            Thread.Sleep(100);
+        }
+        return condition();
+    }
+
+    [WindowFact]
+    public void F12_saves_a_screenshot_in_the_data_folder_and_F11_fills_the_screen()
+    {
+        if (Xdotool("version") is null)
+        {
+            // CI installs it; elsewhere it is optional.
+            Assert.True(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DIGSITE_REQUIRE_WINDOW")), "xdotool is needed to send keys to the window");
+            return;
+        }
+        var home = AppProcess.NewHome();
+        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { AppProcess.AppDll, "--demo", "--width", "640", "--height", "400" }) psi.ArgumentList.Add(a);
+        psi.Environment["DIGSITE_HOME"] = home;
+        using var app = Process.Start(psi)!;
+        app.OutputDataReceived += (_, _) => { };
+        app.ErrorDataReceived += (_, _) => { };
+        app.BeginOutputReadLine();
+        app.BeginErrorReadLine();
+        try
+        {
+            var window = Xdotool("search", "--sync", "--name", "^Digsite$")?.Split('\n')[0];
+            Assert.False(string.IsNullOrEmpty(window), "the window did not appear");
+            Xdotool("windowfocus", window!);
+
+            var shots = Path.Combine(home, "data", "screenshots");
+            Press("F12");
+            Assert.True(WaitFor(() => Directory.Exists(shots) && Directory.GetFiles(shots, "*.png").Length == 1, 10), "F12 saved no screenshot");
+            var image = PngImage.Load(Directory.GetFiles(shots, "*.png")[0]);
+            Assert.Equal((640, 400), (image.Width, image.Height));
+
+            string Size() => Xdotool("getwindowgeometry", window!)?.Split('\n').FirstOrDefault(l => l.Contains("Geometry:"))?.Split(':')[1].Trim() ?? "";
+            var before = Size();
+            Assert.Equal("640x400", before);
+            Press("F11");
+            Assert.True(WaitFor(() => Size() != before, 10), "F11 did not change the window");
+            Assert.NotEqual("640x400", Size());
+        }
+        finally
+        {
+            if (!app.HasExited) app.Kill(entireProcessTree: true);
+            app.WaitForExit(10_000);
+            Directory.Delete(home, recursive: true);
+        }
+    }
+}
