@@ -143,6 +143,10 @@ public sealed class ContentReader
         return list;
     }
 
+    /// <summary>A reader for a field that must hold an object; null when it is absent (optional) or wrong (with the error).</summary>
+    public ContentReader? ObjectField(string key, bool required = true) =>
+        TryGet(key, required, out var v) ? Object(FieldPath(key), v) : null;
+
     /// <summary>A reader for an element that must be an object, or null (with the error).</summary>
     public ContentReader? Object(string path, JsonElement value)
     {

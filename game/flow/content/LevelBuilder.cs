@@ -20,6 +20,7 @@ public static class LevelBuilder
         level.countExpand = data.countExpand;
         level.floor = BuildStack(root, "Stack0", data.floor, 0);
         level.floor1 = BuildStack(root, "Stack1", data.floor1, 1);
+        EconomyBuilder.Build(root, data);
         return level;
     }
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 
 /// <summary>
-/// One level template as its content file gives it. The file format grows with the game: later
-/// sections (buildings, expansion areas, computer diggers) are read by their own readers into
-/// fields added here.
+/// One level template as its content file gives it: the two floor stacks, and the economy on the
+/// surface (building sites, computer diggers in their pen, the chain of expansion areas), which
+/// <see cref="EconomyReader"/> reads.
 /// </summary>
 public sealed class LevelData
 {
@@ -14,6 +14,9 @@ public sealed class LevelData
     public int countExpand;
     public List<FloorData> floor = new();
     public List<FloorData> floor1 = new();
+    public List<SiteData> sites = new();
+    public CrewData? crew;
+    public List<AreaData> areas = new();
 }
 
 /// <summary>One floor: a square of row × row walls of one colour, laid out from its first wall's position.</summary>

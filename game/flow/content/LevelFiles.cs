@@ -52,6 +52,7 @@ public static class LevelFiles
                 r.Error("mapid", $"no map scenery {level.mapid} (there are {mapCount}, numbered from 0)");
             level.floor = ReadStack(r, "floor", colourCount);
             level.floor1 = ReadStack(r, "floor1", colourCount);
+            EconomyReader.Read(r, level);
             r.Finish();
             return errors.Count == before ? level : null;
         }

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Digsite.Platform;
+using Digsite.Platform.Particles;
+using Digsite.Platform.Rendering;
+using Digsite.Platform.UI;
+
+/// <summary>Small pieces the economy's models are made of: coloured blocks, floating world labels and short particle effects.</summary>
+public static class Props
+{
+    private static readonly Lazy<Mesh> _cube = new(Meshes.Cube), _cone = new(() => Meshes.Cone(4)), _cylinder = new(() => Meshes.Cylinder(12)),
+        _ring = new(() => Meshes.Ring(0.78f, 1f, 40)), _gem = new(Meshes.Gem), _sphere = new(() => Meshes.Sphere(10));
+    private static readonly Dictionary<Color, Material> _materials = new();
+
+    public static Mesh Cube => _cube.Value;
+    public static Mesh Roof => _cone.Value;
+    public static Mesh Cylinder => _cylinder.Value;
+    public static Mesh Ring => _ring.Value;
+    public static Mesh GemMesh => _gem.Value;
+    public static Mesh Sphere => _sphere.Value;
+
+    /// <summary>One shared material per colour, so equal parts draw together.</summary>
+    public static Material Paint(Color c)
+    {
+        if (!_materials.TryGetValue(c, out var m)) _materials[c] = m = new Material($"prop {c}", c);
+        return m;
+    }
+
+    public static SceneObject Block(SceneObject parent, string name, Mesh mesh, Color color, Vector3 at, Vector3 size, Vector3 euler = default)
+    {
+        var o = new SceneObject(name, parent) { LocalPosition = at, LocalScale = size, LocalEulerAngles = euler };
+        var r = o.AddComponent<MeshRenderer>();
+        r.mesh = mesh;
+        r.material = Paint(color);
+        return o;
+    }
+
+    /// <summary>A world-space canvas at <paramref name="at"/> under its parent, 100 canvas units to the world unit.</summary>
+    public static SceneObject Canvas(SceneObject parent, string name, Vector3 at, Vector2 size)
+    {
+        var o = new SceneObject(name, parent) { LocalPosition = at, LocalScale = new Vector3(0.01f, 0.01f, 0.01f) };
+        var canvas = o.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.Rect.SizeDelta = size;
+        return o;
+    }
+
+    public static Text Label(SceneObject canvas, string name, string text, float fontSize, Vector2 size, Vector2 at, Color color)
+    {
+        var rect = UiRect.Create(name, canvas, size);
+        rect.AnchoredPosition = at;
+        var t = rect.SceneObject.AddComponent<Text>();
+        t.text = text;
+        t.FontSize = fontSize;
+        t.Color = color;
+        t.OutlineWidth = 3;
+        t.Bold = true;
+        return t;
+    }
+
+    public static Image Picture(SceneObject parent, string name, Sprite? sprite, Color color, Vector2 size, Vector2 at)
+    {
+        var rect = UiRect.Create(name, parent, size);
+        rect.AnchoredPosition = at;
+        var image = rect.SceneObject.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Color = color;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    /// <summary>A burst of <paramref name="count"/> specks; <paramref name="looping"/> keeps it going until stopped.</summary>
+    public static ParticleEffect Burst(SceneObject parent, string name, Vector3 at, Color color, int count, float speed, bool looping = false)
+    {
+        var o = new SceneObject(name, parent) { LocalPosition = at };
+        var fx = o.AddComponent<ParticleEffect>();
+        fx.playOnAwake = false;
+        fx.looping = looping;
+        fx.duration = looping ? 0.4f : 0.5f;
+        fx.bursts = [new ParticleBurst { time = 0, count = count }];
+        fx.startLifetime = 0.8f;
+        fx.lifetimeSpread = 0.3f;
+        fx.startSpeed = speed;
+        fx.speedSpread = speed * 0.4f;
+        fx.coneAngle = 50f;
+        fx.gravity = 5f;
+        fx.startSize = 0.16f;
+        fx.endSizeFactor = 0.2f;
+        fx.startColor = color;
+        fx.endColor = color with { A = 0 };
+        fx.maxParticles = count * (looping ? 3 : 1) + 4;
+        return fx;
+    }
+}

@@ -1,0 +1,177 @@
+using System.Numerics;
+using System.Text.Json;
+
+/// <summary>
+/// Reads and checks the economy of a level file: its building sites, its computer diggers with their
+/// pen, and its chain of expansion areas. Every problem is reported by field, like the floors.
+/// </summary>
+public static class EconomyReader
+{
+    /// <summary>How close a computer digger may stand to its fence: its reach (1) and the player's body must stay outside.</summary>
+    public const float PenMargin = 1.6f;
+
+    public static void Read(ContentReader r, LevelData level)
+    {
+        level.sites = ReadSites(r);
+        level.crew = ReadCrew(r);
+        level.areas = ReadAreas(r, level.countExpand);
+        var npcSites = level.sites.Count(s => s.kind == SiteKind.npc);
+        if (npcSites > 0 && level.crew is null) r.Error("sites", "a workers' house (kind \"npc\") needs \"crew\": the computer diggers whose pen it opens");
+        if (npcSites == 0 && level.crew is not null) r.Error("crew", "no workers' house (kind \"npc\") opens this pen, so its diggers could never be reached");
+    }
+
+    private static List<SiteData> ReadSites(ContentReader r)
+    {
+        var sites = new List<SiteData>();
+        foreach (var (path, value) in r.Array("sites", required: false))
+        {
+            var f = r.Object(path, value);
+            if (f is null) continue;
+            var s = new SiteData
+            {
+                kind = f.Enum("kind", SiteKind.deco),
+                at = Vec3(f, "at"),
+                // A cost that is not whole would never be reached exactly and the site would never complete.
+                cost = f.Int("cost", 1, min: 1),
+                hint = f.Bool("hint", false, required: false),
+            };
+            if (s.kind == SiteKind.bank) s.timeclonegem = f.Float("timeclonegem", 0, min: 0);
+            else if (f.Has("timeclonegem")) f.Error(f.FieldPath("timeclonegem"), "only a bank has a payout pause");
+            else f.Float("timeclonegem", 0, required: false);
+            CheckSurface(f, "at", s.at);
+            f.Finish();
+            sites.Add(s);
+        }
+        return sites;
+    }
+
+    private static CrewData? ReadCrew(ContentReader r)
+    {
+        var f = r.ObjectField("crew", required: false);
+        if (f is null) return null;
+        var crew = new CrewData();
+        var pen = f.ObjectField("pen");
+        if (pen is not null)
+        {
+            crew.penCenter = Vec3(pen, "center");
+            var size = pen.Floats("size", 2, [1, 1]);
+            crew.penSize = new Vector2(size[0], size[1]);
+            if (size[0] < 2 * PenMargin || size[1] < 2 * PenMargin)
+                pen.Error(pen.FieldPath("size"), $"a pen needs room for a digger at least {PenMargin} from each side: at least {2 * PenMargin} each way, got {size[0]} x {size[1]}");
+            CheckSurface(pen, "center", crew.penCenter);
+            pen.Finish();
+        }
+        var items = f.Array("diggers");
+        if (items.Count == 0 && f.Has("diggers")) f.Error(f.FieldPath("diggers"), "a crew needs at least one computer digger");
+        foreach (var (path, v) in items)
+        {
+            if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 3 || v.EnumerateArray().Any(e => e.ValueKind != JsonValueKind.Number))
+            {
+                f.Error(path, $"must be a position of 3 numbers, got {ContentReader.Show(v)}");
+                continue;
+            }
+            var n = v.EnumerateArray().Select(e => (float)e.GetDouble()).ToArray();
+            var p = new Vector3(n[0], n[1], n[2]);
+            var half = crew.penSize / 2;
+            var dx = half.X - MathF.Abs(p.X - crew.penCenter.X);
+            var dz = half.Y - MathF.Abs(p.Z - crew.penCenter.Z);
+            // Its reach of 1 must not cross the fence, or the player could collect through it.
+            if (pen is not null && (dx < PenMargin || dz < PenMargin))
+                f.Error(path, $"stands {MathF.Min(dx, dz):0.##} from its pen's fence; keep it at least {PenMargin} inside");
+            crew.diggers.Add(p);
+        }
+        f.Finish();
+        return crew;
+    }
+
+    private static List<AreaData> ReadAreas(ContentReader r, int countExpand)
+    {
+        var areas = new List<AreaData>();
+        var paths = new List<string>();
+        foreach (var (path, value) in r.Array("areas", required: false))
+        {
+            var f = r.Object(path, value);
+            if (f is null) continue;
+            var a = new AreaData
+            {
+                id = f.String("id"),
+                price = f.Int("price", 1, min: 1),
+                center = Vec3(f, "center"),
+                isCheckText = f.Bool("isCheckText", false, required: false),
+            };
+            var size = f.Floats("size", 2, [1, 1]);
+            a.width = WholeAtLeastOne(f, "size", size[0]);
+            a.depth = WholeAtLeastOne(f, "size", size[1]);
+            foreach (var (npath, n) in f.Array("next", required: false))
+            {
+                if (n.ValueKind == JsonValueKind.String && n.GetString() is { Length: > 0 } id) a.next.Add(id);
+                else f.Error(npath, $"must be the id of another area, got {ContentReader.Show(n)}");
+            }
+            CheckSurface(f, "center", a.center);
+            f.Finish();
+            areas.Add(a);
+            paths.Add(path);
+        }
+        var byId = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (var i = 0; i < areas.Count; i++)
+        {
+            if (areas[i].id.Length == 0) continue;
+            if (!byId.TryAdd(areas[i].id, i)) r.Error($"{paths[i]}.id", $"\"{areas[i].id}\" is used by another area too");
+        }
+        for (var i = 0; i < areas.Count; i++)
+            foreach (var n in areas[i].next)
+            {
+                if (n == areas[i].id) r.Error($"{paths[i]}.next", $"area \"{n}\" cannot follow itself");
+                else if (!byId.ContainsKey(n)) r.Error($"{paths[i]}.next", $"no area with the id \"{n}\"");
+            }
+        // Hiding a chain walks it to the end, so a loop would never finish.
+        for (var i = 0; i < areas.Count; i++)
+            if (ReachesItself(areas, byId, i))
+            {
+                r.Error($"{paths[i]}.next", $"area \"{areas[i].id}\" comes back to itself through its followers");
+                break;
+            }
+        if (areas.Count > 0 && countExpand != areas.Count)
+            r.Error("countExpand", $"must match the number of areas ({areas.Count}), got {countExpand}");
+        else if (areas.Count == 0 && countExpand != 0)
+            r.Error("countExpand", $"the level has no areas, so {countExpand} could never be bought: use 0");
+        return areas;
+    }
+
+    private static bool ReachesItself(List<AreaData> areas, Dictionary<string, int> byId, int start)
+    {
+        var seen = new HashSet<int>();
+        var todo = new Stack<int>();
+        foreach (var n in areas[start].next) if (byId.TryGetValue(n, out var k) && k != start) todo.Push(k);
+        while (todo.Count > 0)
+        {
+            var i = todo.Pop();
+            if (i == start) return true;
+            if (!seen.Add(i)) continue;
+            foreach (var n in areas[i].next) if (byId.TryGetValue(n, out var k)) todo.Push(k);
+        }
+        return false;
+    }
+
+    private static int WholeAtLeastOne(ContentReader f, string key, float v)
+    {
+        if (v >= 1 && v == MathF.Floor(v)) return (int)v;
+        f.Error(f.FieldPath(key), $"sizes are whole numbers of tiles, at least 1, got {v}");
+        return 1;
+    }
+
+    private static Vector3 Vec3(ContentReader f, string key)
+    {
+        var v = f.Floats(key, 3, [0, 0, 0]);
+        return new Vector3(v[0], v[1], v[2]);
+    }
+
+    // Sites and areas stand on the surface, not over the open pits the floors are dug in.
+    private static void CheckSurface(ContentReader f, string key, Vector3 p)
+    {
+        var min = MapSceneries.PitMin;
+        var max = MapSceneries.PitMax;
+        if (p.X > min.X && p.X < max.X && p.Z > min.Z && p.Z < max.Z)
+            f.Error(f.FieldPath(key), $"({p.X}, {p.Y}, {p.Z}) is over the pit (x {min.X} to {max.X}, z {min.Z} to {max.Z}); place it on the surface");
+    }
+}
