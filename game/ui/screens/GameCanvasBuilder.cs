@@ -74,6 +74,7 @@ public static class GameCanvasBuilder
         var upgrade = UiRect.Create("UpgradePanel", o, new Vector2(520, 180));
         Anchor(upgrade, new Vector2(0.5f, 0f), new Vector2(0, 160));
         ingame.upgradepanel = upgrade.SceneObject.AddComponent<UpgradePanel>();
+        UpgradePanelBuilder.Build(ingame.upgradepanel);
 
         var elevator = UiRect.Create("ElevatorButton", o, new Vector2(260, 120));
         Anchor(elevator, new Vector2(1f, 0f), new Vector2(-170, 110));

@@ -21,22 +21,30 @@ public sealed class EconomyFixture : IDisposable
         PhysicsWorld.Install(engine);
         AnimationSystem.Install(engine);
         ParticleSystemRunner.Install(engine);
-        var gm = new SceneObject("GameManger").AddComponent<GameManger>();
-        gm.Config = new Config
+        SceneObject? player = null, root = null;
+        engine.Scenes.Register(1, "Economy", () =>
         {
-            speed = 2, speedbuilding = speedbuilding, speedworking = speedworking, timedig = timedig, gemMax = gemMax,
-            strongertile = [1], mattilebread = [new Material("tile0", Color.White)],
-        };
-        gm.PlayerProfile = new PlayerProfile { gem = gems, stronger = stronger };
-        var far = new FloorData { color = 0, row = 1, origin = new Vector3(40, 0, 40) };
-        gm.levels = [LevelBuilder.Build(new LevelData { name = "fixture", floor = [far], floor1 = [far] })];
-        var gc = new SceneObject("GameController").AddComponent<GameController>();
-        gc.map = [new SceneObject("map")];
-        Player = new SceneObject("Player") { Tag = Tags.Player, Layer = Layers.Player, Position = Away };
-        Player.AddComponent<SphereCollider>().radius = 0.3f;
-        var body = Player.AddComponent<Rigidbody>();
-        body.isKinematic = true;
-        Root = new SceneObject("Economy");
+            var gm = new SceneObject("GameManger").AddComponent<GameManger>();
+            gm.Config = new Config
+            {
+                speed = 2, speedbuilding = speedbuilding, speedworking = speedworking, timedig = timedig, gemMax = gemMax,
+                strongertile = [1], mattilebread = [new Material("tile0", Color.White)],
+            };
+            gm.PlayerProfile = new PlayerProfile { gem = gems, stronger = stronger };
+            var far = new FloorData { color = 0, row = 1, origin = new Vector3(40, 0, 40) };
+            gm.levels = [LevelBuilder.Build(new LevelData { name = "fixture", floor = [far], floor1 = [far] })];
+            var gc = new SceneObject("GameController").AddComponent<GameController>();
+            gc.map = [new SceneObject("map")];
+            player = new SceneObject("Player") { Tag = Tags.Player, Layer = Layers.Player, Position = Away };
+            player.AddComponent<SphereCollider>().radius = 0.3f;
+            var body = player.AddComponent<Rigidbody>();
+            body.isKinematic = true;
+            GameCanvasBuilder.Build();
+            root = new SceneObject("Economy");
+        });
+        engine.Scenes.LoadScene(1);
+        Player = player!;
+        Root = root!;
         T.Frames(1);
     }
 

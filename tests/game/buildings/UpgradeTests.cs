@@ -1,0 +1,57 @@
+using Digsite.Platform;
+
+public class UpgradeTests
+{
+    private static HouseUpgrade Finished(EconomyFixture f)
+    {
+        var house = f.Site<HouseUpgrade>(SiteKind.upgrade, 1);
+        house._building!.ReciveGem();
+        return house;
+    }
+
+    private static UpgradePanel Panel => UIMainManager.Instance!.IngameCanvas!.upgradepanel!;
+
+    [Fact]
+    public void The_panel_starts_closed_at_level_1_and_opens_and_closes_with_the_player_in_the_circle()
+    {
+        using var f = new EconomyFixture(gems: 0);
+        var house = Finished(f);
+        var panel = Panel;
+        Assert.Equal("LEVEL 1", panel.txlevel!.text);
+        Assert.Equal(0f, panel.panel!.LocalScale.X);
+        f.Enter(house);
+        f.Seconds(0.5f);
+        Assert.True(house.isopen);
+        Assert.Equal(1f, panel.panel.LocalScale.X, 3);
+        // With no gems the panel opens but buys nothing.
+        Assert.Equal(0f, panel.goldCurrent);
+        f.Leave();
+        f.Seconds(0.3f);
+        Assert.False(house.isopen);
+        Assert.Equal(0f, panel.panel.LocalScale.X, 3);
+    }
+
+    [Fact]
+    public void Each_step_costs_a_gem_and_shows_the_state_before_it_and_the_eleventh_is_refused()
+    {
+        using var f = new EconomyFixture(speedworking: 0.2f, gems: 12);
+        var house = Finished(f);
+        var panel = Panel;
+        var seen = new List<(string level, float fill)>();
+        f.Enter(house);
+        for (var i = 0; i < 600 && f.Profile.gem > 2; i++)
+        {
+            var before = panel.goldCurrent;
+            f.T.Frames(1);
+            if (panel.goldCurrent != before) seen.Add((panel.txlevel!.text, panel.slider!.FillAmount));
+        }
+        Assert.Equal(10, seen.Count);
+        Assert.Equal(("LEVEL 1", 0f), seen[0]);
+        Assert.Equal("LEVEL 10", seen[9].level);
+        Assert.Equal(0.9f, seen[9].fill, 4);
+        Assert.Equal(2, f.Profile.gem);
+        f.Seconds(2);
+        Assert.Equal(10f, panel.goldCurrent);
+        Assert.Equal(2, f.Profile.gem);
+    }
+}
