@@ -36,8 +36,11 @@ public static class EconomyReader
                 hint = f.Bool("hint", false, required: false),
             };
             if (s.kind == SiteKind.bank) s.timeclonegem = f.Float("timeclonegem", 0, min: 0);
-            else if (f.Has("timeclonegem")) f.Error(f.FieldPath("timeclonegem"), "only a bank has a payout pause");
-            else f.Float("timeclonegem", 0, required: false);
+            else if (f.Has("timeclonegem"))
+            {
+                f.Float("timeclonegem", 0, required: false);
+                f.Error(f.FieldPath("timeclonegem"), "only a bank has a payout pause");
+            }
             CheckSurface(f, "at", s.at);
             f.Finish();
             sites.Add(s);
@@ -133,8 +136,6 @@ public static class EconomyReader
             }
         if (areas.Count > 0 && countExpand != areas.Count)
             r.Error("countExpand", $"must match the number of areas ({areas.Count}), got {countExpand}");
-        else if (areas.Count == 0 && countExpand != 0)
-            r.Error("countExpand", $"the level has no areas, so {countExpand} could never be bought: use 0");
         return areas;
     }
 
