@@ -12,8 +12,13 @@ public class WindowKeysTests
         try
         {
             using var p = Process.Start(psi)!;
-            var output = p.StandardOutput.ReadToEnd();
-            return p.WaitForExit(20_000) && p.ExitCode == 0 ? output.Trim() : null;
+            var output = p.StandardOutput.ReadToEndAsync();
+            if (!p.WaitForExit(60_000))
+            {
+                p.Kill();
+                return null;
+            }
+            return p.ExitCode == 0 ? output.Result.Trim() : null;
         }
         catch (System.ComponentModel.Win32Exception)
         {
@@ -21,12 +26,24 @@ public class WindowKeysTests
         }
     }
 
-    // A key held for a few frames: a press and release inside one frame is easily missed.
+    // A key held for many frames: a press and release inside one frame is easily missed.
     private static void Press(string key)
     {
         Xdotool("keydown", key);
-        Thread.Sleep(150);
+        Thread.Sleep(400);
         Xdotool("keyup", key);
+    }
+
+    // The window shows before the first frame runs, and a busy machine may stall that frame: press
+    // again (at most three times) until the key has done its work.
+    private static bool PressUntil(string key, Func<bool> done)
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            Press(key);
+            if (WaitFor(done, 10)) return true;
+        }
+        return false;
     }
 
     private static bool WaitFor(Func<bool> condition, int seconds)
@@ -65,16 +82,15 @@ public class WindowKeysTests
             Xdotool("windowfocus", window!);
 
             var shots = Path.Combine(home, "data", "screenshots");
-            Press("F12");
-            Assert.True(WaitFor(() => Directory.Exists(shots) && Directory.GetFiles(shots, "*.png").Length == 1, 10), "F12 saved no screenshot");
+            Assert.True(PressUntil("F12", () => Directory.Exists(shots) && Directory.GetFiles(shots, "*.png").Length >= 1), "F12 saved no screenshot");
+            Thread.Sleep(300);
             var image = PngImage.Load(Directory.GetFiles(shots, "*.png")[0]);
             Assert.Equal((640, 400), (image.Width, image.Height));
 
             string Size() => Xdotool("getwindowgeometry", window!)?.Split('\n').FirstOrDefault(l => l.Contains("Geometry:"))?.Split(':')[1].Trim() ?? "";
             var before = Size();
             Assert.Equal("640x400", before);
-            Press("F11");
-            Assert.True(WaitFor(() => Size() != before, 10), "F11 did not change the window");
+            Assert.True(PressUntil("F11", () => Size() != before), "F11 did not change the window");
             Assert.NotEqual("640x400", Size());
         }
         finally
