@@ -51,5 +51,6 @@ public static class GameSceneBuilder
         sound.audioclips = [GameSounds.DigThunk(), GameSounds.Chime()];
 
         GameCanvasBuilder.Build();
+        HandOverlayBuilder.Build();
     }
 }
