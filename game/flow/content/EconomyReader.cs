@@ -18,6 +18,40 @@ public static class EconomyReader
         var npcSites = level.sites.Count(s => s.kind == SiteKind.npc);
         if (npcSites > 0 && level.crew is null) r.Error("sites", "a workers' house (kind \"npc\") needs \"crew\": the computer diggers whose pen it opens");
         if (npcSites == 0 && level.crew is not null) r.Error("crew", "no workers' house (kind \"npc\") opens this pen, so its diggers could never be reached");
+        CheckOverlaps(r, level);
+    }
+
+    /// <summary>Room a site takes on the surface around its centre: its fence and, towards the pits, its circle.</summary>
+    public const float SiteHalf = 1.7f, CircleReach = 3.4f;
+
+    // Two things on the same patch of ground would put the digger in both at once.
+    private static void CheckOverlaps(ContentReader r, LevelData level)
+    {
+        var placed = new List<(string what, Vector2 min, Vector2 max)>();
+        for (var i = 0; i < level.sites.Count; i++)
+        {
+            var s = level.sites[i];
+            var towards = s.at.Z > 0 ? -1f : 1f;
+            var z0 = s.at.Z + MathF.Min(-SiteHalf, towards * CircleReach);
+            var z1 = s.at.Z + MathF.Max(SiteHalf, towards * CircleReach);
+            placed.Add(($"sites[{i}]", new Vector2(s.at.X - SiteHalf, z0), new Vector2(s.at.X + SiteHalf, z1)));
+        }
+        if (level.crew is { } crew)
+            placed.Add(("crew.pen", new Vector2(crew.penCenter.X, crew.penCenter.Z) - crew.penSize / 2, new Vector2(crew.penCenter.X, crew.penCenter.Z) + crew.penSize / 2));
+        for (var i = 0; i < level.areas.Count; i++)
+        {
+            var a = level.areas[i];
+            var half = new Vector2(a.width, a.depth) / 2;
+            var c = new Vector2(a.center.X, a.center.Z);
+            placed.Add(($"areas[{i}]", c - half, c + half));
+        }
+        for (var i = 0; i < placed.Count; i++)
+            for (var j = 0; j < i; j++)
+            {
+                var (a, b) = (placed[j], placed[i]);
+                if (a.min.X < b.max.X && b.min.X < a.max.X && a.min.Y < b.max.Y && b.min.Y < a.max.Y)
+                    r.Error(b.what, $"overlaps {a.what} on the surface");
+            }
     }
 
     private static List<SiteData> ReadSites(ContentReader r)

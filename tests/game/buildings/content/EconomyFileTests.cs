@@ -88,6 +88,11 @@ public class EconomyFileTests
         "countExpand": 1,
         "areas": [ { "id": "a", "price": 3, "center": [-15, 0.5, 0], "size": [5, 0.5] } ]
         """, "levels/test.json: areas[0].size: sizes are whole numbers of tiles, at least 1, got 0.5")]
+    [InlineData("""
+        "countExpand": 1,
+        "sites": [ { "kind": "deco", "at": [-12, 0.5, 9], "cost": 3 } ],
+        "areas": [ { "id": "a", "price": 3, "center": [-15, 0.5, 9], "size": [5, 5] } ]
+        """, "levels/test.json: areas[0]: overlaps sites[0] on the surface")]
     public void A_bad_economy_is_refused_naming_the_field(string body, string error)
     {
         var (level, errors) = Read(body);
