@@ -66,6 +66,7 @@ public static class RenderBench
             Console.WriteLine($"| 10000, bake without face work | | {rawFps:F0} | | {scene.Stats.DrawCalls} | {scene.Stats.Triangles} |");
             Clear(engine);
         }
+        GameSceneRate(seconds);
         var starts = new List<double>();
         for (var i = 0; i < 3; i++)
         {
@@ -115,6 +116,23 @@ public static class RenderBench
         foreach (var o in engine.Objects.ToList())
             if (o.Parent is null && o.IsAlive) SceneObject.DestroyImmediate(o);
         engine.Step();
+    }
+
+    // The game's own first level as it stands: what a player's frame costs today.
+    private static void GameSceneRate(double seconds)
+    {
+        using var engine = new Digsite.Platform.Engine(new EngineOptions { FixedStep = 1f / 60f, ThrowHookExceptions = false });
+        if (!GameBoot.RegisterScenes(engine, new GameBootOptions()).Ok) return;
+        using var host = DesktopHost.TryCreate(engine, new WindowOptions { Hidden = true, VSync = false });
+        if (host is null) return;
+        var (scene, _) = DesktopPasses.AddStandard(host, engine);
+        engine.Scenes.LoadScene(0);
+        host.Run(new DesktopRunOptions { Frames = 30 });
+        var watch = Stopwatch.StartNew();
+        var before = host.FramesDrawn;
+        host.Run(new DesktopRunOptions { Frames = before + (int)(seconds * 10000) , StopAfter = TimeSpan.FromSeconds(seconds) });
+        var fps = (host.FramesDrawn - before) / watch.Elapsed.TotalSeconds;
+        Console.WriteLine($"game scene (level 1, 3D and UI): {fps:F0} fps, {scene.Stats.DrawCalls} draw calls, {scene.Stats.Triangles} triangles, {scene.Stats.Culled} culled");
     }
 
     private static double? FirstFrameOnce()

@@ -47,9 +47,11 @@ public sealed class DesktopHost : IDisposable
     {
         var exit = 0;
         var captured = false;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         while (!_window.ShouldClose)
         {
             if (options.Frames is { } n && FramesDrawn >= n) break;
+            if (options.StopAfter is { } limit && clock.Elapsed >= limit) break;
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) _window.ToggleFullScreen();
             var snap = Raylib.IsKeyPressed(KeyboardKey.F12);
 

@@ -8,6 +8,9 @@ public sealed record DesktopRunOptions
     /// <summary>Stop after this many frames; run until the window closes when null.</summary>
     public int? Frames { get; init; }
 
+    /// <summary>Stop after this much real time (benchmarks); no limit when null.</summary>
+    public TimeSpan? StopAfter { get; init; }
+
     /// <summary>Save the last frame here (PNG) and exit; needs <see cref="Frames"/>, or the first frame is captured.</summary>
     public string? ScreenshotPath { get; init; }
 }
