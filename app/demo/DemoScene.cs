@@ -164,6 +164,9 @@ public static class DemoScene
         f.SetFilled(FillMethod.Horizontal, FillOrigin.Left, 0.6f);
         fill.SceneObject.AddComponent<FillPulse>().image = f;
 
+        var star = Rect(panel.SceneObject, "Star", new Vector2(352, -14), new Vector2(52, 52));
+        star.SceneObject.AddComponent<StarBadge>().Color = new Color(1f, 0.55f, 0.2f);
+
         var coin = Rect(panel.SceneObject, "Coin", new Vector2(20, -82), new Vector2(48, 48));
         var c = coin.SceneObject.AddComponent<Image>();
         c.Sprite = Sprite.Coin;
