@@ -3,10 +3,11 @@ using System.Numerics;
 namespace Digsite.Platform.Rendering;
 
 // Baking: the enabled mesh renderers under the batch's object are merged, per material, into one
-// mesh in the root's space, so a floor of hundreds of tiles is a handful of draws. Faces that lie
-// against a face of a neighbour (equal centre, opposite normal) can never be seen and are left out.
-// The members must not move; when one is disabled, destroyed or added, the bake is made again at the
-// next LateUpdate (found through RenderScene.Version, so a quiet scene costs one integer compare).
+// mesh in the root's space, so a floor of hundreds of tiles is a handful of draws. Faces pressed
+// against a neighbour's face can never be seen and are left out. The members must not move against
+// the root (the root itself may). The bake is made again at the next LateUpdate when a member is
+// disabled, destroyed or added (found through RenderScene.Version) or when one gets another
+// material or mesh, or its mesh changes (a quick look at each member per frame).
 
 /// <summary>Bakes the static mesh renderers under its object into one mesh per material; the renderer draws the bake instead of the members.</summary>
 public sealed partial class StaticBatch : Component
@@ -15,6 +16,7 @@ public sealed partial class StaticBatch : Component
     private readonly HashSet<MeshRenderer> _memberSet = new(ReferenceEqualityComparer.Instance);
     private readonly List<MeshRenderer> _scratch = new();
     private readonly List<(Material? Material, Mesh Mesh)> _parts = new();
+    private readonly List<(Material? Material, Mesh? Mesh, int MeshVersion)> _looks = new();
     private int _sceneVersion = -1;
 
     /// <summary>Leave out faces pressed against a neighbour's face.</summary>
@@ -41,18 +43,30 @@ public sealed partial class StaticBatch : Component
 
     protected internal override void LateUpdate() => Refresh();
 
-    /// <summary>Bakes again when the set of enabled members changed; true when it did.</summary>
+    /// <summary>Bakes again when the enabled members or their looks changed; true when it did.</summary>
     public bool Refresh()
     {
         var version = RenderScene.Version;
-        if (version == _sceneVersion && Builds > 0) return false;
+        var looksChanged = Builds > 0 && LooksChanged();
+        if (version == _sceneVersion && Builds > 0 && !looksChanged) return false;
         _sceneVersion = version;
         _scratch.Clear();
         SceneObject.GetComponentsInChildren(_scratch);
         _scratch.RemoveAll(static r => !r.IsActiveAndEnabled || r.mesh is null);
-        if (Builds > 0 && SameMembers()) return false;
+        if (Builds > 0 && !looksChanged && SameMembers()) return false;
         Bake();
         return true;
+    }
+
+    private bool LooksChanged()
+    {
+        for (var i = 0; i < _members.Count; i++)
+        {
+            var r = _members[i];
+            var (material, mesh, meshVersion) = _looks[i];
+            if (!ReferenceEquals(r.material, material) || !ReferenceEquals(r.mesh, mesh) || (mesh is not null && mesh.Version != meshVersion)) return true;
+        }
+        return false;
     }
 
     private bool SameMembers()
@@ -68,7 +82,12 @@ public sealed partial class StaticBatch : Component
         _members.Clear();
         _members.AddRange(_scratch);
         _memberSet.Clear();
-        foreach (var m in _members) _memberSet.Add(m);
+        _looks.Clear();
+        foreach (var m in _members)
+        {
+            _memberSet.Add(m);
+            _looks.Add((m.material, m.mesh, m.mesh?.Version ?? 0));
+        }
         Builds++;
 
         Matrix4x4.Invert(SceneObject.LocalToWorld, out var toRoot);

@@ -132,4 +132,45 @@ public class StaticBatchTests
         }
         Assert.Equal(9f, up, 3);
     }
+
+    [Fact]
+    public void A_member_that_gets_another_material_is_baked_again_in_it()
+    {
+        using var e = new TestEngine();
+        var red = new Material("red", Color.Red);
+        var cracked = new Material("cracked", Color.Gray);
+        var (root, tiles) = Row(3, red);
+        e.Frames(2);
+        var batch = root.GetComponent<StaticBatch>()!;
+        Assert.Equal(1, batch.Builds);
+        tiles[2].material = cracked;
+        e.Frames(1);
+        Assert.Equal(2, batch.Builds);
+        Assert.Equal([red, cracked], batch.Parts.Select(p => p.Material));
+        e.Frames(3);
+        Assert.Equal(2, batch.Builds);
+    }
+
+    [Fact]
+    public void Faces_of_different_colours_or_turned_tiles_stay_apart_but_are_still_baked()
+    {
+        using var e = new TestEngine();
+        var root = new SceneObject("Floor");
+        var m = new Material("m", Color.White);
+        var white = Meshes.Cube();
+        var tinted = Meshes.Cube();
+        tinted.SetColor(Color.Red);
+        var a = new SceneObject("a", root).AddComponent<MeshRenderer>();
+        a.mesh = white;
+        var b = new SceneObject("b", root) { LocalPosition = new Vector3(1, 0, 0) }.AddComponent<MeshRenderer>();
+        b.mesh = tinted;
+        var c = new SceneObject("c", root) { LocalPosition = new Vector3(5, 0, 0), EulerAngles = new Vector3(0, 30, 0) }.AddComponent<MeshRenderer>();
+        c.mesh = white;
+        foreach (var r in new[] { a, b, c }) r.material = m;
+        var batch = root.AddComponent<StaticBatch>();
+        e.Frames(1);
+        Assert.Equal(0, batch.MergedTriangles);
+        // a and b hide the faces between them; nothing is joined across the colour change.
+        Assert.Equal(36 - 4, batch.Parts.Single().Mesh.TriangleCount);
+    }
 }
