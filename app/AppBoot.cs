@@ -21,6 +21,7 @@ public static class AppBoot
             ThrowHookExceptions = false,
             Settings = JsonSettingsStore.OpenDefault(),
         });
+        HandSwitch.Install(engine, options);
         if (!RegisterScenes(engine, options) || beforeFirstScene?.Invoke(engine) == false)
         {
             Stop(engine, logFile);

@@ -23,5 +23,8 @@ public sealed record AppOptions
     /// <summary>Show the renderer's demonstration scene instead of the game.</summary>
     public bool Demo { get; init; }
 
+    /// <summary>Show the demonstration hand from the start (for recordings).</summary>
+    public bool ShowHand { get; init; }
+
     // Game options (the computer plays, the demonstration hand) are added here by the game.
 }

@@ -16,6 +16,7 @@ public static class Program
         var width = new Option<int>("--width") { Description = "window width in pixels", DefaultValueFactory = _ => 1280 };
         var height = new Option<int>("--height") { Description = "window height in pixels", DefaultValueFactory = _ => 720 };
         var demo = new Option<bool>("--demo") { Description = "show the renderer's demonstration scene instead of the game" };
+        var showHand = new Option<bool>("--show-hand") { Description = "show a hand where the pointer touches, for recordings (H toggles it, G the 9:16 frame guide)" };
         NotNegative(frames);
         NotNegative(level);
         Positive(width);
@@ -23,7 +24,7 @@ public static class Program
 
         var root = new RootCommand("Digsite: dig tiles, gather gems, build.")
         {
-            headless, frames, fixedStep, seed, level, screenshot, width, height, demo,
+            headless, frames, fixedStep, seed, level, screenshot, width, height, demo, showHand,
         };
         // Game options (--bot, --show-hand) are added to root here and copied into AppOptions below.
         root.SetAction(result =>
@@ -39,6 +40,7 @@ public static class Program
                 Width = result.GetValue(width),
                 Height = result.GetValue(height),
                 Demo = result.GetValue(demo),
+                ShowHand = result.GetValue(showHand),
             };
             return options.Headless ? HeadlessRun.Run(options) : WindowRun.Run(options);
         });

@@ -230,3 +230,35 @@ public sealed class HandControllerTests : IDisposable
         Assert.Equal(1920f, left.Height, 2);
     }
 }
+
+public sealed class HandOverlayInGameTests
+{
+    [Fact]
+    public void The_game_scene_holds_the_overlay_and_a_press_shows_the_hand_over_the_game_when_switched_on()
+    {
+        using var scene = new GameScene();
+        var input = new ScriptedInput();
+        InputSystem.Install(input);
+        scene.T.Frames(2);
+        var hand = HandController.Instance!;
+        Assert.NotNull(hand);
+        try
+        {
+            HandController.isShowHand = true;
+            input.PressPointer(new Vector2(320, 200));
+            scene.T.Frames(10);
+            Assert.True(hand.handTrans.SceneObject.ActiveInHierarchy);
+            var list = new UiDrawList();
+            list.Build();
+            var items = list.Items;
+            var handAt = items.FindIndex(i => i.Graphic == hand.handImg && !i.IsShadow);
+            Assert.True(handAt >= 0, "the hand is not drawn");
+            Assert.True(handAt > items.FindLastIndex(i => i.Canvas != hand.canvas), "the hand is drawn under the game's screens");
+            Assert.Contains(items, i => i.Graphic is UiParticleView && i.IndexCount > 0);
+        }
+        finally
+        {
+            HandController.isShowHand = false;
+        }
+    }
+}
