@@ -27,4 +27,7 @@ public sealed record AppOptions
     public bool ShowHand { get; init; }
 
     // Game options (the computer plays, the demonstration hand) are added here by the game.
+
+    /// <summary>The autoplayer drives the stick and the lift.</summary>
+    public bool Bot { get; init; }
 }

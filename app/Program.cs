@@ -17,6 +17,7 @@ public static class Program
         var height = new Option<int>("--height") { Description = "window height in pixels", DefaultValueFactory = _ => 720 };
         var demo = new Option<bool>("--demo") { Description = "show the renderer's demonstration scene instead of the game" };
         var showHand = new Option<bool>("--show-hand") { Description = "show a hand where the pointer touches, for recordings (H toggles it, G the 9:16 frame guide)" };
+        var bot = new Option<bool>("--bot") { Description = "the computer plays (headless: until a level is done unless --frames is given; prints a JSON summary)" };
         NotNegative(frames);
         NotNegative(level);
         Positive(width);
@@ -24,7 +25,7 @@ public static class Program
 
         var root = new RootCommand("Digsite: dig tiles, gather gems, build.")
         {
-            headless, frames, fixedStep, seed, level, screenshot, width, height, demo, showHand,
+            headless, frames, fixedStep, seed, level, screenshot, width, height, demo, showHand, bot,
         };
         // Game options (--bot, --show-hand) are added to root here and copied into AppOptions below.
         root.SetAction(result =>
@@ -41,7 +42,9 @@ public static class Program
                 Height = result.GetValue(height),
                 Demo = result.GetValue(demo),
                 ShowHand = result.GetValue(showHand),
+                Bot = result.GetValue(bot),
             };
+            if (options.Headless && options.Bot) return BotRun.Run(options);
             return options.Headless ? HeadlessRun.Run(options) : WindowRun.Run(options);
         });
         return root.Parse(args).Invoke();

@@ -28,7 +28,7 @@ public static class WindowRun
                 return false;
             }
             DesktopPasses.AddStandard(host, e);
-            InputSystem.Install(new RaylibInput());
+            InputSystem.Install(options.Bot ? new DiggerBot(new RaylibInput()) : new RaylibInput());
             audio = new RaylibAudioDevice();
             AudioOutput.Device = audio;
             return true;

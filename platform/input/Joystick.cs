@@ -25,6 +25,12 @@ public sealed class Joystick : Component
     public bool keyboard = true;
 
     /// <summary>
+    /// Degrees a single held key's direction is turned clockwise, so it never lies exactly on an axis
+    /// (for games that ignore input exactly along one axis); 0 keeps the keys on the axes.
+    /// </summary>
+    public float keyTilt;
+
+    /// <summary>
     /// True for screen points where a press belongs to a UI element and must not start the stick. When
     /// null the input system's own UI test (<see cref="InputSystem.PointerOverUi"/>) decides.
     /// </summary>
@@ -79,7 +85,7 @@ public sealed class Joystick : Component
             if (s.PointerHeld) axes = ClampToCircle((s.PointerPosition - BasePosition) / MathF.Max(radius, 1e-3f));
             else IsDragging = false;
         }
-        var keys = keyboard ? KeyAxes(s) : (Vector2?)null;
+        var keys = keyboard ? KeyAxes(s, keyTilt) : (Vector2?)null;
         if (keys is { } k) axes = k;
         Horizontal = axes.X;
         Vertical = axes.Y;
@@ -93,13 +99,16 @@ public sealed class Joystick : Component
     }
 
     // Null when no movement key is held; opposite keys cancel to 0 but still count as touching.
-    private static Vector2? KeyAxes(InputState s)
+    private static Vector2? KeyAxes(InputState s, float tilt)
     {
         bool right = s.GetKey(Key.D) || s.GetKey(Key.Right), left = s.GetKey(Key.A) || s.GetKey(Key.Left);
         bool up = s.GetKey(Key.W) || s.GetKey(Key.Up), down = s.GetKey(Key.S) || s.GetKey(Key.Down);
         if (!(right || left || up || down)) return null;
         var v = new Vector2((right ? 1 : 0) - (left ? 1 : 0), (up ? 1 : 0) - (down ? 1 : 0));
-        return v.X != 0 && v.Y != 0 ? v * (1f / MathF.Sqrt(2f)) : v;
+        if (v.X != 0 && v.Y != 0) return v * (1f / MathF.Sqrt(2f));
+        if (tilt == 0 || v == Vector2.Zero) return v;
+        var (sin, cos) = MathF.SinCos(-tilt * MathF.PI / 180f);
+        return new Vector2(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos);
     }
 
     private void Release()

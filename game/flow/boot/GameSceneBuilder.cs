@@ -24,11 +24,8 @@ public static class GameSceneBuilder
         AnimationSystem.Install(engine);
         ParticleSystemRunner.Install(engine);
 
-        var rig = new SceneObject("CameraRig") { Position = new Vector3(0, 13, -11) };
-        var cameraObject = new SceneObject("Main Camera", rig) { Tag = Camera.MainCameraTag };
-        cameraObject.AddComponent<Camera>().fieldOfView = content.config.fieldofviewMax;
-        rig.LookAt(new Vector3(0, -1, 1));
-        var camController = rig.AddComponent<CameraController>();
+        var digger = DiggerModel.Build();
+        var camController = CameraRig.Build(digger, content.config.fieldofviewMax);
 
         var sun = new SceneObject("Sun") { EulerAngles = new Vector3(50, -30, 0) };
         sun.AddComponent<DirectionalLight>();
@@ -38,8 +35,8 @@ public static class GameSceneBuilder
         gm.Config = Config.From(content.config);
         gm.PlayerProfile = StartingProfile();
         gm.levels = content.levels.Select(LevelBuilder.Build).ToArray();
-
-        var digger = DiggerModel.Build();
+        gm.Pool = EffectCatalogue.Build(gm.Config);
+        new SceneObject("FastPoolManager").AddComponent<Velmora.Core.Runtime.Pool.FastPoolManager>();
 
         var gc = new SceneObject("GameController").AddComponent<GameController>();
         gc.map = MapSceneries.BuildAll();

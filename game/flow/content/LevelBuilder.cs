@@ -21,6 +21,7 @@ public static class LevelBuilder
         level.floor = BuildStack(root, "Stack0", data.floor, 0);
         level.floor1 = BuildStack(root, "Stack1", data.floor1, 1);
         EconomyBuilder.Build(root, data);
+        PitBuilder.Build(root, data);
         return level;
     }
 
@@ -48,7 +49,8 @@ public static class LevelBuilder
 
     private static Wall BuildWall(SceneObject floor, int index)
     {
-        var o = new SceneObject($"Wall{index}", floor) { Tag = "Wall" };
+        // Floors not yet dug are ground: a digger standing over them is in a pit.
+        var o = new SceneObject($"Wall{index}", floor) { Tag = "Wall", Layer = Layers.Ground };
         var wall = o.AddComponent<Wall>();
         var solid = o.AddComponent<BoxCollider>();
         solid.size = Vector3.One;

@@ -4,14 +4,15 @@ using Digsite.Platform.Physics;
 using Digsite.Platform.Rendering;
 
 /// <summary>
-/// The map sceneries: the surface around the two pits the floor stacks sit in, and the props that
-/// give each map its look. Built inactive; the level switches on the one it names.
+/// The map sceneries: the ground around the play area (each level brings its own surface and pits
+/// inside it, see PitBuilder) and the props that give each map its look. Built inactive; the level
+/// switches on the one it names.
 /// </summary>
 public static class MapSceneries
 {
-    /// <summary>The pit area every level's floors fit in (tile centres from -8 to 8 along x, -2 to 3 along z).</summary>
-    public static readonly Vector3 PitMin = new(-8.5f, -6f, -2.5f);
-    public static readonly Vector3 PitMax = new(8.5f, 0.5f, 3.5f);
+    /// <summary>The play area every level fills with its own surface and pits.</summary>
+    public static readonly Vector3 PitMin = new(PitBuilder.PlayMin.X, -9f, PitBuilder.PlayMin.Y);
+    public static readonly Vector3 PitMax = new(PitBuilder.PlayMax.X, PitBuilder.SurfaceTop, PitBuilder.PlayMax.Y);
 
     private sealed record Look(string name, Color ground, Color wall, Color prop, Color accent, bool trees);
 
@@ -37,16 +38,11 @@ public static class MapSceneries
         var accent = new Material($"{look.name} accent", look.accent);
         const float extent = 30f;
         var top = PitMax.Y;
-        // The surface is four slabs around the pit opening, so the pit stays open from above.
+        // Four slabs around the play area; standing on them is not standing on ground.
         Slab(root, "Ground north", new Vector3(-extent, top - 1, PitMax.Z), new Vector3(extent, top, extent), ground);
         Slab(root, "Ground south", new Vector3(-extent, top - 1, -extent), new Vector3(extent, top, PitMin.Z), ground);
         Slab(root, "Ground west", new Vector3(-extent, top - 1, PitMin.Z), new Vector3(PitMin.X, top, PitMax.Z), ground);
         Slab(root, "Ground east", new Vector3(PitMax.X, top - 1, PitMin.Z), new Vector3(extent, top, PitMax.Z), ground);
-        Slab(root, "Pit bottom", new Vector3(PitMin.X, PitMin.Y - 1, PitMin.Z), new Vector3(PitMax.X, PitMin.Y, PitMax.Z), wall);
-        Slab(root, "Pit wall north", new Vector3(PitMin.X, PitMin.Y, PitMax.Z), new Vector3(PitMax.X, top - 1, PitMax.Z + 0.5f), wall);
-        Slab(root, "Pit wall south", new Vector3(PitMin.X, PitMin.Y, PitMin.Z - 0.5f), new Vector3(PitMax.X, top - 1, PitMin.Z), wall);
-        Slab(root, "Pit wall west", new Vector3(PitMin.X - 0.5f, PitMin.Y, PitMin.Z), new Vector3(PitMin.X, top - 1, PitMax.Z), wall);
-        Slab(root, "Pit wall east", new Vector3(PitMax.X, PitMin.Y, PitMin.Z), new Vector3(PitMax.X + 0.5f, top - 1, PitMax.Z), wall);
         var random = new Random(17 + index);
         for (var i = 0; i < 14; i++)
         {
@@ -62,7 +58,7 @@ public static class MapSceneries
 
     private static void Slab(SceneObject parent, string name, Vector3 min, Vector3 max, Material material)
     {
-        var o = new SceneObject(name, parent) { Layer = Layers.Ground };
+        var o = new SceneObject(name, parent) { Layer = Layers.Default };
         o.LocalPosition = (min + max) / 2;
         o.LocalScale = max - min;
         o.AddComponent<MeshRenderer>().Set(_cube.Value, material);

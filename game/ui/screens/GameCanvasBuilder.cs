@@ -51,7 +51,8 @@ public static class GameCanvasBuilder
         Bind(ingame);
 
         var joystick = UiRect.CreateStretched(Joystick.ObjectName, o).SceneObject;
-        joystick.AddComponent<Joystick>();
+        // The digger ignores input exactly along one axis; a held key is turned by a hair so it still walks.
+        joystick.AddComponent<Joystick>().keyTilt = 0.5f;
         ingame.joystick = joystick;
 
         var tap = UiRect.CreateStretched("TapToPlay", o);

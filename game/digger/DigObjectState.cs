@@ -1,0 +1,5 @@
+public enum DigObjectState
+{
+    House = 0,
+    Tile = 1,
+}
