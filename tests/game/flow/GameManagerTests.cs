@@ -94,9 +94,10 @@ public class GameManagerTests
         g.Gc.digger!.SceneObject.Position = new System.Numerics.Vector3(5, 3, 5);
         g.Gc.digger.triggerwall = true;
         g.Gc.NextLevel();
-        g.T.Frames(1);
+        // Placed at once; from the next frame on it falls onto the surface.
         Assert.Equal(new System.Numerics.Vector3(0, 1, 0), g.Gc.digger.SceneObject.Position);
         Assert.False(g.Gc.digger.triggerwall);
+        g.T.Frames(1);
         Assert.Same(g.Gc.map[1], g.Gc.mapcurrent);
         Assert.False(g.Gc.map[0].ActiveSelf);
         g.Gc.ChangeMap(1);

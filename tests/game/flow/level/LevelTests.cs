@@ -7,7 +7,7 @@ public class LevelTests
         f.floor.All(w => w.SceneObject.Layer == Layers.Tile && w.colider[1].Enabled);
 
     private static bool Untouched(Floor f) =>
-        f.floor.All(w => w.SceneObject.Layer == Layers.Default && !w.colider[1].Enabled && w.colider[0].Enabled);
+        f.floor.All(w => w.SceneObject.Layer == Layers.Ground && !w.colider[1].Enabled && w.colider[0].Enabled);
 
     [Fact]
     public void A_new_level_makes_floor_0_of_both_stacks_diggable_and_nothing_else()
