@@ -30,6 +30,12 @@ public class DigGemStore : Component
         RawGemStart(gem);
     }
 
+    // The store follows the count for its whole life; a store that is gone must not hear the bus.
+    protected override void OnDestroy()
+    {
+        if (listener) EventManager.Instance.RemoveListener<ChangeGemEvent>(OnChangeGem);
+    }
+
     public void OnChangeGem(ChangeGemEvent e) => RawGem(e.gem, e.increasegem);
 
     /// <summary>Applies a change of <paramref name="count"/> gems to the column; one slot changes per call.</summary>
@@ -38,9 +44,9 @@ public class DigGemStore : Component
         color = GameController.Instance?.level?.GetColorCurrent() ?? color;
         if (count >= 1)
         {
-            if (gemcurrent < lenght) Show(gemcurrent, color);
+            if (gemcurrent >= 0 && gemcurrent < lenght) Show(gemcurrent, color);
             gemcurrent += count;
-            if (gemcurrent < lenght) list_color[gemcurrent] = color;
+            if (gemcurrent >= 0 && gemcurrent < lenght) list_color[gemcurrent] = color;
         }
         else
         {

@@ -10,9 +10,13 @@ using Digsite.Platform.Rendering;
 /// </summary>
 public static class MapSceneries
 {
-    /// <summary>The play area every level fills with its own surface and pits.</summary>
-    public static readonly Vector3 PitMin = new(PitBuilder.PlayMin.X, -9f, PitBuilder.PlayMin.Y);
-    public static readonly Vector3 PitMax = new(PitBuilder.PlayMax.X, PitBuilder.SurfaceTop, PitBuilder.PlayMax.Y);
+    /// <summary>Where a level's pits and their lift shafts may lie (tile centres from -8 to 8 along x, -2 to 3 along z; shafts behind).</summary>
+    public static readonly Vector3 PitMin = new(-8.5f, -9f, -2.5f);
+    public static readonly Vector3 PitMax = new(8.5f, PitBuilder.SurfaceTop, 3.5f + PitBuilder.ShaftDepth + 0.5f);
+
+    /// <summary>The play area every level fills with its own surface; the map's ground lies around it.</summary>
+    public static readonly Vector3 PlayMin = new(PitBuilder.PlayMin.X, -9f, PitBuilder.PlayMin.Y);
+    public static readonly Vector3 PlayMax = new(PitBuilder.PlayMax.X, PitBuilder.SurfaceTop, PitBuilder.PlayMax.Y);
 
     private sealed record Look(string name, Color ground, Color wall, Color prop, Color accent, bool trees);
 
@@ -37,12 +41,12 @@ public static class MapSceneries
         var prop = new Material($"{look.name} prop", look.prop);
         var accent = new Material($"{look.name} accent", look.accent);
         const float extent = 30f;
-        var top = PitMax.Y;
+        var top = PlayMax.Y;
         // Four slabs around the play area; standing on them is not standing on ground.
-        Slab(root, "Ground north", new Vector3(-extent, top - 1, PitMax.Z), new Vector3(extent, top, extent), ground);
-        Slab(root, "Ground south", new Vector3(-extent, top - 1, -extent), new Vector3(extent, top, PitMin.Z), ground);
-        Slab(root, "Ground west", new Vector3(-extent, top - 1, PitMin.Z), new Vector3(PitMin.X, top, PitMax.Z), ground);
-        Slab(root, "Ground east", new Vector3(PitMax.X, top - 1, PitMin.Z), new Vector3(extent, top, PitMax.Z), ground);
+        Slab(root, "Ground north", new Vector3(-extent, top - 1, PlayMax.Z), new Vector3(extent, top, extent), ground);
+        Slab(root, "Ground south", new Vector3(-extent, top - 1, -extent), new Vector3(extent, top, PlayMin.Z), ground);
+        Slab(root, "Ground west", new Vector3(-extent, top - 1, PlayMin.Z), new Vector3(PlayMin.X, top, PlayMax.Z), ground);
+        Slab(root, "Ground east", new Vector3(PlayMax.X, top - 1, PlayMin.Z), new Vector3(extent, top, PlayMax.Z), ground);
         var random = new Random(17 + index);
         for (var i = 0; i < 14; i++)
         {

@@ -59,7 +59,7 @@ public class EconomyFileTests
         """, "levels/test.json: sites[0].timeclonegem: missing")]
     [InlineData("""
         "sites": [ { "kind": "deco", "at": [0, 0.5, 1], "cost": 3 } ]
-        """, "levels/test.json: sites[0].at: (0, 0.5, 1) is over the pit (x -8.5 to 8.5, z -2.5 to 3.5); place it on the surface")]
+        """, "levels/test.json: sites[0].at: (0, 0.5, 1) is over the pit (x -8.5 to 8.5, z -2.5 to 6); place it on the surface")]
     [InlineData("""
         "sites": [ { "kind": "npc", "at": [5, 0.5, 9], "cost": 3 } ]
         """, "levels/test.json: sites: a workers' house (kind \"npc\") needs \"crew\": the computer diggers whose pen it opens")]
