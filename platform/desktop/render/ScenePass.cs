@@ -247,6 +247,8 @@ public sealed class ScenePass : IDrawPass, IDisposable
         var n = 0;
         foreach (var fx in _effects)
         {
+            // Effects on a screen canvas live in window pixels and are drawn by the UI.
+            if (fx.ParticleCount == 0 || Digsite.Platform.UI.Canvas.RootOf(fx.SceneObject) is { IsScreenSpace: true }) continue;
             foreach (ref readonly var p in fx.Particles)
             {
                 if (p.Size <= 0 || p.Color.A <= 0) continue;

@@ -134,4 +134,26 @@ public sealed class GuideMaskTests : IDisposable
         Assert.False(_mask.SceneObject.ActiveSelf);
         Assert.Same(_buttonImage, UiInput.Current.Raycast(new Vector2(540 - 240, 960 + 500)));
     }
+
+    [Fact]
+    public void The_renderer_gets_the_band_around_the_hole_in_window_pixels()
+    {
+        _mask.Play(_button);
+        var list = new UiDrawList();
+        list.Build();
+        var item = list.Items.Single(i => i.Graphic == _mask);
+        Assert.Equal(UiDrawKind.Mesh, item.Kind);
+        Assert.Equal(24, item.IndexCount);
+        var area = 0f;
+        for (var i = item.IndexStart; i < item.IndexStart + item.IndexCount; i += 3)
+        {
+            var a = list.Vertices[list.Indices[i]].Position;
+            var b = list.Vertices[list.Indices[i + 1]].Position;
+            var c = list.Vertices[list.Indices[i + 2]].Position;
+            area += MathF.Abs((b - a).X * (c - a).Y - (b - a).Y * (c - a).X) / 2;
+        }
+        // The whole screen but the 200 x 100 hole, with no triangle overlapping another.
+        Assert.Equal(1080f * 1920f - 200f * 100f, area, 0);
+        Assert.All(list.Vertices.Skip(list.Indices[item.IndexStart]).Take(8), v => Assert.Equal(0.7f, v.Color.A, 3));
+    }
 }
