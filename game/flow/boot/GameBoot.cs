@@ -20,6 +20,8 @@ public static class GameBoot
             engine.Settings.SetInt(PlayerProfile.LevelKey, Math.Max(0, level));
             engine.Settings.Save();
         }
+        // The framework's tick manager is made from this template the first time something asks for it.
+        Velmora.Core.Runtime.TickManager.TickManager.RegisterTemplate();
         engine.Scenes.Register(StartupScene, "Startup", () => StartupSceneBuilder.Build(content));
         engine.Scenes.Register(GameScene, "Game", () => GameSceneBuilder.Build(content));
         return new GameBootResult { Content = content };
