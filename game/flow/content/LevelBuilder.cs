@@ -38,6 +38,8 @@ public static class LevelBuilder
         var o = new SceneObject(name, parent) { Tag = "Floor" };
         o.LocalPosition = data.origin;
         var floor = o.AddComponent<Floor>();
+        // A floor's tiles never move against it: the renderer draws them as one baked mesh.
+        o.AddComponent<StaticBatch>();
         floor.color = data.color;
         floor.row = data.row;
         floor.indexfloor = stack;
