@@ -131,4 +131,25 @@ public class ExpandTests
         Assert.Equal(8, f.Profile.gem);
         Assert.True(end.IsVisible());
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Entering_a_flagged_area_hides_the_expansion_prompt_every_time(bool flagged)
+    {
+        using var f = new EconomyFixture(gems: 0);
+        var data = Area("a", 5, 20);
+        data.isCheckText = flagged;
+        var area = Chain(f, data)[0];
+        var prompt = Tutorial.Instance!.text4!;
+        for (var visit = 0; visit < 2; visit++)
+        {
+            prompt.SetActive(true);
+            Walk(f, area);
+            f.T.Frames(2);
+            Assert.Equal(!flagged, prompt.ActiveSelf);
+            f.Player.Position = EconomyFixture.Away;
+            f.T.Frames(2);
+        }
+    }
 }
