@@ -34,7 +34,7 @@ public class Bank : House
         yield return Wait.Seconds(timeclonegem);
         while (true)
         {
-            PlayerDigger.Glide(GameManger.Instance!.Pool?.InstantiateEffect(EffectType.Gold, SceneObject.Position, null), posgem);
+            GameManger.Instance!.Pool?.InstantiateEffect(EffectType.Gold, SceneObject.Position, null)?.SetInfor(posgem);
             yield return Wait.Seconds(GlideSeconds);
             GameManger.Instance!.PlayerProfile.ChangeGold(1);
             UIMainManager.Instance?.particleManager?.SpawnParticle(SceneObject.Position);

@@ -14,10 +14,4 @@ public static class PlayerDigger
     {
         if (GameController.Instance?.digger is { } digger) digger.stronger = value;
     }
-
-    /// <summary>The glide form of a gold effect.</summary>
-    public static void Glide(Effect? effect, Vector3 target)
-    {
-        effect?.SetInfor(target);
-    }
 }

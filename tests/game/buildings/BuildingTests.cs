@@ -21,6 +21,8 @@ public class BuildingTests
             if (f.Profile.gem != gems)
             {
                 Assert.Equal(gems - 1, f.Profile.gem);
+                // Each gem taken flies off the digger's back into the site.
+                Assert.True(f.GemsFlying >= 1);
                 gems = f.Profile.gem;
                 takenAt.Add(Time.GameTime);
                 texts.Add(label.txGem.text);
@@ -65,7 +67,11 @@ public class BuildingTests
         using var f = new EconomyFixture(gems: 0);
         var house = f.Site<HouseDeco>(SiteKind.deco, 5);
         f.Enter(house);
-        f.Seconds(2);
+        for (var i = 0; i < 120; i++)
+        {
+            f.T.Frames(1);
+            Assert.Equal(0, f.GemsFlying);
+        }
         Assert.True(house.building);
         Assert.Equal(0f, house._building!.gemcurrent);
         Assert.Equal("+5", house._building.uibuilding!.txGem!.text);

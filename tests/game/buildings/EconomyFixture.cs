@@ -7,8 +7,9 @@ using Digsite.Platform.Rendering;
 using Digsite.Platform.Tweens;
 
 /// <summary>
-/// A small game scene for the economy: the managers with a tuning asset, a level of one tiny floor
-/// per stack far from the origin, and a player that can be walked into circles and areas.
+/// A small game scene for the economy: the managers with a tuning asset and the effect catalogue, a
+/// level of one tiny floor per stack far from the origin, and the player's digger, held still, that
+/// the tests put into circles and areas.
 /// Buildings and areas are made with the content builders, so the tests see what the levels hold.
 /// </summary>
 public sealed class EconomyFixture : IDisposable
@@ -35,10 +36,13 @@ public sealed class EconomyFixture : IDisposable
             gm.levels = [LevelBuilder.Build(new LevelData { name = "fixture", floor = [far], floor1 = [far] })];
             var gc = new SceneObject("GameController").AddComponent<GameController>();
             gc.map = [new SceneObject("map")];
-            player = new SceneObject("Player") { Tag = Tags.Player, Layer = Layers.Player, Position = Away };
-            player.AddComponent<SphereCollider>().radius = 0.3f;
-            var body = player.AddComponent<Rigidbody>();
-            body.isKinematic = true;
+            gm.Pool = EffectCatalogue.Build(gm.Config);
+            new SceneObject("FastPoolManager").AddComponent<Velmora.Core.Runtime.Pool.FastPoolManager>();
+            // The real digger, held in place: tests walk it by setting its position.
+            var digger = DiggerModel.Build();
+            digger.SceneObject.GetComponent<Rigidbody>()!.isKinematic = true;
+            gc.digger = digger;
+            player = digger.SceneObject;
             GameCanvasBuilder.Build();
             root = new SceneObject("Economy");
         });
@@ -46,6 +50,7 @@ public sealed class EconomyFixture : IDisposable
         Player = player!;
         Root = root!;
         T.Frames(1);
+        Player.Position = Away;
     }
 
     /// <summary>Where the player stands when it is nowhere near anything.</summary>
@@ -78,8 +83,16 @@ public sealed class EconomyFixture : IDisposable
         return house;
     }
 
-    /// <summary>Puts the player in the circle (at body height over it).</summary>
-    public void Enter(House h) => Player.Position = h.circle!.Position;
+    /// <summary>Puts the player's feet on the ground at the circle.</summary>
+    public void Enter(House h) => Player.Position = h.circle!.Position - new Vector3(0, 0.5f, 0);
+
+    /// <summary>Gem effects in flight now.</summary>
+    public int GemsFlying => T.Engine.FindAll<Effect>().Count(e => e._effectType == EffectType.Gem && e.SceneObject.ActiveInHierarchy);
+
+    /// <summary>Gold effects in flight now.</summary>
+    public int GoldFlying => T.Engine.FindAll<Effect>().Count(e => e._effectType == EffectType.Gold && e.SceneObject.ActiveInHierarchy);
+
+    public Digger Digger => GameController.Instance!.digger!;
 
     public void Leave() => Player.Position = Away;
 

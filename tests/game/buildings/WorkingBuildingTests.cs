@@ -19,7 +19,15 @@ public class WorkingBuildingTests
         var golds = new List<float>();
         EventLog(golds);
         f.Enter(house);
-        f.Seconds(4);
+        var coins = 0;
+        var wasFlying = 0;
+        for (var i = 0; i < 240; i++)
+        {
+            f.T.Frames(1);
+            if (f.GoldFlying > wasFlying) coins++;
+            wasFlying = f.GoldFlying;
+        }
+        Assert.Equal(3, coins);
         Assert.Equal(0, f.Profile.gem);
         Assert.Equal(3, f.Profile.gold);
         Assert.Equal(3, golds.Count);
@@ -41,7 +49,10 @@ public class WorkingBuildingTests
         f.Enter(bank);
         f.T.FramesUntil(() => bank.isclone);
         var first = Time.GameTime;
-        f.Seconds(1);
+        // The gold rises over the bank after the pause and is counted when its glide is over.
+        f.Seconds(2.1f);
+        Assert.Equal(1, f.GoldFlying);
+        Assert.Empty(golds);
         f.Leave();
         f.Seconds(4);
         // In and out of the circle again: no second payout.
