@@ -47,5 +47,5 @@ public class Elevator : Component
     }
 
     /// <summary>Moves the platform's local height to <paramref name="y"/>; a run already under way is not stopped.</summary>
-    public void Run(float y) => SceneObject.LocalMoveY(y, Speed, speedBased: true);
+    public void Run(float y) => SceneObject.LocalMoveY(y, Speed, speedBased: true).SetEase(Ease.Linear);
 }

@@ -39,6 +39,8 @@ public class GemFX : Component
         var d = to.Length();
         p = d <= step ? goal : p + to / d * step;
         SceneObject.Position = p;
+        // The homing move carries the piece: a fall built up under gravity would pull it off its course.
+        if (rig is not null) rig.velocity = Vector3.Zero;
         if (Vector3.Distance(p, goal) < 0.05f)
         {
             ismove = false;

@@ -9,6 +9,8 @@ public static class EffectCatalogue
 {
     public static Pool Build(Config config)
     {
+        // Gem pieces home in on a point inside the digger's own shape: they must pass through it.
+        Physics.IgnoreLayerCollision(Layers.Particle, Layers.Player);
         var pool = new Pool { name = "Pool" };
         pool.effect = [Coin(), Gem(), GemPieces()];
         pool.fxhitbox = new FxHitblock[config.mattilebread.Length];
@@ -50,7 +52,7 @@ public static class EffectCatalogue
         var renderers = new List<MeshRenderer>();
         for (var i = 0; i < 4; i++)
         {
-            var piece = new SceneObject($"piece{i}", root) { LocalScale = Vector3.One * 0.5f };
+            var piece = new SceneObject($"piece{i}", root) { Layer = Layers.Particle, LocalScale = Vector3.One * 0.5f };
             var body = piece.AddComponent<Rigidbody>();
             body.drag = 0.4f;
             var col = piece.AddComponent<SphereCollider>();

@@ -21,7 +21,7 @@ public static class DiggerModel
     public const float FootHeight = 0.4f;
 
     /// <summary>One swing of the pick, and so one blow, every this many seconds.</summary>
-    public const float SwingSeconds = 0.42f;
+    public const float SwingSeconds = 0.36f;
 
     private static readonly Color Orange = new(0.95f, 0.62f, 0.15f), Skin = new(0.98f, 0.85f, 0.70f),
         Yellow = new(0.98f, 0.85f, 0.10f), Wood = new(0.55f, 0.36f, 0.18f), Steel = new(0.72f, 0.75f, 0.80f),
@@ -104,6 +104,7 @@ public static class DiggerModel
     /// <summary>
     /// Idle, Run, Working (the swing, whose event lands one blow per swing) and Build. Working wins over
     /// building and running, so the digger swings while it walks along tiles; Build wins over running.
+    /// A swing under way is finished before another state takes over.
     /// </summary>
     public static AnimatorController Controller()
     {
@@ -123,9 +124,16 @@ public static class DiggerModel
         c.DefaultState = idle;
 
         c.AddAnyStateTransition(working).When("Working", AnimatorConditionMode.If);
-        c.AddAnyStateTransition(build).When("Working", AnimatorConditionMode.IfNot).When("Build", AnimatorConditionMode.If);
-        c.AddAnyStateTransition(run).When("Working", AnimatorConditionMode.IfNot).When("Build", AnimatorConditionMode.IfNot).When("Run", AnimatorConditionMode.If);
-        c.AddAnyStateTransition(idle).When("Working", AnimatorConditionMode.IfNot).When("Build", AnimatorConditionMode.IfNot).When("Run", AnimatorConditionMode.IfNot);
+        // A swing is always finished before the digger leaves it, so a swing played on landing shows whole.
+        working.AddTransition(build).When("Working", AnimatorConditionMode.IfNot).When("Build", AnimatorConditionMode.If).AfterExitTime();
+        working.AddTransition(run).When("Working", AnimatorConditionMode.IfNot).When("Build", AnimatorConditionMode.IfNot).When("Run", AnimatorConditionMode.If).AfterExitTime();
+        working.AddTransition(idle).When("Working", AnimatorConditionMode.IfNot).When("Build", AnimatorConditionMode.IfNot).When("Run", AnimatorConditionMode.IfNot).AfterExitTime();
+        foreach (var from in new[] { idle, run, build })
+        {
+            if (from != build) from.AddTransition(build).When("Working", AnimatorConditionMode.IfNot).When("Build", AnimatorConditionMode.If);
+            if (from != run) from.AddTransition(run).When("Working", AnimatorConditionMode.IfNot).When("Build", AnimatorConditionMode.IfNot).When("Run", AnimatorConditionMode.If);
+            if (from != idle) from.AddTransition(idle).When("Working", AnimatorConditionMode.IfNot).When("Build", AnimatorConditionMode.IfNot).When("Run", AnimatorConditionMode.IfNot);
+        }
         return _controller = c;
     }
 
