@@ -333,7 +333,7 @@ public sealed class ScenePass : IDrawPass, IDisposable
             pos[i + 1] = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
             col[i + 1] = Digsite.Platform.Color.White.WithAlpha(0f);
         }
-        Array.Fill(nor, Vector3.UnitY);
+        Array.Fill(nor, Axis.Up);
         var ind = new int[n * 3];
         for (var i = 0; i < n; i++)
         {
