@@ -2,7 +2,7 @@ using Digsite.Platform;
 
 namespace Velmora.Core.Runtime.Tests;
 
-/// <summary>A fresh engine with a fixed step and a log capture, torn down at the end of the test.</summary>
+/// <summary>A fresh engine with a fixed step and a log capture, torn down at the end of the test with the shared clock and platform restored.</summary>
 public sealed class EngineScope : IDisposable
 {
     public EngineScope(float step = 1f / 60f)
@@ -28,5 +28,7 @@ public sealed class EngineScope : IDisposable
     {
         Capture.Dispose();
         Engine.Dispose();
+        TrustedClock.Use(null);
+        PlatformInfo.Platform = PlatformInfo.Detected;
     }
 }

@@ -5,7 +5,7 @@ using Velmora.Core.Runtime.Process;
 
 public class CountDownTests : IDisposable
 {
-    private readonly EngineFixture _world = new();
+    private readonly EngineScope _world = new(0.25f);
     private readonly ProcessManager _manager = new();
     private readonly ManualClock _clock = new(new DateTime(2026, 12, 22, 21, 0, 0, DateTimeKind.Local));
 

@@ -6,7 +6,7 @@ using Velmora.Core.Runtime.Process;
 
 public class InterpolationTests : IDisposable
 {
-    private readonly EngineFixture _world = new();
+    private readonly EngineScope _world = new(0.25f);
     private readonly ProcessManager _manager = new();
 
     public void Dispose() => _world.Dispose();
@@ -253,7 +253,7 @@ public class InterpolationTests : IDisposable
 
 public class PooledProcessTests : IDisposable
 {
-    private readonly EngineFixture _world = new();
+    private readonly EngineScope _world = new(0.25f);
 
     public void Dispose() => _world.Dispose();
 

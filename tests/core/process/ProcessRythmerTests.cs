@@ -8,7 +8,7 @@ public class ProcessRythmerTests
     [Fact]
     public void The_driver_runs_one_pass_per_frame_with_the_scaled_frame_time()
     {
-        using var world = new EngineFixture(step: 0.25f);
+        using var world = new EngineScope(step: 0.25f);
         var driver = new SceneObject("driver").AddComponent<ProcessRythmer>();
         var steps = new List<float>();
         var probe = new LinearInterpolateProcess(0, 100, 1, 0.01f);
@@ -25,7 +25,7 @@ public class ProcessRythmerTests
     [Fact]
     public void With_engine_time_off_the_driver_runs_no_passes()
     {
-        using var world = new EngineFixture();
+        using var world = new EngineScope(0.25f);
         var driver = new SceneObject("driver").AddComponent<ProcessRythmer>();
         driver.useEngineTime = false;
         var p = new CountDownProcess(1, 0);

@@ -6,7 +6,7 @@ using Velmora.Core.Runtime.Process;
 
 public class SpriteFadeTests : IDisposable
 {
-    private readonly EngineFixture _world = new();
+    private readonly EngineScope _world = new(0.25f);
     private readonly ProcessManager _manager = new();
 
     public void Dispose() => _world.Dispose();
