@@ -114,13 +114,7 @@ internal sealed class SpatialGrid
     /// </summary>
     public void Collect(Vector3 min, Vector3 max, List<Collider> into, List<Collider> all)
     {
-        var stamp = ++_stamp;
-        for (var i = 0; i < _large.Count; i++)
-        {
-            var c = _large[i];
-            c._stamp = stamp;
-            into.Add(c);
-        }
+        var stamp = BeginWalk(into);
         int x0 = Math.Max(CellOf(min.X), MinX), y0 = Math.Max(CellOf(min.Y), MinY), z0 = Math.Max(CellOf(min.Z), MinZ);
         int x1 = Math.Min(CellOf(max.X), MaxX), y1 = Math.Min(CellOf(max.Y), MaxY), z1 = Math.Min(CellOf(max.Z), MaxZ);
         if (x0 > x1 || y0 > y1 || z0 > z1) return;
@@ -136,17 +130,7 @@ internal sealed class SpatialGrid
         for (var x = x0; x <= x1; x++)
         for (var y = y0; y <= y1; y++)
         for (var z = z0; z <= z1; z++)
-        {
-            if (!_cells.TryGetValue(Key(x, y, z), out var cell)) continue;
-            var items = cell.Items;
-            for (var i = 0; i < cell.Count; i++)
-            {
-                var c = items[i];
-                if (c._stamp == stamp) continue;
-                c._stamp = stamp;
-                into.Add(c);
-            }
-        }
+            CollectCell(x, y, z, stamp, into);
     }
 
     /// <summary>Starts a ray walk: the colliders too large for cells, and a fresh stamp for the cells that follow.</summary>
