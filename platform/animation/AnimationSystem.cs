@@ -5,8 +5,7 @@ public sealed class AnimationSystem : IFrameSystem
 {
     private static AnimationSystem? _cached;
     private readonly Engine _engine;
-    private readonly List<Animator?> _animators = new();
-    private bool _dirty;
+    private readonly SlotList<Animator> _animators = new();
 
     private AnimationSystem(Engine engine) => _engine = engine;
 
@@ -25,20 +24,9 @@ public sealed class AnimationSystem : IFrameSystem
 
     internal Engine Engine => _engine;
 
-    internal void Add(Animator a)
-    {
-        if (a._systemSlot >= 0) return;
-        a._systemSlot = _animators.Count;
-        _animators.Add(a);
-    }
+    internal void Add(Animator a) => _animators.Add(a);
 
-    internal void Remove(Animator a)
-    {
-        if (a._systemSlot < 0) return;
-        _animators[a._systemSlot] = null;
-        a._systemSlot = -1;
-        _dirty = true;
-    }
+    internal void Remove(Animator a) => _animators.Remove(a);
 
     public void Step(float deltaTime)
     {
@@ -49,20 +37,6 @@ public sealed class AnimationSystem : IFrameSystem
             var a = _animators[i];
             if (a is not null && a.IsActiveAndEnabled) a.Step(deltaTime);
         }
-        if (_dirty) Compact();
-    }
-
-    private void Compact()
-    {
-        _dirty = false;
-        var w = 0;
-        for (var r = 0; r < _animators.Count; r++)
-        {
-            var a = _animators[r];
-            if (a is null) continue;
-            a._systemSlot = w;
-            _animators[w++] = a;
-        }
-        _animators.RemoveRange(w, _animators.Count - w);
+        _animators.Compact();
     }
 }

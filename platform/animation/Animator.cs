@@ -8,7 +8,7 @@ namespace Digsite.Platform.Animation;
 // of the frame's time goes to the new state.
 
 /// <summary>Plays a controller on its object: parameter values, the current state, poses and events.</summary>
-public sealed class Animator : Component
+public sealed class Animator : Component, ISlotted
 {
     private const int MaxTransitionsPerFrame = 8;
 
@@ -18,7 +18,7 @@ public sealed class Animator : Component
     /// <summary>Playback speed of the whole animator.</summary>
     public float speed = 1f;
 
-    internal int _systemSlot = -1;
+    int ISlotted.Slot { get; set; } = -1;
     private AnimatorController? _built;
     private int _builtVersion = -1;
     private float[] _values = [];

@@ -10,7 +10,7 @@ namespace Digsite.Platform.Particles;
 // effect (live ones packed at the front), so simulating costs no allocation.
 
 /// <summary>A particle emitter on an object; effects on child objects are its children.</summary>
-public sealed class ParticleEffect : Component
+public sealed class ParticleEffect : Component, ISlotted
 {
     /// <summary>Seconds of one emission cycle.</summary>
     public float duration = 1f;
@@ -57,7 +57,7 @@ public sealed class ParticleEffect : Component
     /// <summary>The most particles alive at once; further emissions are dropped.</summary>
     public int maxParticles = 100;
 
-    internal int _runnerSlot = -1;
+    int ISlotted.Slot { get; set; } = -1;
     private Particle[] _particles = [];
     private int _count;
     private bool _playing;

@@ -5,8 +5,7 @@ public sealed class ParticleSystemRunner : IFrameSystem
 {
     private static ParticleSystemRunner? _cached;
     private readonly Engine _engine;
-    private readonly List<ParticleEffect?> _effects = new();
-    private bool _dirty;
+    private readonly SlotList<ParticleEffect> _effects = new();
 
     private ParticleSystemRunner(Engine engine) => _engine = engine;
 
@@ -25,22 +24,11 @@ public sealed class ParticleSystemRunner : IFrameSystem
     }
 
     /// <summary>The effects being simulated (active and enabled), for renderers; entries may be null between frames.</summary>
-    public IReadOnlyList<ParticleEffect?> Effects => _effects;
+    public IReadOnlyList<ParticleEffect?> Effects => _effects.Items;
 
-    internal void Add(ParticleEffect e)
-    {
-        if (e._runnerSlot >= 0) return;
-        e._runnerSlot = _effects.Count;
-        _effects.Add(e);
-    }
+    internal void Add(ParticleEffect e) => _effects.Add(e);
 
-    internal void Remove(ParticleEffect e)
-    {
-        if (e._runnerSlot < 0) return;
-        _effects[e._runnerSlot] = null;
-        e._runnerSlot = -1;
-        _dirty = true;
-    }
+    internal void Remove(ParticleEffect e) => _effects.Remove(e);
 
     public void Step(float deltaTime)
     {
@@ -50,20 +38,6 @@ public sealed class ParticleSystemRunner : IFrameSystem
             var e = _effects[i];
             if (e is not null && e.IsActiveAndEnabled) e.Simulate(deltaTime);
         }
-        if (_dirty) Compact();
-    }
-
-    private void Compact()
-    {
-        _dirty = false;
-        var w = 0;
-        for (var r = 0; r < _effects.Count; r++)
-        {
-            var e = _effects[r];
-            if (e is null) continue;
-            e._runnerSlot = w;
-            _effects[w++] = e;
-        }
-        _effects.RemoveRange(w, _effects.Count - w);
+        _effects.Compact();
     }
 }
