@@ -29,7 +29,6 @@ public sealed class ScenePass : IDrawPass, IDisposable
     private readonly Mesh _shadowDisc = ShadowDisc();
     private readonly Material _shadowMaterial = new("blob shadow", new Digsite.Platform.Color(0f, 0f, 0f, 0.38f));
     private Matrix4x4[] _shadowArray = new Matrix4x4[16];
-    private readonly List<ParticleEffect> _effects = new();
     private readonly Mesh _particleCube = Meshes.Cube();
     private readonly Material _particleMaterial = new("particle", Digsite.Platform.Color.White);
     private Matrix4x4[] _particleArray = new Matrix4x4[64];
@@ -242,13 +241,15 @@ public sealed class ScenePass : IDrawPass, IDisposable
     // Particles are small cubes, one instanced draw for all effects, each tinted by its own colour.
     private void DrawParticles(Frustum frustum, ref FrameStats stats)
     {
-        _effects.Clear();
-        _engine.FindAll(_effects);
+        // The runner knows the enabled effects: no walk over the whole scene each frame.
+        var effects = _engine.GetSystem<ParticleSystemRunner>()?.Effects;
+        if (effects is null) return;
         var n = 0;
-        foreach (var fx in _effects)
+        for (var e = 0; e < effects.Count; e++)
         {
+            var fx = effects[e];
             // Effects on a screen canvas live in window pixels and are drawn by the UI.
-            if (fx.ParticleCount == 0 || Digsite.Platform.UI.Canvas.RootOf(fx.SceneObject) is { IsScreenSpace: true }) continue;
+            if (fx is null || fx.ParticleCount == 0 || Digsite.Platform.UI.Canvas.RootOf(fx.SceneObject) is { IsScreenSpace: true }) continue;
             foreach (ref readonly var p in fx.Particles)
             {
                 if (p.Size <= 0 || p.Color.A <= 0) continue;
