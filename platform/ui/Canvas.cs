@@ -7,9 +7,9 @@ namespace Digsite.Platform.UI;
 public enum CanvasRenderMode { ScreenSpace, WorldSpace }
 
 // Screen-space canvases scale a reference resolution to the window by blending the width and the
-// height ratios in log space ("match width or height"): match 0 follows the width, 1 the height,
-// 0.5 keeps proportions balanced between portrait and landscape windows. Canvas units are
-// reference pixels; the canvas root maps them to window pixels with the origin bottom-left, y up.
+// height ratios in log space: match 0 follows the width, 1 the height, 0.5 keeps proportions
+// balanced between portrait and landscape windows. Canvas units are reference pixels; the canvas
+// root maps them to window pixels with the origin bottom-left, y up.
 
 /// <summary>
 /// The root of a UI tree. Its object's <see cref="UiRect"/> is the whole canvas; graphics below it

@@ -10,8 +10,8 @@ namespace Digsite.Desktop;
 
 // The 3D pass, in order: static batches (per chunk, culled), opaque renderers grouped by mesh and
 // material (one instanced draw per group), blob shadows, particles, then see-through groups with
-// blending on and depth writes off. Particles and blob shadows go between the two. Only what touches the camera's frustum is drawn. The pass
-// reads the scene and never changes it.
+// blending on and depth writes off. Only what touches the camera's frustum is drawn. The pass reads
+// the scene and never changes it.
 
 /// <summary>Draws the engine's 3D scene with the lighting shader.</summary>
 public sealed class ScenePass : IDrawPass, IDisposable
