@@ -46,6 +46,7 @@ public static class BotRun
             if (bot.LevelsCompleted >= untilLevels) { n++; break; }
         }
         var allocEnd = GC.GetAllocatedBytesForCurrentThread();
+        var built = bot.Economy.Completed;
         var counted = n - WarmupFrames;
         var sorted = times.AsSpan(0, n).ToArray();
         Array.Sort(sorted);
@@ -62,6 +63,14 @@ public static class BotRun
             levels_completed = bot.LevelsCompleted,
             lift_rides = bot.LiftRides,
             jumps = bot.Jumps,
+            built_deco = built.GetValueOrDefault(nameof(HouseDeco)),
+            built_gem = built.GetValueOrDefault(nameof(HouseGem)),
+            built_bank = built.GetValueOrDefault(nameof(Bank)),
+            built_upgrade = built.GetValueOrDefault(nameof(HouseUpgrade)),
+            built_npc = built.GetValueOrDefault(nameof(HouseNPC)),
+            areas_opened = bot.Economy.AreasOpened,
+            ended_by_areas = bot.Economy.EndedByAreas,
+            npc_gems = bot.Economy.GemsCollected,
             mean_ms = n > 0 ? sorted.Average() : 0,
             p99_ms = n > 0 ? sorted[Math.Min(n - 1, (int)Math.Ceiling(n * 0.99) - 1)] : 0,
             alloc_bytes_per_frame = counted > 0 ? (allocEnd - allocStart) / (double)counted : 0,
@@ -82,10 +91,14 @@ public sealed class BotSummary
     public int levels_completed;
     public int lift_rides;
     public int jumps;
+    public int built_deco, built_gem, built_bank, built_upgrade, built_npc;
+    public int areas_opened;
+    public int ended_by_areas;
+    public int npc_gems;
     public double mean_ms;
     public double p99_ms;
     public double alloc_bytes_per_frame;
 
     public string ToJson() => string.Create(CultureInfo.InvariantCulture,
-        $"{{\"frames\":{frames},\"game_seconds\":{game_seconds:F2},\"level\":{level},\"gem\":{gem},\"gold\":{gold},\"walls_broken\":{walls_broken},\"floors_cleared\":{floors_cleared},\"levels_completed\":{levels_completed},\"lift_rides\":{lift_rides},\"jumps\":{jumps},\"mean_ms\":{mean_ms:F4},\"p99_ms\":{p99_ms:F4},\"alloc_bytes_per_frame\":{alloc_bytes_per_frame:F1}}}");
+        $"{{\"frames\":{frames},\"game_seconds\":{game_seconds:F2},\"level\":{level},\"gem\":{gem},\"gold\":{gold},\"walls_broken\":{walls_broken},\"floors_cleared\":{floors_cleared},\"levels_completed\":{levels_completed},\"lift_rides\":{lift_rides},\"jumps\":{jumps},\"built\":{{\"deco\":{built_deco},\"gem\":{built_gem},\"bank\":{built_bank},\"upgrade\":{built_upgrade},\"npc\":{built_npc}}},\"areas_opened\":{areas_opened},\"ended_by_areas\":{ended_by_areas},\"npc_gems\":{npc_gems},\"mean_ms\":{mean_ms:F4},\"p99_ms\":{p99_ms:F4},\"alloc_bytes_per_frame\":{alloc_bytes_per_frame:F1}}}");
 }

@@ -11,7 +11,7 @@ using Digsite.Platform.Input;
 /// </summary>
 public sealed class DiggerBot : IInputSource
 {
-    private enum Phase { ToPit, Dig, CallLift, BoardLift, RideUp, LeaveLift }
+    private enum Phase { ToPit, Dig, CallLift, BoardLift, RideUp, LeaveLift, Errands }
 
     private readonly IInputSource? _under;
     private Phase _phase = Phase.ToPit;
@@ -30,6 +30,9 @@ public sealed class DiggerBot : IInputSource
     private readonly Elevator?[] _lifts = new Elevator?[2];
 
     public DiggerBot(IInputSource? under = null) => _under = under;
+
+    /// <summary>The errands on the surface between two pits: building, upgrading, collecting, buying areas.</summary>
+    public EconomyBot Economy { get; } = new();
 
     /// <summary>Levels whose end screen the bot has moved on from.</summary>
     public int LevelsCompleted { get; private set; }
@@ -92,6 +95,7 @@ public sealed class DiggerBot : IInputSource
     private void NewLevel(Level level)
     {
         _level = level;
+        Economy.NewLevel(level);
         _brokenBefore += _brokenNow;
         _brokenNow = 0;
         _phase = Phase.ToPit;
@@ -124,6 +128,7 @@ public sealed class DiggerBot : IInputSource
         if (floors > _lastFloors) FloorsCleared += floors - _lastFloors;
         _lastFloors = floors;
         _brokenNow = Broken(level.floor, level.indexfloor) + Broken(level.floor1, level.indexfloor1);
+        Economy.Watch();
         for (var k = 0; k < 2; k++)
         {
             if (_lifts[k] is not { } lift) continue;
@@ -220,11 +225,15 @@ public sealed class DiggerBot : IInputSource
                 var exit = Xz(lift.SceneObject.Position) + new Vector2(0, PitBuilder.ShaftDepth / 2 + 1.4f);
                 if (Vector2.Distance(Xz(p), exit) < 0.4f || p.Y < PitBuilder.SurfaceTop - 1.5f)
                 {
-                    _phase = Phase.ToPit;
+                    _phase = p.Y < PitBuilder.SurfaceTop - 1.5f ? Phase.ToPit : Phase.Errands;
                     return null;
                 }
                 return Toward(p, exit);
             }
+            case Phase.Errands:
+                if (Economy.Steer(digger, _stack, out var walk)) return walk;
+                _phase = Phase.ToPit;
+                return null;
         }
         return null;
     }

@@ -1,0 +1,139 @@
+using System.Numerics;
+
+/// <summary>
+/// Paths across the surface around rectangles to keep out of (the pits and their rims, a closed pen,
+/// circles and areas the walk must not touch). The way goes from corner to corner of those
+/// rectangles: the shortest chain of straight legs that cross none of them.
+/// </summary>
+public sealed class SurfaceRoute
+{
+    private readonly List<(Vector2 min, Vector2 max)> _blocks = new();
+    private readonly List<Vector2> _nodes = new();
+    private float[] _dist = [];
+    private int[] _prev = [];
+    private bool[] _done = [];
+
+    public void Clear() => _blocks.Clear();
+
+    /// <summary>Keeps the walk <paramref name="margin"/> away from the rectangle.</summary>
+    public void Block(Vector2 min, Vector2 max, float margin) => _blocks.Add((min - new Vector2(margin), max + new Vector2(margin)));
+
+    public int BlockCount => _blocks.Count;
+
+    /// <summary>The point to walk to next on the way from <paramref name="from"/> to <paramref name="to"/> (the goal itself when the way is clear).</summary>
+    public Vector2 Next(Vector2 from, Vector2 to)
+    {
+        // A block the walk ends in is where it goes: it is left out of this path. One it starts in
+        // (pushed there by something) is left by the shortest way out first.
+        Span<bool> skip = _blocks.Count <= 64 ? stackalloc bool[_blocks.Count] : new bool[_blocks.Count];
+        for (var i = 0; i < _blocks.Count; i++)
+        {
+            skip[i] = Inside(_blocks[i], to);
+            if (!skip[i] && Inside(_blocks[i], from)) return WayOut(_blocks[i], from);
+        }
+        if (Clear(from, to, skip)) return to;
+        _nodes.Clear();
+        _nodes.Add(from);
+        _nodes.Add(to);
+        for (var i = 0; i < _blocks.Count; i++)
+        {
+            if (skip[i]) continue;
+            var (min, max) = _blocks[i];
+            const float out_ = 0.05f;
+            foreach (var c in new[] { new Vector2(min.X - out_, min.Y - out_), new Vector2(max.X + out_, min.Y - out_), new Vector2(max.X + out_, max.Y + out_), new Vector2(min.X - out_, max.Y + out_) })
+                if (!InsideAny(c, skip)) _nodes.Add(c);
+        }
+        var n = _nodes.Count;
+        if (_dist.Length < n)
+        {
+            _dist = new float[n];
+            _prev = new int[n];
+            _done = new bool[n];
+        }
+        for (var i = 0; i < n; i++)
+        {
+            _dist[i] = float.MaxValue;
+            _prev[i] = -1;
+            _done[i] = false;
+        }
+        _dist[0] = 0;
+        for (var round = 0; round < n; round++)
+        {
+            var u = -1;
+            for (var i = 0; i < n; i++)
+                if (!_done[i] && _dist[i] < float.MaxValue && (u < 0 || _dist[i] < _dist[u])) u = i;
+            if (u < 0 || u == 1) break;
+            _done[u] = true;
+            for (var v = 0; v < n; v++)
+            {
+                if (_done[v]) continue;
+                var d = _dist[u] + Vector2.Distance(_nodes[u], _nodes[v]);
+                if (d < _dist[v] && Clear(_nodes[u], _nodes[v], skip))
+                {
+                    _dist[v] = d;
+                    _prev[v] = u;
+                }
+            }
+        }
+        if (_prev[1] < 0) return to;
+        var step = 1;
+        while (_prev[step] != 0) step = _prev[step];
+        return _nodes[step];
+    }
+
+    private static Vector2 WayOut((Vector2 min, Vector2 max) b, Vector2 p)
+    {
+        const float beyond = 0.2f;
+        var left = p.X - b.min.X;
+        var right = b.max.X - p.X;
+        var down = p.Y - b.min.Y;
+        var up = b.max.Y - p.Y;
+        var m = MathF.Min(MathF.Min(left, right), MathF.Min(down, up));
+        if (m == left) return new Vector2(b.min.X - beyond, p.Y);
+        if (m == right) return new Vector2(b.max.X + beyond, p.Y);
+        if (m == down) return new Vector2(p.X, b.min.Y - beyond);
+        return new Vector2(p.X, b.max.Y + beyond);
+    }
+
+    private static bool Inside((Vector2 min, Vector2 max) b, Vector2 p) => p.X > b.min.X && p.X < b.max.X && p.Y > b.min.Y && p.Y < b.max.Y;
+
+    private bool InsideAny(Vector2 p, ReadOnlySpan<bool> skip)
+    {
+        for (var i = 0; i < _blocks.Count; i++)
+            if (!skip[i] && Inside(_blocks[i], p)) return true;
+        return false;
+    }
+
+    private bool Clear(Vector2 a, Vector2 b, ReadOnlySpan<bool> skip)
+    {
+        for (var i = 0; i < _blocks.Count; i++)
+            if (!skip[i] && Crosses(_blocks[i], a, b)) return false;
+        return true;
+    }
+
+    // Slab test of the segment a..b against the open rectangle.
+    private static bool Crosses((Vector2 min, Vector2 max) r, Vector2 a, Vector2 b)
+    {
+        var d = b - a;
+        float t0 = 0, t1 = 1;
+        for (var axis = 0; axis < 2; axis++)
+        {
+            var p = axis == 0 ? a.X : a.Y;
+            var dd = axis == 0 ? d.X : d.Y;
+            var lo = axis == 0 ? r.min.X : r.min.Y;
+            var hi = axis == 0 ? r.max.X : r.max.Y;
+            if (MathF.Abs(dd) < 1e-6f)
+            {
+                if (p <= lo || p >= hi) return false;
+                continue;
+            }
+            var ta = (lo - p) / dd;
+            var tb = (hi - p) / dd;
+            if (ta > tb) (ta, tb) = (tb, ta);
+            t0 = MathF.Max(t0, ta);
+            t1 = MathF.Min(t1, tb);
+            if (t0 >= t1) return false;
+        }
+        return true;
+    }
+}
