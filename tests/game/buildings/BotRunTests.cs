@@ -1,0 +1,34 @@
+using Digsite.Platform;
+using Digsite.Platform.Input;
+
+/// <summary>The autoplayer plays each level template from its start to its end screen, the economy included.</summary>
+public class BotRunTests
+{
+    /// <summary>Game time a template may take before the run counts as stuck.</summary>
+    private const int MaxFrames = 60 * 60 * 12;
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_bot_completes_the_template_building_every_kind_and_opening_areas(int template)
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt(PlayerProfile.LevelKey, template);
+        using var g = new GameScene(store, load: false);
+        SharedRandom.Seed(1);
+        var bot = new DiggerBot();
+        InputSystem.Install(bot);
+        g.T.Engine.Scenes.LoadScene(GameBoot.GameScene);
+        for (var i = 0; i < MaxFrames && bot.LevelsCompleted == 0; i++) g.T.Engine.Step();
+        Assert.Equal(1, bot.LevelsCompleted);
+        Assert.Equal(template + 1, g.Profile.level);
+        var built = bot.Economy.Completed;
+        Assert.Equal(["Bank", "HouseDeco", "HouseGem", "HouseNPC", "HouseUpgrade"], built.Keys.Order());
+        Assert.All(built.Values, n => Assert.Equal(1, n));
+        Assert.True(bot.Economy.AreasOpened >= 1);
+        Assert.True(bot.Economy.GemsCollected > 0);
+        Assert.True(g.Profile.gold > 0);
+        Assert.Empty(g.T.Capture.Errors);
+    }
+}
