@@ -1,5 +1,6 @@
 namespace Velmora.Core.Runtime.Process;
 
+/// <summary>Where a process is in its life: made, running, ended or cancelled.</summary>
 public enum ProcessState
 {
     CREATED = 0,

@@ -3,6 +3,7 @@ using Digsite.Platform.UI;
 
 namespace Velmora.Core.Runtime.Utils;
 
+/// <summary>What a camera sees, in world terms.</summary>
 public static class CameraTools
 {
     /// <summary>The world rectangle an orthographic camera sees, centred on the camera's x and y.</summary>

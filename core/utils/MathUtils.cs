@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Velmora.Core.Runtime.Utils;
 
+/// <summary>Arithmetic the framework needs beyond the standard library.</summary>
 public static class MathUtils
 {
     /// <summary>f to the power p; 1 for a p of 0 or less.</summary>

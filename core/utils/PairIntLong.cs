@@ -1,5 +1,6 @@
 namespace Velmora.Core.Runtime.Utils;
 
+/// <summary>A serializable pair of an int key and a long value.</summary>
 [Serializable]
 public class PairIntLong : Pair<int, long>
 {

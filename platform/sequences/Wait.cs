@@ -28,20 +28,25 @@ public abstract class Wait
     public static WaitUntil While(Func<bool> condition) => new(condition, expected: false);
 }
 
+/// <summary>The wait made by <see cref="Wait.Seconds"/>.</summary>
 public sealed class WaitSeconds(float seconds) : Wait
 {
     public float Duration { get; } = seconds;
 }
 
+/// <summary>The wait made by <see cref="Wait.RealSeconds"/>.</summary>
 public sealed class WaitRealSeconds(float seconds) : Wait
 {
     public float Duration { get; } = seconds;
 }
 
+/// <summary>The wait of <see cref="Wait.EndOfFrame"/>.</summary>
 public sealed class WaitEndOfFrame : Wait;
 
+/// <summary>The wait of <see cref="Wait.NextFrame"/>.</summary>
 public sealed class WaitNextFrame : Wait;
 
+/// <summary>The wait made by <see cref="Wait.Until"/> and <see cref="Wait.While"/>.</summary>
 public sealed class WaitUntil(Func<bool> condition, bool expected) : Wait
 {
     internal bool IsMet => condition() == expected;

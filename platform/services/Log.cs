@@ -1,5 +1,6 @@
 namespace Digsite.Platform;
 
+/// <summary>How serious a log line is.</summary>
 public enum LogLevel { Information, Warning, Error }
 
 /// <summary>Receives log lines.</summary>

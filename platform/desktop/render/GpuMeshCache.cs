@@ -17,6 +17,7 @@ public sealed class GpuMeshCache : IDisposable
     /// <summary>Frames a copy may go undrawn before it is released.</summary>
     public const int KeepFrames = 300;
 
+    /// <summary>The GPU copy of one mesh version, cut into chunks that fit 16-bit indices.</summary>
     public sealed class Entry
     {
         internal Entry(int version, GpuChunk[] chunks)

@@ -69,6 +69,7 @@ public sealed class LitShader : IDisposable
         }
         """;
 
+    /// <summary>The compiled shader and the locations of its uniforms.</summary>
     public sealed class Program
     {
         internal Program(Shader shader)

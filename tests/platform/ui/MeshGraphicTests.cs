@@ -30,19 +30,6 @@ public class MeshGraphicTests
         }
     }
 
-    private static float Area(UiDrawList list, UiDrawItem item)
-    {
-        var area = 0f;
-        for (var i = item.IndexStart; i < item.IndexStart + item.IndexCount; i += 3)
-        {
-            var a = list.Vertices[list.Indices[i]].Position;
-            var b = list.Vertices[list.Indices[i + 1]].Position;
-            var c = list.Vertices[list.Indices[i + 2]].Position;
-            area += MathF.Abs((b - a).X * (c - a).Y - (b - a).Y * (c - a).X) / 2;
-        }
-        return area;
-    }
-
     [Fact]
     public void The_mesh_is_built_once_per_dirty_mark_and_drawn_in_window_pixels()
     {
@@ -58,7 +45,7 @@ public class MeshGraphicTests
         Assert.Equal(UiDrawKind.Mesh, item.Kind);
         Assert.Equal(24, item.IndexCount);
         // Canvas scale 0.5: a 200 px frame around a 50 px hole.
-        Assert.Equal(200 * 200 - 50 * 50, Area(list, item), 1);
+        Assert.Equal(200 * 200 - 50 * 50, UiFixture.Area(list, item), 1);
 
         frame.hole = 300;
         Assert.False(frame.IsVerticesDirty);
@@ -66,7 +53,7 @@ public class MeshGraphicTests
         Assert.True(frame.IsVerticesDirty);
         list.Build();
         Assert.Equal(2, frame.RebuildCount);
-        Assert.Equal(200 * 200 - 150 * 150, Area(list, list.Items[0]), 1);
+        Assert.Equal(200 * 200 - 150 * 150, UiFixture.Area(list, list.Items[0]), 1);
 
         // A size change of its rect rebuilds it too.
         r.SizeDelta = new Vector2(500, 500);

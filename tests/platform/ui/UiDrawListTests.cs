@@ -159,15 +159,7 @@ public class UiDrawListTests
         list.Build();
         var item = list.Items[0];
         Assert.True(item.HasTriangles);
-        var area = 0f;
-        for (var i = item.IndexStart; i < item.IndexStart + item.IndexCount; i += 3)
-        {
-            var a = list.Vertices[list.Indices[i]].Position;
-            var b = list.Vertices[list.Indices[i + 1]].Position;
-            var c = list.Vertices[list.Indices[i + 2]].Position;
-            area += MathF.Abs((b - a).X * (c - a).Y - (b - a).Y * (c - a).X) / 2;
-        }
-        Assert.Equal(200 * 100 / 2f, area, 1);
+        Assert.Equal(200 * 100 / 2f, UiFixture.Area(list, item), 1);
     }
 
     [Fact]

@@ -41,6 +41,20 @@ public sealed class UiFixture : IDisposable
     {
         Engine.Dispose();
     }
+
+    /// <summary>The summed area of an item's triangles, so overlaps count twice and holes not at all.</summary>
+    public static float Area(UiDrawList list, UiDrawItem item)
+    {
+        var area = 0f;
+        for (var i = item.IndexStart; i < item.IndexStart + item.IndexCount; i += 3)
+        {
+            var a = list.Vertices[list.Indices[i]].Position;
+            var b = list.Vertices[list.Indices[i + 1]].Position;
+            var c = list.Vertices[list.Indices[i + 2]].Position;
+            area += MathF.Abs((b - a).X * (c - a).Y - (b - a).Y * (c - a).X) / 2;
+        }
+        return area;
+    }
 }
 
 internal static class VectorAssert
