@@ -44,13 +44,13 @@ public abstract class Collider : Component
     }
 
     /// <summary>The world-space bounds of the shape.</summary>
-    public Aabb Bounds
+    public BoundingBox Bounds
     {
         get
         {
             if (_registered) _world!.Flush();
             else ComputeShape(SceneObject.LocalToWorld, out Shape);
-            return new Aabb(Shape.Min, Shape.Max);
+            return new BoundingBox(Shape.Min, Shape.Max);
         }
     }
 

@@ -167,21 +167,14 @@ public sealed class UiRect : Component
     }
 
     /// <summary>The box around <paramref name="child"/>'s corners in <paramref name="root"/>'s local space.</summary>
-    public static UiBounds RelativeBounds(UiRect root, UiRect child)
+    public static BoundingBox RelativeBounds(UiRect root, UiRect child)
     {
         Span<Vector3> corners = stackalloc Vector3[4];
         child.GetWorldCorners(corners);
         root.Sync();
         Matrix4x4.Invert(root.SceneObject.LocalToWorld, out var inv);
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        foreach (var c in corners)
-        {
-            var p = Vector3.Transform(c, inv);
-            min = Vector3.Min(min, p);
-            max = Vector3.Max(max, p);
-        }
-        return new UiBounds(min, max);
+        for (var i = 0; i < corners.Length; i++) corners[i] = Vector3.Transform(corners[i], inv);
+        return BoundingBox.Around(corners);
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Digsite.Platform;
 using Digsite.Platform.Rendering;
 using RlMesh = Raylib_cs.Mesh;
 

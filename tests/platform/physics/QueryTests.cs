@@ -156,7 +156,7 @@ public class QueryTests
         box.center = new Vector3(0, 0, 1);
         box.SceneObject.SetParent(parent, keepWorld: false);
         // World: centre (10, 0, 2), size (2, 2, 6) → z from -1 to 5.
-        Assert.Equal(new Aabb(new Vector3(9, -1, -1), new Vector3(11, 1, 5)), box.Bounds);
+        Assert.Equal(new BoundingBox(new Vector3(9, -1, -1), new Vector3(11, 1, 5)), box.Bounds);
         parent.EulerAngles = new Vector3(0, 90, 0); // +Z turns to +X
         var b = box.Bounds;
         PhysicsScene.Near(new Vector3(9, -1, -1), b.Min);

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Digsite.Platform.Rendering;
+namespace Digsite.Platform;
 
 /// <summary>An axis-aligned box by its corners.</summary>
 public readonly record struct BoundingBox(Vector3 Min, Vector3 Max)
@@ -13,6 +13,10 @@ public readonly record struct BoundingBox(Vector3 Min, Vector3 Max)
 
     public bool Contains(Vector3 p) =>
         p.X >= Min.X && p.X <= Max.X && p.Y >= Min.Y && p.Y <= Max.Y && p.Z >= Min.Z && p.Z <= Max.Z;
+
+    /// <summary>True when the boxes overlap or touch.</summary>
+    public bool Intersects(BoundingBox o) =>
+        Min.X <= o.Max.X && Max.X >= o.Min.X && Min.Y <= o.Max.Y && Max.Y >= o.Min.Y && Min.Z <= o.Max.Z && Max.Z >= o.Min.Z;
 
     public BoundingBox Encapsulate(Vector3 p) => new(Vector3.Min(Min, p), Vector3.Max(Max, p));
 
