@@ -86,6 +86,46 @@ public class WindowTests
         }
     }
 
+    // The game at start: the level's two pits with their floors and yellow lifts, the digger between them,
+    // and the tap-to-play prompt (its text a third of the way up the screen). Then the autoplayer a while later, down in a pit with gems counted.
+    [WindowFact]
+    public void The_game_shows_its_pits_and_the_prompt_and_the_bot_digs_in_the_window()
+    {
+        var home = AppProcess.NewHome();
+        try
+        {
+            var start = ShootScene(home, ["--level", "0"], 30);
+            int lift = 0, tile = 0, prompt = 0;
+            for (var y = 0; y < start.Height; y += 2)
+                for (var x = 0; x < start.Width; x += 2)
+                {
+                    var (r, g, b) = start[x, y];
+                    // The prompt dims the scene by a quarter.
+                    if (r > 150 && g > 120 && r - b > 135) lift++;
+                    if (r - b is > 75 and < 130 && g - b > 25 && r < 235) tile++;
+                    if (y > 440 && y < 500 && x > 540 && x < 740 && r > 235 && g > 235 && b > 235) prompt++;
+                }
+            Assert.True(lift > 800, $"only {lift} lift-yellow pixels");
+            Assert.True(tile > 2000, $"only {tile} tile-coloured pixels");
+            Assert.True(prompt > 100, $"only {prompt} white pixels where the prompt's text stands");
+
+            var played = ShootScene(home, ["--level", "0", "--bot"], 900);
+            var green = 0;
+            for (var y = 0; y < played.Height; y += 2)
+                for (var x = 0; x < played.Width; x += 2)
+                {
+                    var (r, g, b) = played[x, y];
+                    // Floor 1 of the first level is green: it shows once tiles of floor 0 are gone.
+                    if (g > r + 40 && g > b + 60) green++;
+                }
+            Assert.True(green > 500, $"only {green} pixels of the floor under the first one");
+        }
+        finally
+        {
+            Directory.Delete(home, recursive: true);
+        }
+    }
+
     [WindowFact]
     public void Without_a_sound_device_the_run_warns_once_and_goes_on_silently()
     {

@@ -9,7 +9,7 @@ using Digsite.Platform.Rendering;
 /// </summary>
 public static class CameraRig
 {
-    public const float BaseYaw = -45f, Pitch = 48f, Distance = 17f;
+    public const float BaseYaw = -45f, Pitch = 60f, Distance = 18f;
 
     public static CameraController Build(Digger digger, float fieldOfView)
     {

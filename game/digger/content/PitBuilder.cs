@@ -117,7 +117,8 @@ public static class PitBuilder
         var low = p.Bottom - 1;
         var top = SurfaceTop;
         Slab(parent, $"Pit{s} bottom", new Vector3(p.Min.X, low, p.Min.Y), new Vector3(p.Max.X, p.Bottom, p.Max.Y), PitBottom, Layers.Ground);
-        Slab(parent, $"Pit{s} wall south", new Vector3(p.Min.X - t, low, p.Min.Y - t), new Vector3(p.Max.X + t, top - 0.02f, p.Min.Y), PitWall, Layers.Default);
+        // The wall facing the camera is not drawn, so the floors stay in view down to the last one.
+        Slab(parent, $"Pit{s} wall south", new Vector3(p.Min.X - t, low, p.Min.Y - t), new Vector3(p.Max.X + t, top - 0.02f, p.Min.Y), null, Layers.Default);
         Slab(parent, $"Pit{s} wall west", new Vector3(p.Min.X - t, low, p.Min.Y), new Vector3(p.Min.X, top - 0.02f, p.Max.Y), PitWall, Layers.Default);
         Slab(parent, $"Pit{s} wall east", new Vector3(p.Max.X, low, p.Min.Y), new Vector3(p.Max.X + t, top - 0.02f, p.Max.Y), PitWall, Layers.Default);
         Slab(parent, $"Pit{s} wall north W", new Vector3(p.Min.X - t, low, p.Max.Y), new Vector3(p.ShaftMin.X, top - 0.02f, p.Max.Y + t), PitWall, Layers.Default);
@@ -176,13 +177,16 @@ public static class PitBuilder
         o.AddComponent<JumpBorder>();
     }
 
-    private static void Slab(SceneObject parent, string name, Vector3 min, Vector3 max, Material material, int layer)
+    private static void Slab(SceneObject parent, string name, Vector3 min, Vector3 max, Material? material, int layer)
     {
         if (max.X - min.X < 1e-3f || max.Z - min.Z < 1e-3f) return;
         var o = new SceneObject(name, parent) { Layer = layer, LocalPosition = (min + max) / 2, LocalScale = max - min };
-        var r = o.AddComponent<MeshRenderer>();
-        r.mesh = _cube.Value;
-        r.material = material;
+        if (material is not null)
+        {
+            var r = o.AddComponent<MeshRenderer>();
+            r.mesh = _cube.Value;
+            r.material = material;
+        }
         o.AddComponent<BoxCollider>().size = Vector3.One;
     }
 
