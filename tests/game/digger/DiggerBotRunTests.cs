@@ -2,7 +2,7 @@ using Digsite.Platform;
 using Digsite.Platform.Input;
 
 /// <summary>The autoplayer on the shipped content, headless at a fixed step.</summary>
-public class BotRunTests
+public class DiggerBotRunTests
 {
     [Fact]
     public void The_bot_jumps_into_a_pit_and_clears_floor_0_of_its_stack()
