@@ -7,11 +7,12 @@ public class BotRunTests
     /// <summary>Game time a template may take before the run counts as stuck.</summary>
     private const int MaxFrames = 60 * 60 * 12;
 
+    // The content is balanced so that both endings come up: all areas bought, or a stack dug out.
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    public void The_bot_completes_the_template_building_every_kind_and_opening_areas(int template)
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void The_bot_completes_the_template_building_every_kind_and_opening_areas(int template, bool byAreas)
     {
         var store = new MemorySettingsStore();
         store.SetInt(PlayerProfile.LevelKey, template);
@@ -27,6 +28,9 @@ public class BotRunTests
         Assert.Equal(["Bank", "HouseDeco", "HouseGem", "HouseNPC", "HouseUpgrade"], built.Keys.Order());
         Assert.All(built.Values, n => Assert.Equal(1, n));
         Assert.True(bot.Economy.AreasOpened >= 1);
+        var areas = g.Boot.Content!.levels[template].areas.Count;
+        Assert.Equal(byAreas, bot.Economy.AreasOpened == areas);
+        Assert.Equal(byAreas ? 1 : 0, bot.Economy.EndedByAreas);
         Assert.True(bot.Economy.GemsCollected > 0);
         Assert.True(g.Profile.gold > 0);
         Assert.Empty(g.T.Capture.Errors);
