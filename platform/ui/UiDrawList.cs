@@ -12,6 +12,7 @@ public sealed class UiDrawList
     private readonly List<Shadow> _shadows = new();
     private Vector2 _window;
     private IUiCamera? _camera;
+    private bool _projectWorld;
 
     public readonly List<UiDrawItem> Items = new();
     public readonly List<UiDrawVertex> Vertices = new();
@@ -47,16 +48,17 @@ public sealed class UiDrawList
         {
             if (!s.Enabled) continue;
             var shadowAlpha = s.EffectColor.A * (s.UseGraphicAlpha ? alpha : e.Alpha);
-            if (shadowAlpha > 0) Emit(g, e.Canvas, m, world, s.EffectDistance, s.EffectColor.WithAlpha(shadowAlpha), shadow: true);
+            if (shadowAlpha > 0) Emit(g, e.Canvas, m, s.EffectDistance, s.EffectColor.WithAlpha(shadowAlpha), shadow: true);
         }
         var color = g.Color.WithAlpha(alpha);
         if (g.SceneObject.GetComponent<Button>() is { IsPressed: true } b) color *= b.PressedTint.WithAlpha(1);
-        Emit(g, e.Canvas, m, world, Vector2.Zero, color, shadow: false);
+        Emit(g, e.Canvas, m, Vector2.Zero, color, shadow: false);
     }
 
-    private void Emit(Graphic g, Canvas canvas, Matrix4x4 m, bool world, Vector2 offset, Color color, bool shadow)
+    private void Emit(Graphic g, Canvas canvas, Matrix4x4 m, Vector2 offset, Color color, bool shadow)
     {
         var r = g.Rect.CachedRect;
+        var world = _projectWorld;
         var item = new UiDrawItem { Graphic = g, Canvas = canvas, IsShadow = shadow, WorldSpace = world, Color = color, UvMin = Vector2.Zero, UvMax = Vector2.One };
         if (world)
         {
@@ -205,6 +207,4 @@ public sealed class UiDrawList
         px = new Vector2(p.X, _window.Y - p.Y);
         return true;
     }
-
-    private bool _projectWorld;
 }

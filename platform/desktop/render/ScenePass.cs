@@ -194,7 +194,6 @@ public sealed class ScenePass : IDrawPass, IDisposable
         if (count == 0) return;
         if (count < InstancingFrom)
         {
-            SetMaterial(_shader.Single, material, unlit);
             for (var i = 0; i < count; i++)
             {
                 var model = transforms[i];
@@ -219,8 +218,11 @@ public sealed class ScenePass : IDrawPass, IDisposable
                 stats.Triangles += chunk.Mesh.TriangleCount * count;
             }
         }
-        if (unlit) LitShader.SetUnlit(_shader.Single, false);
-        if (unlit) LitShader.SetUnlit(_shader.Instanced, false);
+        if (unlit)
+        {
+            LitShader.SetUnlit(_shader.Single, false);
+            LitShader.SetUnlit(_shader.Instanced, false);
+        }
     }
 
     internal GpuMeshCache.Entry? Upload(Mesh mesh) => _meshes.Get(mesh);
