@@ -1,5 +1,4 @@
 using System.Numerics;
-using Digsite.Platform.Rendering;
 using Digsite.Platform.UI;
 
 namespace Digsite.Platform.ImmediateMode;

@@ -1,4 +1,3 @@
-using Digsite.Platform.Rendering;
 
 namespace Digsite.Platform.Input;
 

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Digsite.Platform.Rendering;
+namespace Digsite.Platform;
 
 /// <summary>
 /// State that belongs to the running engine but is reached through a static facade (the main
