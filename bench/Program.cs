@@ -4,5 +4,10 @@ using BenchmarkDotNet.Running;
 // Frame rates of the window renderer (a GPU frame loop, not a BenchmarkDotNet job):
 //   dotnet run -c Release --project bench -- render
 if (args.Length > 0 && args[0] == "render") return Digsite.Bench.Render.RenderBench.Run(args[1..]);
+// The autoplayer on the largest level: headless frame times, and the window's frame rate.
+//   dotnet run -c Release --project bench -- bot        dotnet run -c Release --project bench -- bot-window
+if (args.Length > 0 && args[0] == "bot") return Digsite.Bench.Digger.BotPlay.Run(args[1..]);
+if (args.Length > 0 && args[0] == "bot-alloc") return Digsite.Bench.Digger.AllocProbe.Run(args[1..]);
+if (args.Length > 0 && args[0] == "bot-window") return Digsite.Bench.Digger.BotPlay.Window(args[1..]);
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

@@ -58,13 +58,16 @@ public static class PitBuilder
     public static Elevator[] Build(SceneObject root, LevelData data)
     {
         var ground = new SceneObject("Ground", root);
+        // Nothing under "Ground" ever moves or changes: the renderer draws it as one baked mesh. The lifts move, so they stand apart.
+        ground.AddComponent<StaticBatch>();
+        var moving = new SceneObject("Lifts", root);
         Pit[] pits = [PitOf(data.floor), PitOf(data.floor1)];
         BuildSurface(ground, pits);
         var lifts = new Elevator[pits.Length];
         for (var s = 0; s < pits.Length; s++)
         {
             BuildPit(ground, pits[s], s);
-            lifts[s] = BuildLift(ground, pits[s], s);
+            lifts[s] = BuildLift(moving, pits[s], s);
             BuildBorders(ground, pits[s], s);
         }
         return lifts;

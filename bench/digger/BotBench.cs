@@ -1,0 +1,112 @@
+using System.Diagnostics;
+using BenchmarkDotNet.Attributes;
+using Digsite.Desktop;
+using Digsite.Platform;
+using Digsite.Platform.Analytics;
+using Digsite.Platform.Input;
+
+namespace Digsite.Bench.Digger;
+
+/// <summary>
+/// The autoplayer on the largest level template (the third: two stacks of 6 × 6 floors, 252 walls):
+/// one frame of play with its bytes, under BenchmarkDotNet. The frames move on from call to call, so
+/// the numbers cover walking, digging, flights, lift rides and level changes as they come.
+/// </summary>
+[MemoryDiagnoser]
+public class BotFrameBench
+{
+    private Digsite.Platform.Engine _engine = null!;
+    private string _folder = "";
+
+    [GlobalSetup]
+    public void Setup() => (_engine, _folder) = BotPlay.Start(out _);
+
+    [Benchmark]
+    public void BotFrame() => _engine.Step();
+
+    [GlobalCleanup]
+    public void Cleanup() => BotPlay.Stop(_engine, _folder);
+}
+
+/// <summary>
+/// Whole runs of the autoplayer on the largest template: `bot` plays it headless to its end and prints the
+/// mean and 99th-percentile frame time and the managed bytes per frame after warm-up; `bot-window` plays it
+/// in a hidden window and prints the frame rate the renderer keeps.
+/// </summary>
+public static class BotPlay
+{
+    public const int LargestTemplate = 2;
+    public const int WarmupFrames = 600;
+
+    public static (Digsite.Platform.Engine, string) Start(out DiggerBot bot, Func<Digsite.Platform.Engine, bool>? beforeScene = null)
+    {
+        Log.ToConsole = false;
+        var folder = Path.Combine(Path.GetTempPath(), "digsite-bench-" + Guid.NewGuid().ToString("N"));
+        AnalyticsServices.UseLocal(folder);
+        var settings = new MemorySettingsStore();
+        settings.SetInt(PlayerProfile.LevelKey, LargestTemplate);
+        var engine = new Digsite.Platform.Engine(new EngineOptions { FixedStep = 1f / 60f, Settings = settings, ThrowHookExceptions = false });
+        var boot = GameBoot.RegisterScenes(engine, new GameBootOptions());
+        if (!boot.Ok) throw new InvalidOperationException(string.Join("\n", boot.Errors));
+        SharedRandom.Seed(1);
+        bot = new DiggerBot();
+        InputSystem.Install(bot);
+        if (beforeScene is not null && !beforeScene(engine)) throw new InvalidOperationException("no window");
+        engine.Scenes.LoadScene(GameBoot.GameScene);
+        engine.Run(WarmupFrames);
+        return (engine, folder);
+    }
+
+    public static void Stop(Digsite.Platform.Engine engine, string folder)
+    {
+        engine.Dispose();
+        AnalyticsServices.Reset();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    public static int Run(string[] args)
+    {
+        var (engine, folder) = Start(out var bot);
+        var times = new List<double>(60 * 60 * 15);
+        var tick = Stopwatch.Frequency / 1000.0;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var gcs = GC.CollectionCount(0);
+        while (bot.LevelsCompleted == 0 && times.Count < 60 * 60 * 15)
+        {
+            var t0 = Stopwatch.GetTimestamp();
+            engine.Step();
+            times.Add((Stopwatch.GetTimestamp() - t0) / tick);
+        }
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        gcs = GC.CollectionCount(0) - gcs;
+        times.Sort();
+        var p99 = times[Math.Max(0, (int)Math.Ceiling(times.Count * 0.99) - 1)];
+        Console.WriteLine($"bot on template {LargestTemplate}: {times.Count} frames after {WarmupFrames} of warm-up ({times.Count / 60.0:F0} s of play), " +
+            $"{bot.FloorsCleared} floors, {bot.WallsBroken} walls, {bot.LiftRides} lift rides, level done: {bot.LevelsCompleted == 1}");
+        Console.WriteLine($"frame time: mean {times.Average() * 1000:F1} µs, p99 {p99 * 1000:F1} µs, max {times[^1] * 1000:F1} µs");
+        Console.WriteLine($"managed allocation: {bytes / (double)times.Count:F1} B per frame, {gcs} gen-0 collections");
+        Stop(engine, folder);
+        return 0;
+    }
+
+    public static int Window(string[] args)
+    {
+        var seconds = args.Contains("--quick") ? 3.0 : 10.0;
+        DesktopHost? host = null;
+        var (engine, folder) = Start(out var bot, e =>
+        {
+            host = DesktopHost.TryCreate(e, new WindowOptions { Hidden = true, VSync = false });
+            if (host is null) return false;
+            DesktopPasses.AddStandard(host, e);
+            return true;
+        });
+        var watch = Stopwatch.StartNew();
+        var start = host!.FramesDrawn;
+        host.Run(new DesktopRunOptions { Frames = start + (int)(seconds * 10000), StopAfter = TimeSpan.FromSeconds(seconds) });
+        var fps = (host.FramesDrawn - start) / watch.Elapsed.TotalSeconds;
+        Console.WriteLine($"window, bot playing template {LargestTemplate}: {fps:F0} fps over {seconds:F0} s ({bot.WallsBroken} walls broken so far)");
+        host.Dispose();
+        Stop(engine, folder);
+        return 0;
+    }
+}
