@@ -71,6 +71,24 @@ public class JoystickTests
         Assert.Equal(Vector2.Zero, f.Stick.Direction);
     }
 
+    [Theory]
+    // A single key is turned clockwise by the tilt, off the axis; diagonals and no tilt stay as they are.
+    [InlineData(new[] { Key.W }, 0.5f, 0.0087265f, 0.9999619f)]
+    [InlineData(new[] { Key.D }, 0.5f, 0.9999619f, -0.0087265f)]
+    [InlineData(new[] { Key.Left }, 0.5f, -0.9999619f, 0.0087265f)]
+    [InlineData(new[] { Key.W, Key.D }, 0.5f, 0.70710677f, 0.70710677f)]
+    [InlineData(new[] { Key.S }, 0f, 0f, -1f)]
+    public void A_key_tilt_turns_single_keys_off_the_axes(Key[] keys, float tilt, float h, float v)
+    {
+        using var f = new InputFixture();
+        f.Stick!.keyTilt = tilt;
+        foreach (var k in keys) f.Script.PressKey(k, 0);
+        f.Frame();
+        Assert.Equal(h, f.Stick.Horizontal, 5);
+        Assert.Equal(v, f.Stick.Vertical, 5);
+        Assert.Equal(1f, f.Stick.Direction.Length(), 5);
+    }
+
     [Fact]
     public void Keys_win_over_a_drag_while_held_and_the_drag_resumes_after()
     {
