@@ -34,10 +34,10 @@ public static class Props
         return o;
     }
 
-    /// <summary>A world-space canvas at <paramref name="at"/> under its parent, 100 canvas units to the world unit.</summary>
-    public static SceneObject Canvas(SceneObject parent, string name, Vector3 at, Vector2 size)
+    /// <summary>A world-space canvas at <paramref name="at"/> under its parent; 100 canvas units make <paramref name="unitsPerHundred"/> world units.</summary>
+    public static SceneObject Canvas(SceneObject parent, string name, Vector3 at, Vector2 size, float unitsPerHundred = 1.5f)
     {
-        var o = new SceneObject(name, parent) { LocalPosition = at, LocalScale = new Vector3(0.01f, 0.01f, 0.01f) };
+        var o = new SceneObject(name, parent) { LocalPosition = at, LocalScale = new Vector3(unitsPerHundred / 100f) };
         var canvas = o.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
         canvas.Rect.SizeDelta = size;
