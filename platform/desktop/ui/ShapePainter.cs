@@ -9,8 +9,7 @@ public enum ShapeKind { Rect, RoundedRect, Circle, Gem, Coin, Hand }
 
 /// <summary>
 /// Draws the procedural UI pictures with raylib's 2D calls. Every picture but the hand has a
-/// star-shaped outline about its centre, so a radial fill is a triangle fan cut at the fill angle.
-/// Horizontal and vertical fills clip with the scissor, which is exact for any picture.
+/// star-shaped outline about its centre, so it is drawn as one triangle fan from the centre.
 /// </summary>
 public static class ShapePainter
 {
@@ -44,65 +43,8 @@ public static class ShapePainter
         }
     }
 
-    /// <summary>Draws the part of a picture left of (or right of, <paramref name="fromEnd"/>) <paramref name="amount"/> of its width.</summary>
-    public static void DrawHorizontal(ShapeKind kind, Rectangle r, RlColor color, float amount, bool fromEnd, float cornerRadius = 0.25f)
-    {
-        amount = Math.Clamp(amount, 0f, 1f);
-        if (amount <= 0f) return;
-        if (amount >= 1f) { Draw(kind, r, color, cornerRadius); return; }
-        var w = r.Width * amount;
-        var x = fromEnd ? r.X + r.Width - w : r.X;
-        Clip(new Rectangle(x, r.Y, w, r.Height), () => Draw(kind, r, color, cornerRadius));
-    }
-
-    /// <summary>Draws the part of a picture below (or above, <paramref name="fromEnd"/>) <paramref name="amount"/> of its height.</summary>
-    public static void DrawVertical(ShapeKind kind, Rectangle r, RlColor color, float amount, bool fromEnd, float cornerRadius = 0.25f)
-    {
-        amount = Math.Clamp(amount, 0f, 1f);
-        if (amount <= 0f) return;
-        if (amount >= 1f) { Draw(kind, r, color, cornerRadius); return; }
-        var h = r.Height * amount;
-        var y = fromEnd ? r.Y : r.Y + r.Height - h;
-        Clip(new Rectangle(r.X, y, r.Width, h), () => Draw(kind, r, color, cornerRadius));
-    }
-
-    /// <summary>
-    /// Draws the sector of a picture that starts at <paramref name="startDegrees"/> (0 = up, clockwise on
-    /// screen) and spans <paramref name="amount"/> of a full turn, clockwise or not.
-    /// </summary>
-    public static void DrawRadial(ShapeKind kind, Rectangle r, RlColor color, float amount, float startDegrees, bool clockwise, float cornerRadius = 0.25f)
-    {
-        amount = Math.Clamp(amount, 0f, 1f);
-        if (amount <= 0f) return;
-        if (amount >= 1f) { Draw(kind, r, color, cornerRadius); return; }
-        var c = Center(r);
-        var outline = Outline(kind == ShapeKind.Hand ? ShapeKind.RoundedRect : kind, r, cornerRadius);
-        var sweep = amount * 360f;
-        // Walk the sector in small steps and cast each step's ray onto the outline.
-        var steps = Math.Max(2, (int)(sweep / 4f) + 1);
-        var prev = Vector2.Zero;
-        for (var i = 0; i <= steps; i++)
-        {
-            var deg = startDegrees + (clockwise ? 1 : -1) * sweep * i / steps;
-            var p = RayToOutline(c, deg, outline);
-            if (i > 0) Triangle(c, prev, p, color);
-            prev = p;
-        }
-    }
-
     /// <summary>The centre of a rectangle.</summary>
     public static Vector2 Center(Rectangle r) => new(r.X + r.Width / 2, r.Y + r.Height / 2);
-
-    private static void Clip(Rectangle r, Action draw)
-    {
-        var x0 = (int)MathF.Floor(r.X);
-        var y0 = (int)MathF.Floor(r.Y);
-        var x1 = (int)MathF.Ceiling(r.X + r.Width);
-        var y1 = (int)MathF.Ceiling(r.Y + r.Height);
-        Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
-        draw();
-        Raylib.EndScissorMode();
-    }
 
     private static void DrawGem(Rectangle r, RlColor color)
     {
@@ -144,7 +86,7 @@ public static class ShapePainter
     }
 
     /// <summary>The outline of a star-shaped picture, clockwise on screen.</summary>
-    internal static List<Vector2> Outline(ShapeKind kind, Rectangle r, float cornerRadius)
+    private static List<Vector2> Outline(ShapeKind kind, Rectangle r, float cornerRadius)
     {
         _outline.Clear();
         var c = Center(r);
@@ -185,28 +127,7 @@ public static class ShapePainter
         }
     }
 
-    // Where a ray from the centre at an angle (0 = up, clockwise on screen) leaves the outline.
-    private static Vector2 RayToOutline(Vector2 c, float degrees, List<Vector2> outline)
-    {
-        var a = degrees * MathF.PI / 180f;
-        var dir = new Vector2(MathF.Sin(a), -MathF.Cos(a));
-        var best = float.MaxValue;
-        for (var i = 0; i < outline.Count; i++)
-        {
-            var p = outline[i];
-            var q = outline[(i + 1) % outline.Count];
-            var e = q - p;
-            var den = dir.X * e.Y - dir.Y * e.X;
-            if (MathF.Abs(den) < 1e-9f) continue;
-            var w = p - c;
-            var t = (w.X * e.Y - w.Y * e.X) / den;
-            var s = (w.X * dir.Y - w.Y * dir.X) / den;
-            if (t >= 0 && s >= -1e-4f && s <= 1 + 1e-4f && t < best) best = t;
-        }
-        return best == float.MaxValue ? c : c + dir * best;
-    }
-
-    internal static void Fan(Vector2 c, List<Vector2> outline, RlColor color)
+    private static void Fan(Vector2 c, List<Vector2> outline, RlColor color)
     {
         for (var i = 0; i < outline.Count; i++) Triangle(c, outline[i], outline[(i + 1) % outline.Count], color);
     }
