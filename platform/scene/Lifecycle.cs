@@ -35,7 +35,7 @@ internal sealed class Lifecycle(Engine engine)
     public void OnComponentAdded(Component c)
     {
         c._seq = ++_seq;
-        if (_suspended > 0) return;
+        if (IsSuspended) return;
         var o = c.SceneObject;
         if (!o._activeInHierarchy || !o._alive) return;
         Create(c);
@@ -44,7 +44,7 @@ internal sealed class Lifecycle(Engine engine)
 
     public void RefreshComponent(Component c)
     {
-        if (_suspended > 0) return;
+        if (IsSuspended) return;
         if (c.IsActiveAndEnabled) { if (!c._created) Create(c); Enable(c); }
         else if (c._enableCalled) Disable(c);
     }
@@ -55,7 +55,7 @@ internal sealed class Lifecycle(Engine engine)
         if (root._isTemplate) return;
         var parentActive = root.Parent?._activeInHierarchy ?? true;
         SetFlags(root, parentActive);
-        if (_suspended > 0) return;
+        if (IsSuspended) return;
         Reconcile(root);
     }
 

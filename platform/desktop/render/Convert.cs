@@ -11,8 +11,6 @@ internal static class Convert
         (byte)Math.Clamp((int)MathF.Round(c.B * 255f), 0, 255),
         (byte)Math.Clamp((int)MathF.Round(c.A * 255f), 0, 255));
 
-    public static Vector4 ToVector(Digsite.Platform.Color c) => new(c.R, c.G, c.B, c.A);
-
     // raylib stores matrices for column vectors; the engine's are row-vector matrices.
     public static Matrix4x4 ToRaylib(in Matrix4x4 rowVector) => Matrix4x4.Transpose(rowVector);
 }
