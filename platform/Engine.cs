@@ -220,6 +220,14 @@ public sealed class Engine : IDisposable
         catch (Exception e) { Log.Error($"{c.GetType().Name}.{hook} on '{c.OwnerOrNull?.Name}' failed: {e}"); }
     }
 
+    /// <summary>Runs a hook that takes an argument, applying the exception policy; the argument travels without a closure.</summary>
+    internal void Guard<T>(Component c, string hook, T arg, Action<Component, T> call)
+    {
+        if (Options.ThrowHookExceptions) { call(c, arg); return; }
+        try { call(c, arg); }
+        catch (Exception e) { Log.Error($"{c.GetType().Name}.{hook} on '{c.OwnerOrNull?.Name}' failed: {e}"); }
+    }
+
     public void Dispose()
     {
         // Objects end with their engine: static references kept by framework code (singletons,

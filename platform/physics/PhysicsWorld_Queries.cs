@@ -175,9 +175,7 @@ public sealed partial class PhysicsWorld
         {
             var c = list[i];
             if (!c.IsActiveAndEnabled) continue;
-            if (_engine.Options.ThrowHookExceptions) { c.OnTap(); continue; }
-            try { c.OnTap(); }
-            catch (Exception e) { Log.Error($"{c.GetType().Name}.OnTap on '{o.Name}' failed: {e}"); }
+            _engine.Guard(c, "OnTap", static x => x.OnTap());
         }
     }
 }

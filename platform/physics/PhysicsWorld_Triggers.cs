@@ -10,6 +10,8 @@ public sealed partial class PhysicsWorld
 {
     private enum TriggerCall : byte { Enter, Stay, Exit }
 
+    private static readonly string[] HookNames = ["OnTriggerEnter", "OnTriggerStay", "OnTriggerExit"];
+
     private sealed class Pair
     {
         public Collider A = null!, B = null!;
@@ -131,9 +133,7 @@ public sealed partial class PhysicsWorld
         {
             var c = list[i];
             if (!c.IsActiveAndEnabled) continue;
-            if (_engine.Options.ThrowHookExceptions) { Call(c, kind, other); continue; }
-            try { Call(c, kind, other); }
-            catch (Exception e) { Log.Error($"{c.GetType().Name}.OnTrigger{kind} on '{o.Name}' failed: {e}"); }
+            _engine.Guard(c, HookNames[(int)kind], (kind, other), static (x, a) => Call(x, a.kind, a.other));
         }
     }
 

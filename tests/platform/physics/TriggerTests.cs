@@ -167,4 +167,36 @@ public class TriggerTests
         Digsite.Platform.Physics.Physics.TapAt(ray);
         Assert.Equal(["platform.tap"], journal);
     }
+
+    [Fact]
+    public void With_hook_exceptions_logged_a_failing_trigger_or_tap_hook_is_named_and_the_next_component_still_hears()
+    {
+        Log.ToConsole = false;
+        using var engine = new Engine(new EngineOptions { FixedStep = 1f / 60f, ThrowHookExceptions = false });
+        using var capture = new LogCapture();
+        var journal = new List<string>();
+        var zone = Box(Vector3.Zero, new Vector3(2, 2, 2), name: "zone", trigger: true);
+        zone.SceneObject.AddComponent<Faulty>();
+        zone.SceneObject.AddComponent<ContactLog>().journal = journal;
+        var ball = Sphere(Vector3.Zero, 0.25f, name: "ball");
+        ball.SceneObject.AddComponent<Rigidbody>().useGravity = false;
+        var pad = Box(new Vector3(0, -3, 0), new Vector3(2, 0.2f, 2), name: "pad");
+        pad.SceneObject.AddComponent<Faulty>();
+        pad.SceneObject.AddComponent<ContactLog>().journal = journal;
+
+        engine.Run(1);
+        Digsite.Platform.Physics.Physics.TapAt(new Ray(new Vector3(0.3f, 10, 0.2f), -Axis.Up));
+
+        Assert.Equal(["zone.enter(ball)", "pad.tap"], journal);
+        var errors = capture.Errors.ToList();
+        Assert.Equal(2, errors.Count);
+        Assert.StartsWith("Faulty.OnTriggerEnter on 'zone' failed: System.InvalidOperationException: enter", errors[0]);
+        Assert.StartsWith("Faulty.OnTap on 'pad' failed: System.InvalidOperationException: tap", errors[1]);
+    }
+
+    private sealed class Faulty : Component
+    {
+        protected internal override void OnTriggerEnter(Component other) => throw new InvalidOperationException("enter");
+        protected internal override void OnTap() => throw new InvalidOperationException("tap");
+    }
 }
