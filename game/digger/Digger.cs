@@ -12,7 +12,6 @@ using Digsite.Platform.Tweens;
 /// </summary>
 public class Digger : Component
 {
-    public const string JoystickName = "Joystick";
     public const int TileMask = 1 << Layers.Tile;
     public const int GroundMask = 1 << Layers.Ground;
     public const int SlotCount = 25;
