@@ -42,8 +42,13 @@ public static class CrewBuilder
             colliders[s] = box;
             var length = MathF.Max(extent.X, extent.Z);
             var alongX = extent.X > extent.Z;
-            Props.Block(side, "rail", Props.Cube, Rail, new Vector3(0, 0.9f, 0), alongX ? new Vector3(length, 0.1f, 0.08f) : new Vector3(0.08f, 0.1f, length));
-            Props.Block(side, "rail", Props.Cube, Rail, new Vector3(0, 0.5f, 0), alongX ? new Vector3(length, 0.1f, 0.08f) : new Vector3(0.08f, 0.1f, length));
+            // The posts stay when the pen opens; the rails between them go.
+            var rails = new SceneObject("rails", side);
+            var link = side.AddComponent<PenSide>();
+            link.side = box;
+            link.rails = rails;
+            Props.Block(rails, "rail", Props.Cube, Rail, new Vector3(0, 0.9f, 0), alongX ? new Vector3(length, 0.1f, 0.08f) : new Vector3(0.08f, 0.1f, length));
+            Props.Block(rails, "rail", Props.Cube, Rail, new Vector3(0, 0.5f, 0), alongX ? new Vector3(length, 0.1f, 0.08f) : new Vector3(0.08f, 0.1f, length));
             var posts = (int)MathF.Ceiling(length) + 1;
             for (var p = 0; p < posts; p++)
             {

@@ -43,6 +43,9 @@ public sealed class EconomyFixture : IDisposable
             digger.SceneObject.GetComponent<Rigidbody>()!.isKinematic = true;
             gc.digger = digger;
             player = digger.SceneObject;
+            var cam = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag, Position = new Vector3(0, 14, -6) };
+            cam.AddComponent<Camera>();
+            cam.LookAt(new Vector3(0, 0, 8));
             GameCanvasBuilder.Build();
             root = new SceneObject("Economy");
         });
@@ -93,6 +96,11 @@ public sealed class EconomyFixture : IDisposable
     public int GoldFlying => T.Engine.FindAll<Effect>().Count(e => e._effectType == EffectType.Gold && e.SceneObject.ActiveInHierarchy);
 
     public Digger Digger => GameController.Instance!.digger!;
+
+    /// <summary>Coin images the burst spawner has sent towards the gold counter so far.</summary>
+    public int CoinsBurst => UIMainManager.Instance!.particleManager!.attractor!.SpawnedCount;
+
+    public int CoinsPerBurst => UIMainManager.Instance!.particleManager!.attractor!.Count;
 
     public void Leave() => Player.Position = Away;
 

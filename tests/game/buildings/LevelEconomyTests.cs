@@ -33,4 +33,20 @@ public class LevelEconomyTests
         }
         Assert.Empty(g.T.Capture.Errors);
     }
+
+    [Fact]
+    public void Completing_the_workers_house_opens_the_pen_and_its_rails_come_down()
+    {
+        using var g = new GameScene();
+        g.T.Frames(2);
+        var root = g.Level.SceneObject;
+        var house = root.GetComponentsInChildren<HouseNPC>().Single();
+        var sides = root.GetComponentsInChildren<PenSide>();
+        Assert.Equal(4, sides.Count);
+        Assert.All(sides, s => Assert.True(s.rails!.ActiveSelf));
+        while (!house._building!.complete) house._building.ReciveGem();
+        g.T.Frames(1);
+        Assert.All(sides, s => Assert.False(s.side!.Enabled));
+        Assert.All(sides, s => Assert.False(s.rails!.ActiveSelf));
+    }
 }

@@ -28,6 +28,7 @@ public class WorkingBuildingTests
             wasFlying = f.GoldFlying;
         }
         Assert.Equal(3, coins);
+        Assert.Equal(3 * f.CoinsPerBurst, f.CoinsBurst);
         Assert.Equal(0, f.Profile.gem);
         Assert.Equal(3, f.Profile.gold);
         Assert.Equal(3, golds.Count);
@@ -65,6 +66,7 @@ public class WorkingBuildingTests
         Assert.Equal(6f, golds[1] - golds[0], 1);
         Assert.Equal(6f, golds[2] - golds[1], 1);
         Assert.Equal(3, f.Profile.gold);
+        Assert.Equal(3 * f.CoinsPerBurst, f.CoinsBurst);
     }
 
     [Fact]
