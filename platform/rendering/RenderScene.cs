@@ -12,6 +12,7 @@ public static class RenderScene
     {
         public readonly List<MeshRenderer> Meshes = new();
         public readonly List<SpriteRenderer> Sprites = new();
+        public readonly List<StaticBatch> Batches = new();
         public int Version;
     }
 
@@ -22,6 +23,9 @@ public static class RenderScene
 
     /// <summary>Enabled sprite renderers on active objects, in no particular order.</summary>
     public static IReadOnlyList<SpriteRenderer> SpriteRenderers => _state.CurrentOrNull?.Sprites ?? (IReadOnlyList<SpriteRenderer>)Array.Empty<SpriteRenderer>();
+
+    /// <summary>Enabled static batches on active objects, in the order they were enabled.</summary>
+    public static IReadOnlyList<StaticBatch> StaticBatches => _state.CurrentOrNull?.Batches ?? (IReadOnlyList<StaticBatch>)Array.Empty<StaticBatch>();
 
     /// <summary>Changes whenever a renderer joins or leaves the lists.</summary>
     public static int Version => _state.CurrentOrNull?.Version ?? 0;

@@ -39,6 +39,10 @@ public sealed partial class StaticBatch : Component
 
     public bool IsMember(MeshRenderer renderer) => _memberSet.Contains(renderer);
 
+    protected internal override void OnEnable() => RenderScene._state.For(SceneObject._engine).Batches.Add(this);
+
+    protected internal override void OnDisable() => RenderScene._state.For(SceneObject._engine).Batches.Remove(this);
+
     protected internal override void OnStart() => Refresh();
 
     protected internal override void LateUpdate() => Refresh();

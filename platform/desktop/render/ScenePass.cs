@@ -24,7 +24,6 @@ public sealed class ScenePass : IDrawPass, IDisposable
     private readonly GpuMeshCache _meshes = new();
     private readonly Dictionary<(Mesh, Material?), Group> _groups = new();
     private readonly List<Group> _active = new();
-    private readonly List<StaticBatch> _batches = new();
     private readonly List<Matrix4x4> _shadows = new();
     private readonly Mesh _shadowDisc = ShadowDisc();
     private readonly Material _shadowMaterial = new("blob shadow", new Digsite.Platform.Color(0f, 0f, 0f, 0.38f));
@@ -113,11 +112,10 @@ public sealed class ScenePass : IDrawPass, IDisposable
 
     private void DrawStaticBatches(Frustum frustum, ref FrameStats stats)
     {
-        _batches.Clear();
-        _engine.FindAll(_batches);
-        foreach (var b in _batches)
+        var batches = RenderScene.StaticBatches;
+        for (var i = 0; i < batches.Count; i++)
         {
-            if (!b.IsActiveAndEnabled) continue;
+            var b = batches[i];
             var model = b.SceneObject.LocalToWorld;
             foreach (var (material, mesh) in b.Parts)
             {
@@ -174,10 +172,11 @@ public sealed class ScenePass : IDrawPass, IDisposable
             foreach (var key in _groups.Where(kv => kv.Value.Count == 0).Select(kv => kv.Key).ToList()) _groups.Remove(key);
     }
 
-    private bool InBatch(MeshRenderer r)
+    private static bool InBatch(MeshRenderer r)
     {
-        for (var i = 0; i < _batches.Count; i++)
-            if (_batches[i].IsMember(r)) return true;
+        var batches = RenderScene.StaticBatches;
+        for (var i = 0; i < batches.Count; i++)
+            if (batches[i].IsMember(r)) return true;
         return false;
     }
 

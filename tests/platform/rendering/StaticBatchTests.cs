@@ -42,6 +42,26 @@ public class StaticBatchTests
     }
 
     [Fact]
+    public void The_render_scene_lists_enabled_batches_on_active_objects_only()
+    {
+        using var e = new TestEngine();
+        var (root, _) = Row(2, new Material("m", Color.White));
+        e.Frames(1);
+        var batch = root.GetComponent<StaticBatch>()!;
+        Assert.Equal([batch], RenderScene.StaticBatches);
+        batch.Enabled = false;
+        Assert.Empty(RenderScene.StaticBatches);
+        batch.Enabled = true;
+        root.SetActive(false);
+        Assert.Empty(RenderScene.StaticBatches);
+        root.SetActive(true);
+        Assert.Equal([batch], RenderScene.StaticBatches);
+        SceneObject.Destroy(root);
+        e.Frames(1);
+        Assert.Empty(RenderScene.StaticBatches);
+    }
+
+    [Fact]
     public void The_bake_is_in_the_batch_objects_space()
     {
         using var e = new TestEngine();
