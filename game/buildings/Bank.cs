@@ -31,14 +31,17 @@ public class Bank : House
 
     public IEnumerator ICloneGem()
     {
-        yield return Wait.Seconds(timeclonegem);
+        // The same two waits serve every payout.
+        var pause = Wait.Seconds(timeclonegem);
+        var glide = Wait.Seconds(GlideSeconds);
+        yield return pause;
         while (true)
         {
             GameManger.Instance!.Pool?.InstantiateEffect(EffectType.Gold, SceneObject.Position, null)?.SetInfor(posgem);
-            yield return Wait.Seconds(GlideSeconds);
+            yield return glide;
             GameManger.Instance!.PlayerProfile.ChangeGold(1);
             UIMainManager.Instance?.particleManager?.SpawnParticle(SceneObject.Position);
-            yield return Wait.Seconds(timeclonegem);
+            yield return pause;
         }
     }
 }

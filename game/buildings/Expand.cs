@@ -32,6 +32,7 @@ public class Expand : Component
 
     // The running step has counted its gem but not taken it yet.
     private bool _unpaid;
+    private WaitSeconds? _step;
 
     protected override void OnStart()
     {
@@ -81,7 +82,8 @@ public class Expand : Component
             goldcurrent += 1;
             _unpaid = true;
             ShowOwed(gold - goldcurrent);
-            yield return Wait.Seconds(deltatime);
+            if (_step is null || _step.Duration != deltatime) _step = Wait.Seconds(deltatime);
+            yield return _step;
             _unpaid = false;
             PlayerDigger.BuyGem(tx_gold!.SceneObject.Position);
             profile.ChangeGem(-1);

@@ -228,7 +228,12 @@ public sealed class EconomyBot
 
     private static int Gems() => GameManger.Instance!.PlayerProfile.gem;
 
-    private bool PenClosed() => _houses.OfType<HouseNPC>().Any(h => !h.buildComplete);
+    private bool PenClosed()
+    {
+        foreach (var h in _houses)
+            if (h is HouseNPC && !h.buildComplete) return true;
+        return false;
+    }
 
     // What the walk must keep out of: the pits with their rims, a closed pen, and every circle or
     // open area that is not where the walk goes (each would take gems on the way).
@@ -237,9 +242,9 @@ public sealed class EconomyBot
         _route.Clear();
         foreach (var (min, max) in _pits) _route.Block(min, max, 1.3f);
         foreach (var (min, max) in _shafts) _route.Block(min, max, 0.3f);
-        foreach (var h in _houses.OfType<HouseNPC>())
+        foreach (var house in _houses)
         {
-            if (h.buildComplete) continue;
+            if (house is not HouseNPC h || h.buildComplete) continue;
             foreach (var side in h.collider)
             {
                 var b = side.Bounds;

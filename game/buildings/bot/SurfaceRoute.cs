@@ -39,9 +39,11 @@ public sealed class SurfaceRoute
         {
             if (skip[i]) continue;
             var (min, max) = _blocks[i];
-            const float out_ = 0.05f;
-            foreach (var c in new[] { new Vector2(min.X - out_, min.Y - out_), new Vector2(max.X + out_, min.Y - out_), new Vector2(max.X + out_, max.Y + out_), new Vector2(min.X - out_, max.Y + out_) })
-                if (!InsideAny(c, skip)) _nodes.Add(c);
+            const float o = 0.05f;
+            AddCorner(new Vector2(min.X - o, min.Y - o), skip);
+            AddCorner(new Vector2(max.X + o, min.Y - o), skip);
+            AddCorner(new Vector2(max.X + o, max.Y + o), skip);
+            AddCorner(new Vector2(min.X - o, max.Y + o), skip);
         }
         var n = _nodes.Count;
         if (_dist.Length < n)
@@ -79,6 +81,11 @@ public sealed class SurfaceRoute
         var step = 1;
         while (_prev[step] != 0) step = _prev[step];
         return _nodes[step];
+    }
+
+    private void AddCorner(Vector2 c, ReadOnlySpan<bool> skip)
+    {
+        if (!InsideAny(c, skip)) _nodes.Add(c);
     }
 
     private static Vector2 WayOut((Vector2 min, Vector2 max) b, Vector2 p)
