@@ -5,9 +5,9 @@ namespace Digsite.Platform.Rendering;
 // Baking: the enabled mesh renderers under the batch's object are merged, per material, into one
 // mesh in the root's space, so a floor of hundreds of tiles is a handful of draws. Faces pressed
 // against a neighbour's face can never be seen and are left out. The members must not move against
-// the root (the root itself may). The bake is made again at the next LateUpdate when a member is
-// disabled, destroyed or added (found through RenderScene.Version) or when one gets another
-// material or mesh, or its mesh changes (a quick look at each member per frame).
+// the root (the root itself may). The bake is made again, when the renderer next asks for it, once
+// a member was disabled, destroyed or added (found through RenderScene.Version) or got another
+// material or mesh, or its mesh changed (a quick look at each member, once per drawn frame).
 
 /// <summary>Bakes the static mesh renderers under its object into one mesh per material; the renderer draws the bake instead of the members.</summary>
 public sealed partial class StaticBatch : Component
@@ -23,41 +23,69 @@ public sealed partial class StaticBatch : Component
     public bool removeHiddenFaces = true;
 
     /// <summary>The baked meshes, one per material, in the batch object's space.</summary>
-    public IReadOnlyList<(Material? Material, Mesh Mesh)> Parts => _parts;
+    public IReadOnlyList<(Material? Material, Mesh Mesh)> Parts
+    {
+        get { EnsureBaked(); return _parts; }
+    }
 
     /// <summary>The renderers the bake stands for (the renderer skips them).</summary>
-    public IReadOnlyList<MeshRenderer> Members => _members;
+    public IReadOnlyList<MeshRenderer> Members
+    {
+        get { EnsureBaked(); return _members; }
+    }
 
     /// <summary>Join the touching faces of neighbours that share a plane, a material and a colour into larger rectangles.</summary>
     public bool mergeFaces = true;
 
     /// <summary>Times the bake was made.</summary>
-    public int Builds { get; private set; }
+    public int Builds
+    {
+        get { EnsureBaked(); return _builds; }
+    }
+
+    private int _builds;
 
     /// <summary>Triangles dropped by the last bake because they could not be seen.</summary>
-    public int HiddenTriangles { get; private set; }
+    public int HiddenTriangles
+    {
+        get { EnsureBaked(); return _hidden; }
+    }
 
-    public bool IsMember(MeshRenderer renderer) => _memberSet.Contains(renderer);
+    private int _hidden;
+
+    public bool IsMember(MeshRenderer renderer)
+    {
+        EnsureBaked();
+        return _memberSet.Contains(renderer);
+    }
 
     protected internal override void OnEnable() => RenderScene._state.For(SceneObject._engine).Batches.Add(this);
 
     protected internal override void OnDisable() => RenderScene._state.For(SceneObject._engine).Batches.Remove(this);
 
-    protected internal override void OnStart() => Refresh();
+    // Baking is drawing work: it happens when the renderer first asks in a frame, never in the game
+    // loop, so a headless run pays nothing and a tile that cracks twice in a frame bakes once.
+    private int _checkedFrame = -1;
 
-    protected internal override void LateUpdate() => Refresh();
+    private void EnsureBaked()
+    {
+        var frame = SceneObject._engine.Clock.FrameCount;
+        if (frame == _checkedFrame && _builds > 0) return;
+        _checkedFrame = frame;
+        Refresh();
+    }
 
     /// <summary>Bakes again when the enabled members or their looks changed; true when it did.</summary>
     public bool Refresh()
     {
         var version = RenderScene.Version;
-        var looksChanged = Builds > 0 && LooksChanged();
-        if (version == _sceneVersion && Builds > 0 && !looksChanged) return false;
+        var looksChanged = _builds > 0 && LooksChanged();
+        if (version == _sceneVersion && _builds > 0 && !looksChanged) return false;
         _sceneVersion = version;
         _scratch.Clear();
         SceneObject.GetComponentsInChildren(_scratch);
         _scratch.RemoveAll(static r => !r.IsActiveAndEnabled || r.mesh is null);
-        if (Builds > 0 && !looksChanged && SameMembers()) return false;
+        if (_builds > 0 && !looksChanged && SameMembers()) return false;
         Bake();
         return true;
     }
@@ -92,7 +120,7 @@ public sealed partial class StaticBatch : Component
             _memberSet.Add(m);
             _looks.Add((m.material, m.mesh, m.mesh?.Version ?? 0));
         }
-        Builds++;
+        _builds++;
 
         Matrix4x4.Invert(SceneObject.LocalToWorld, out var toRoot);
         var tris = new List<Tri>();
@@ -106,7 +134,7 @@ public sealed partial class StaticBatch : Component
                 tris.Add(new Tri(i, ind[t], ind[t + 1], ind[t + 2], m));
         }
         var hidden = removeHiddenFaces ? FindHidden(tris) : new bool[tris.Count];
-        HiddenTriangles = hidden.Count(h => h);
+        _hidden = hidden.Count(h => h);
 
         // One mesh per material, in first-seen order; the old meshes are dropped so the GPU copies go.
         var byMaterial = new Dictionary<object, Builder>(ReferenceEqualityComparer.Instance);
