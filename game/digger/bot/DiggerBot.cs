@@ -6,8 +6,9 @@ using Digsite.Platform.Input;
 /// The autoplayer. As an input source it holds the on-screen stick with a pointer and drags it the way
 /// it wants the digger to go, and presses space to work the lift. It digs the nearest standing tile of
 /// one pit's current floor; when that floor is cleared it rides the lift up, runs its errands on the
-/// surface (<see cref="EconomyBot"/>) and goes over to the other pit (jumping in from the rim while it carries at most one gem, else stepping off the edge). It taps
-/// to play and takes the next level when a level ends. Another source (the window) can run under it.
+/// surface (<see cref="EconomyBot"/>) and goes over to the other pit (jumping in from the rim while it
+/// carries at most one gem, else stepping off the edge). It taps to play and takes the next level when
+/// a level ends. Another source (the window) can run under it.
 /// </summary>
 public sealed class DiggerBot : IInputSource
 {
