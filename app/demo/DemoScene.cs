@@ -73,7 +73,7 @@ public static class DemoScene
         // A fountain of small pieces, as a broken tile throws them.
         ParticleSystemRunner.Install(Engine.Current);
         var fountain = new SceneObject("Fountain") { Position = new Vector3(4.5f, 0.1f, 4f) };
-        fountain.LookAt(fountain.Position + Vector3.UnitY);
+        fountain.LookAt(fountain.Position + Axis.Up);
         var fx = fountain.AddComponent<ParticleEffect>();
         fx.looping = true;
         fx.rateOverTime = 40;

@@ -43,7 +43,7 @@ public class WorkingBuildingTests
     {
         using var f = new EconomyFixture(speedworking: 0.5f, gems: 0);
         var bank = f.Site<Bank>(SiteKind.bank, 1, timeclonegem: 2f);
-        Assert.Equal(bank.SceneObject.Position + Vector3.UnitY, bank.posgem);
+        Assert.Equal(bank.SceneObject.Position + Axis.Up, bank.posgem);
         Complete(bank);
         var golds = new List<float>();
         EventLog(golds);
