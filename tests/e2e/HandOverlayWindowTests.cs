@@ -5,35 +5,6 @@ namespace Digsite.EndToEnd.Tests;
 /// <summary>The demonstration hand in the real window: --show-hand, a held press, G for the 9:16 frame guide, F12 to look.</summary>
 public class HandOverlayWindowTests
 {
-    private static string? Xdotool(params string[] args)
-    {
-        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        try
-        {
-            using var p = Process.Start(psi)!;
-            var output = p.StandardOutput.ReadToEndAsync();
-            if (!p.WaitForExit(60_000))
-            {
-                p.Kill();
-                return null;
-            }
-            return p.ExitCode == 0 ? output.Result.Trim() : null;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return null;
-        }
-    }
-
-    // Held for many frames: a press inside one frame is easily missed.
-    private static void Press(string key)
-    {
-        Xdotool("keydown", key);
-        Thread.Sleep(400);
-        Xdotool("keyup", key);
-    }
-
     private static bool Near((byte R, byte G, byte B) p, (int R, int G, int B) c, int tolerance) =>
         Math.Abs(p.R - c.R) <= tolerance && Math.Abs(p.G - c.G) <= tolerance && Math.Abs(p.B - c.B) <= tolerance;
 
@@ -42,7 +13,7 @@ public class HandOverlayWindowTests
     [WindowFact]
     public void A_held_press_shows_the_hand_at_the_pointer_and_G_draws_the_frame_edges()
     {
-        if (Xdotool("version") is null)
+        if (XdoTool.Run("version") is null)
         {
             Assert.True(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DIGSITE_REQUIRE_WINDOW")), "xdotool is needed to drive the window");
             return;
@@ -58,28 +29,28 @@ public class HandOverlayWindowTests
         app.BeginErrorReadLine();
         try
         {
-            var window = Xdotool("search", "--sync", "--name", "^Digsite$")?.Split('\n')[0];
+            var window = XdoTool.Run("search", "--sync", "--name", "^Digsite$")?.Split('\n')[0];
             Assert.False(string.IsNullOrEmpty(window), "the window did not appear");
             Thread.Sleep(3000);
-            Xdotool("windowfocus", window!);
-            Xdotool("mousemove", "--window", window!, "320", "200");
+            XdoTool.Run("windowfocus", window!);
+            XdoTool.Run("mousemove", "--window", window!, "320", "200");
             Thread.Sleep(300);
-            Xdotool("mousedown", "1");
+            XdoTool.Run("mousedown", "1");
             var shots = Path.Combine(home, "data", "screenshots");
             PngImage? image = null;
             // On 640 x 400 the frame is 225 wide from x = 207; each edge is 10 pixels wide.
             for (var attempt = 0; attempt < 3 && (image is null || !IsRed(image[206, 300])); attempt++)
             {
-                Press("g");
+                XdoTool.Press("g");
                 Thread.Sleep(800);
                 var before = Directory.Exists(shots) ? Directory.GetFiles(shots, "*.png").Length : 0;
-                Press("F12");
+                XdoTool.Press("F12");
                 var until = DateTime.UtcNow.AddSeconds(10);
                 while (DateTime.UtcNow < until && (!Directory.Exists(shots) || Directory.GetFiles(shots, "*.png").Length <= before)) Thread.Sleep(100);
                 Thread.Sleep(300);
                 image = PngImage.Load(Directory.GetFiles(shots, "*.png").OrderBy(f => f).Last());
             }
-            Xdotool("mouseup", "1");
+            XdoTool.Run("mouseup", "1");
 
             Assert.NotNull(image);
             Assert.True(IsRed(image![206, 300]), $"no left edge: {image[206, 300]}");

@@ -5,42 +5,13 @@ namespace Digsite.EndToEnd.Tests;
 /// <summary>Keys sent to the real window with xdotool: F12 saves a screenshot, F11 fills the screen.</summary>
 public class WindowKeysTests
 {
-    private static string? Xdotool(params string[] args)
-    {
-        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        try
-        {
-            using var p = Process.Start(psi)!;
-            var output = p.StandardOutput.ReadToEndAsync();
-            if (!p.WaitForExit(60_000))
-            {
-                p.Kill();
-                return null;
-            }
-            return p.ExitCode == 0 ? output.Result.Trim() : null;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return null;
-        }
-    }
-
-    // A key held for many frames: a press and release inside one frame is easily missed.
-    private static void Press(string key)
-    {
-        Xdotool("keydown", key);
-        Thread.Sleep(400);
-        Xdotool("keyup", key);
-    }
-
     // The window shows before the first frame runs, and a busy machine may stall that frame: press
     // again (at most three times) until the key has done its work.
     private static bool PressUntil(string key, Func<bool> done)
     {
         for (var i = 0; i < 3; i++)
         {
-            Press(key);
+            XdoTool.Press(key);
             if (WaitFor(done, 10)) return true;
         }
         return false;
@@ -60,7 +31,7 @@ public class WindowKeysTests
     [WindowFact]
     public void F12_saves_a_screenshot_in_the_data_folder_and_F11_fills_the_screen()
     {
-        if (Xdotool("version") is null)
+        if (XdoTool.Run("version") is null)
         {
             // CI installs it; elsewhere it is optional.
             Assert.True(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DIGSITE_REQUIRE_WINDOW")), "xdotool is needed to send keys to the window");
@@ -77,9 +48,9 @@ public class WindowKeysTests
         app.BeginErrorReadLine();
         try
         {
-            var window = Xdotool("search", "--sync", "--name", "^Digsite$")?.Split('\n')[0];
+            var window = XdoTool.Run("search", "--sync", "--name", "^Digsite$")?.Split('\n')[0];
             Assert.False(string.IsNullOrEmpty(window), "the window did not appear");
-            Xdotool("windowfocus", window!);
+            XdoTool.Run("windowfocus", window!);
 
             var shots = Path.Combine(home, "data", "screenshots");
             Assert.True(PressUntil("F12", () => Directory.Exists(shots) && Directory.GetFiles(shots, "*.png").Length >= 1), "F12 saved no screenshot");
@@ -87,7 +58,7 @@ public class WindowKeysTests
             var image = PngImage.Load(Directory.GetFiles(shots, "*.png")[0]);
             Assert.Equal((640, 400), (image.Width, image.Height));
 
-            string Size() => Xdotool("getwindowgeometry", window!)?.Split('\n').FirstOrDefault(l => l.Contains("Geometry:"))?.Split(':')[1].Trim() ?? "";
+            string Size() => XdoTool.Run("getwindowgeometry", window!)?.Split('\n').FirstOrDefault(l => l.Contains("Geometry:"))?.Split(':')[1].Trim() ?? "";
             var before = Size();
             Assert.Equal("640x400", before);
             Assert.True(PressUntil("F11", () => Size() != before), "F11 did not change the window");
