@@ -20,6 +20,14 @@ public class HouseUpgrade : House
         }
     }
 
+    // A level that ends with the player in the circle must not leave the panel open over the next one.
+    protected override void OnDisable()
+    {
+        if (!isopen) return;
+        isopen = false;
+        UIMainManager.Instance?.IngameCanvas?.upgradepanel?.ChangeState(false);
+    }
+
     public override void Work()
     {
         if (GameManger.Instance!.PlayerProfile.gem < 1) return;

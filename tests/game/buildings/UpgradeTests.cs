@@ -59,4 +59,18 @@ public class UpgradeTests
         Assert.Equal(2, f.Profile.gem);
         Assert.Equal(2.5f, f.Digger.stronger, 4);
     }
+
+    [Fact]
+    public void A_level_that_ends_with_the_player_in_the_circle_closes_the_panel()
+    {
+        using var f = new EconomyFixture(gems: 0);
+        var house = Finished(f);
+        f.Enter(house);
+        f.Seconds(0.5f);
+        Assert.Equal(1f, Panel.panel!.LocalScale.X, 3);
+        // The level's objects go with it when the next level is made.
+        SceneObject.Destroy(house.SceneObject);
+        f.Seconds(0.5f);
+        Assert.Equal(0f, Panel.panel.LocalScale.X, 3);
+    }
 }
