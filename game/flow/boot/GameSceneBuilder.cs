@@ -2,10 +2,12 @@ using System.Numerics;
 using Digsite.Platform;
 using Digsite.Platform.Animation;
 using Digsite.Platform.Audio;
+using Digsite.Platform.Input;
 using Digsite.Platform.Particles;
 using Digsite.Platform.Physics;
 using Digsite.Platform.Rendering;
 using Digsite.Platform.Tweens;
+using Digsite.Platform.UI;
 
 /// <summary>
 /// The game scene: the shared managers, the level templates, the map sceneries, the digger, the
@@ -49,5 +51,19 @@ public static class GameSceneBuilder
 
         GameCanvasBuilder.Build();
         HandOverlayBuilder.Build();
+        ConnectPointer();
+    }
+
+    // Presses and releases reach the screen's buttons (tap to play, the lift, next level). The
+    // price and counter labels floating over the scene are no controls: a drag that starts on
+    // one still steers the digger.
+    private static void ConnectPointer()
+    {
+        var input = InputSystem.Install();
+        var ui = UiInput.Current;
+        UiInputLink.Connect(input, ui);
+        input.PointerOverUi = p => ui.Raycast(p) is { } hit
+            && hit.GetComponentInParent<Joystick>() is null
+            && hit.GetComponentInParent<Canvas>() is { IsScreenSpace: true };
     }
 }

@@ -124,8 +124,13 @@ public static class GameCanvasBuilder
     {
         var o = UiRect.CreateStretched("Tutorial", canvas).SceneObject;
         var tutorial = o.AddComponent<Tutorial>();
-        SceneObject Prompt(int i, float y) =>
-            Label(o, $"text{i}", PromptTexts[i], 46, new Vector2(1300, 90), new Vector2(0.5f, y)).SceneObject;
+        SceneObject Prompt(int i, float y)
+        {
+            var t = Label(o, $"text{i}", PromptTexts[i], 46, new Vector2(1300, 90), new Vector2(0.5f, y));
+            // A hint, not a control: a drag that starts on it still steers.
+            t.RaycastTarget = false;
+            return t.SceneObject;
+        }
         tutorial.text1 = Prompt(0, 0.78f);
         tutorial.text2 = Prompt(1, 0.78f);
         tutorial.text21 = Prompt(2, 0.70f);
