@@ -10,7 +10,8 @@ using Digsite.Platform.UI;
 /// </summary>
 public static class GameCanvasBuilder
 {
-    private static readonly Color Panel = new(0.10f, 0.12f, 0.18f, 0.78f);
+    // Nearly opaque: fences, rings and the labels over the scene showed through the counters.
+    private static readonly Color Panel = new(0.10f, 0.12f, 0.18f, 0.92f);
     private static readonly Color Accent = new(1f, 0.78f, 0.20f);
 
     /// <summary>The six prompt texts, in prompt order.</summary>
