@@ -128,8 +128,10 @@ public static class GameCanvasBuilder
         SceneObject Prompt(int i, float y)
         {
             var t = Label(o, $"text{i}", PromptTexts[i], 46, new Vector2(1300, 90), new Vector2(0.5f, y));
-            // A hint, not a control: a drag that starts on it still steers.
+            // A hint, not a control: a drag that starts on it still steers. The heavier outline keeps
+            // it readable where it crosses the labels floating over the scene.
             t.RaycastTarget = false;
+            t.OutlineWidth = 3;
             return t.SceneObject;
         }
         tutorial.text1 = Prompt(0, 0.78f);
