@@ -33,14 +33,17 @@ public static class GameCanvasBuilder
         canvas.Rect.Stretch();
         var ui = canvasObject.AddComponent<UIMainManager>();
 
+        // Later siblings draw on top: the hints sit over the playing screen but under the dimmed
+        // background and the end-of-level panel, and the coin burst flies over everything.
+        ui.IngameCanvas = BuildIngame(canvasObject);
+        BuildTutorial(canvasObject);
+
         var background = Screen(canvasObject, "Background", startHidden: true);
         Fill(background.SceneObject, new Color(0, 0, 0, 0.45f));
         ui.background = background;
 
-        ui.IngameCanvas = BuildIngame(canvasObject);
         ui.EndgameCanvas = BuildEndgame(canvasObject);
         ui.particleManager = BuildBurst(canvasObject, ui.IngameCanvas.barcoin!.Find("GoldIcon")!.GetComponent<UiRect>()!);
-        BuildTutorial(canvasObject);
         return ui;
     }
 
