@@ -36,13 +36,14 @@ public static class GameCanvasBuilder
         // Later siblings draw on top: the hints sit over the playing screen but under the dimmed
         // background and the end-of-level panel, and the coin burst flies over everything.
         ui.IngameCanvas = BuildIngame(canvasObject);
-        BuildTutorial(canvasObject);
+        var hints = BuildTutorial(canvasObject);
 
         var background = Screen(canvasObject, "Background", startHidden: true);
         Fill(background.SceneObject, new Color(0, 0, 0, 0.45f));
         ui.background = background;
 
         ui.EndgameCanvas = BuildEndgame(canvasObject);
+        hints.endgame = ui.EndgameCanvas;
         ui.particleManager = BuildBurst(canvasObject, ui.IngameCanvas.barcoin!.Find("GoldIcon")!.GetComponent<UiRect>()!);
         return ui;
     }
@@ -124,10 +125,12 @@ public static class GameCanvasBuilder
         return manager;
     }
 
-    private static void BuildTutorial(SceneObject canvas)
+    private static HintVeil BuildTutorial(SceneObject canvas)
     {
         var o = UiRect.CreateStretched("Tutorial", canvas).SceneObject;
         var tutorial = o.AddComponent<Tutorial>();
+        var veil = o.AddComponent<HintVeil>();
+        veil.group = o.AddComponent<CanvasGroup>();
         SceneObject Prompt(int i, float y)
         {
             var t = Label(o, $"text{i}", PromptTexts[i], 46, new Vector2(1300, 90), new Vector2(0.5f, y));
@@ -143,6 +146,7 @@ public static class GameCanvasBuilder
         tutorial.text3 = Prompt(3, 0.78f);
         tutorial.text4 = Prompt(4, 0.78f);
         tutorial.text5 = Prompt(5, 0.70f);
+        return veil;
     }
 
     private static UiElement Screen(SceneObject canvas, string name, bool startHidden)
