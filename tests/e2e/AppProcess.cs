@@ -12,17 +12,7 @@ public static class AppProcess
     /// <summary>Runs the program with <paramref name="args"/>; <paramref name="environment"/> entries with a null value are removed.</summary>
     public static Result Run(string home, IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
-        var psi = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = home,
-        };
-        psi.ArgumentList.Add(AppDll);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        // Keep the run's log, settings and screenshots out of the user's real folders.
-        psi.Environment["DIGSITE_HOME"] = home;
+        var psi = StartInfo(home, args);
         foreach (var (key, value) in environment ?? new Dictionary<string, string?>())
         {
             if (value is null) psi.Environment.Remove(key);
@@ -37,6 +27,33 @@ public static class AppProcess
             throw new TimeoutException($"digsite {string.Join(' ', args)} did not finish in 90 s");
         }
         return new Result(p.ExitCode, output.Result, error.Result);
+    }
+
+    /// <summary>Starts the program in a window and leaves it running; its output is read and dropped so it never blocks.</summary>
+    public static Process Start(string home, params string[] args)
+    {
+        var app = Process.Start(StartInfo(home, args)) ?? throw new InvalidOperationException("cannot start dotnet");
+        app.OutputDataReceived += (_, _) => { };
+        app.ErrorDataReceived += (_, _) => { };
+        app.BeginOutputReadLine();
+        app.BeginErrorReadLine();
+        return app;
+    }
+
+    private static ProcessStartInfo StartInfo(string home, string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = home,
+        };
+        psi.ArgumentList.Add(AppDll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        // Keep the run's log, settings and screenshots out of the user's real folders.
+        psi.Environment["DIGSITE_HOME"] = home;
+        return psi;
     }
 
     /// <summary>A fresh folder for one run, removed by the caller.</summary>

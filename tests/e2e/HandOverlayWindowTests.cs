@@ -13,27 +13,15 @@ public class HandOverlayWindowTests
     [WindowFact]
     public void A_held_press_shows_the_hand_at_the_pointer_and_G_draws_the_frame_edges()
     {
-        if (XdoTool.Run("version") is null)
-        {
-            Assert.True(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DIGSITE_REQUIRE_WINDOW")), "xdotool is needed to drive the window");
-            return;
-        }
+        if (!XdoTool.IsAvailable("xdotool is needed to drive the window")) return;
         var home = AppProcess.NewHome();
-        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { AppProcess.AppDll, "--show-hand", "--width", "640", "--height", "400" }) psi.ArgumentList.Add(a);
-        psi.Environment["DIGSITE_HOME"] = home;
-        using var app = Process.Start(psi)!;
-        app.OutputDataReceived += (_, _) => { };
-        app.ErrorDataReceived += (_, _) => { };
-        app.BeginOutputReadLine();
-        app.BeginErrorReadLine();
+        using var app = AppProcess.Start(home, "--show-hand", "--width", "640", "--height", "400");
         try
         {
-            var window = XdoTool.Run("search", "--sync", "--name", "^Digsite$")?.Split('\n')[0];
-            Assert.False(string.IsNullOrEmpty(window), "the window did not appear");
+            var window = XdoTool.FindWindow();
             Thread.Sleep(3000);
-            XdoTool.Run("windowfocus", window!);
-            XdoTool.Run("mousemove", "--window", window!, "320", "200");
+            XdoTool.Run("windowfocus", window);
+            XdoTool.Run("mousemove", "--window", window, "320", "200");
             Thread.Sleep(300);
             XdoTool.Run("mousedown", "1");
             var shots = Path.Combine(home, "data", "screenshots");

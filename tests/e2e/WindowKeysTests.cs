@@ -31,26 +31,13 @@ public class WindowKeysTests
     [WindowFact]
     public void F12_saves_a_screenshot_in_the_data_folder_and_F11_fills_the_screen()
     {
-        if (XdoTool.Run("version") is null)
-        {
-            // CI installs it; elsewhere it is optional.
-            Assert.True(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DIGSITE_REQUIRE_WINDOW")), "xdotool is needed to send keys to the window");
-            return;
-        }
+        if (!XdoTool.IsAvailable("xdotool is needed to send keys to the window")) return;
         var home = AppProcess.NewHome();
-        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { AppProcess.AppDll, "--demo", "--width", "640", "--height", "400" }) psi.ArgumentList.Add(a);
-        psi.Environment["DIGSITE_HOME"] = home;
-        using var app = Process.Start(psi)!;
-        app.OutputDataReceived += (_, _) => { };
-        app.ErrorDataReceived += (_, _) => { };
-        app.BeginOutputReadLine();
-        app.BeginErrorReadLine();
+        using var app = AppProcess.Start(home, "--demo", "--width", "640", "--height", "400");
         try
         {
-            var window = XdoTool.Run("search", "--sync", "--name", "^Digsite$")?.Split('\n')[0];
-            Assert.False(string.IsNullOrEmpty(window), "the window did not appear");
-            XdoTool.Run("windowfocus", window!);
+            var window = XdoTool.FindWindow();
+            XdoTool.Run("windowfocus", window);
 
             var shots = Path.Combine(home, "data", "screenshots");
             Assert.True(PressUntil("F12", () => Directory.Exists(shots) && Directory.GetFiles(shots, "*.png").Length >= 1), "F12 saved no screenshot");
@@ -58,7 +45,7 @@ public class WindowKeysTests
             var image = PngImage.Load(Directory.GetFiles(shots, "*.png")[0]);
             Assert.Equal((640, 400), (image.Width, image.Height));
 
-            string Size() => XdoTool.Run("getwindowgeometry", window!)?.Split('\n').FirstOrDefault(l => l.Contains("Geometry:"))?.Split(':')[1].Trim() ?? "";
+            string Size() => XdoTool.Run("getwindowgeometry", window)?.Split('\n').FirstOrDefault(l => l.Contains("Geometry:"))?.Split(':')[1].Trim() ?? "";
             var before = Size();
             Assert.Equal("640x400", before);
             Assert.True(PressUntil("F11", () => Size() != before), "F11 did not change the window");

@@ -27,6 +27,25 @@ internal static class XdoTool
         }
     }
 
+    /// <summary>
+    /// Whether xdotool is there to drive the window. CI installs it and requires it; elsewhere a test
+    /// without it passes without driving anything.
+    /// </summary>
+    public static bool IsAvailable(string need)
+    {
+        if (Run("version") is not null) return true;
+        Assert.True(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DIGSITE_REQUIRE_WINDOW")), need);
+        return false;
+    }
+
+    /// <summary>Waits for the program's window and gives its id.</summary>
+    public static string FindWindow()
+    {
+        var window = Run("search", "--sync", "--name", "^Digsite$")?.Split('\n')[0];
+        Assert.False(string.IsNullOrEmpty(window), "the window did not appear");
+        return window!;
+    }
+
     // Held for many frames: a press and release inside one frame is easily missed.
     public static void Press(string key)
     {
