@@ -1,7 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Digsite.Platform;
-using Digsite.Platform.Analytics;
 using Digsite.Platform.Physics;
 
 namespace Digsite.Bench.Buildings;
@@ -14,22 +13,17 @@ namespace Digsite.Bench.Buildings;
 [MemoryDiagnoser]
 public class EconomyBench
 {
+    private GameRun _run = null!;
     private Digsite.Platform.Engine _engine = null!;
-    private string _folder = "";
     private SceneObject _digger = null!;
     private Vector3 _away, _circle;
 
     [GlobalSetup]
     public void Setup()
     {
-        Log.ToConsole = false;
-        _folder = Path.Combine(Path.GetTempPath(), "digsite-bench-" + Guid.NewGuid().ToString("N"));
-        AnalyticsServices.UseLocal(_folder);
-        _engine = new Digsite.Platform.Engine(new EngineOptions { FixedStep = 1f / 60f });
-        var boot = GameBoot.RegisterScenes(_engine, new GameBootOptions());
-        if (!boot.Ok) throw new InvalidOperationException(string.Join("\n", boot.Errors));
-        _engine.Scenes.LoadScene(GameBoot.GameScene);
-        _engine.Run(30);
+        _run = new GameRun();
+        _run.LoadGame(30);
+        _engine = _run.Engine;
         var digger = GameController.Instance!.digger!;
         _digger = digger.SceneObject;
         _digger.GetComponent<Rigidbody>()!.isKinematic = true;
@@ -56,10 +50,5 @@ public class EconomyBench
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _engine.Dispose();
-        AnalyticsServices.Reset();
-        Directory.Delete(_folder, recursive: true);
-    }
+    public void Cleanup() => _run.Dispose();
 }

@@ -27,14 +27,14 @@ public static class AllocProbe
     public static int Run(string[] args)
     {
         using var listener = new Listener();
-        var (engine, folder) = BotPlay.Start(out var bot);
+        using var run = BotPlay.Start(out var bot);
+        var engine = run.Engine;
         listener.On = true;
         var frames = 0;
         while (bot.LevelsCompleted == 0 && frames < 60 * 60 * 5) { engine.Step(); frames++; }
         listener.On = false;
         foreach (var (type, bytes) in listener.Bytes.OrderByDescending(p => p.Value).Take(20))
             Console.WriteLine($"{bytes / (double)frames,10:F1} B/frame  {type}");
-        BotPlay.Stop(engine, folder);
         return 0;
     }
 }

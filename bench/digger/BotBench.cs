@@ -2,7 +2,6 @@ using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using Digsite.Desktop;
 using Digsite.Platform;
-using Digsite.Platform.Analytics;
 using Digsite.Platform.Input;
 
 namespace Digsite.Bench.Digger;
@@ -15,17 +14,17 @@ namespace Digsite.Bench.Digger;
 [MemoryDiagnoser]
 public class BotFrameBench
 {
+    private GameRun _run = null!;
     private Digsite.Platform.Engine _engine = null!;
-    private string _folder = "";
 
     [GlobalSetup]
-    public void Setup() => (_engine, _folder) = BotPlay.Start(out _);
+    public void Setup() => _engine = (_run = BotPlay.Start(out _)).Engine;
 
     [Benchmark]
     public void BotFrame() => _engine.Step();
 
     [GlobalCleanup]
-    public void Cleanup() => BotPlay.Stop(_engine, _folder);
+    public void Cleanup() => _run.Dispose();
 }
 
 /// <summary>
@@ -38,35 +37,23 @@ public static class BotPlay
     public const int LargestTemplate = 2;
     public const int WarmupFrames = 600;
 
-    public static (Digsite.Platform.Engine, string) Start(out DiggerBot bot, Func<Digsite.Platform.Engine, bool>? beforeScene = null)
+    internal static GameRun Start(out DiggerBot bot, Func<Digsite.Platform.Engine, bool>? beforeScene = null)
     {
-        Log.ToConsole = false;
-        var folder = Path.Combine(Path.GetTempPath(), "digsite-bench-" + Guid.NewGuid().ToString("N"));
-        AnalyticsServices.UseLocal(folder);
         var settings = new MemorySettingsStore();
         settings.SetInt(PlayerProfile.LevelKey, LargestTemplate);
-        var engine = new Digsite.Platform.Engine(new EngineOptions { FixedStep = 1f / 60f, Settings = settings, ThrowHookExceptions = false });
-        var boot = GameBoot.RegisterScenes(engine, new GameBootOptions());
-        if (!boot.Ok) throw new InvalidOperationException(string.Join("\n", boot.Errors));
+        var run = new GameRun(settings, throwHookExceptions: false);
         SharedRandom.Seed(1);
         bot = new DiggerBot();
         InputSystem.Install(bot);
-        if (beforeScene is not null && !beforeScene(engine)) throw new InvalidOperationException("no window");
-        engine.Scenes.LoadScene(GameBoot.GameScene);
-        engine.Run(WarmupFrames);
-        return (engine, folder);
-    }
-
-    public static void Stop(Digsite.Platform.Engine engine, string folder)
-    {
-        engine.Dispose();
-        AnalyticsServices.Reset();
-        Directory.Delete(folder, recursive: true);
+        if (beforeScene is not null && !beforeScene(run.Engine)) throw new InvalidOperationException("no window");
+        run.LoadGame(WarmupFrames);
+        return run;
     }
 
     public static int Run(string[] args)
     {
-        var (engine, folder) = Start(out var bot);
+        using var run = Start(out var bot);
+        var engine = run.Engine;
         var times = new List<double>(60 * 60 * 15);
         var tick = Stopwatch.Frequency / 1000.0;
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -85,7 +72,6 @@ public static class BotPlay
             $"{bot.FloorsCleared} floors, {bot.WallsBroken} walls, {bot.LiftRides} lift rides, level done: {bot.LevelsCompleted == 1}");
         Console.WriteLine($"frame time: mean {times.Average() * 1000:F1} µs, p99 {p99 * 1000:F1} µs, max {times[^1] * 1000:F1} µs");
         Console.WriteLine($"managed allocation: {bytes / (double)times.Count:F1} B per frame, {gcs} gen-0 collections");
-        Stop(engine, folder);
         return 0;
     }
 
@@ -93,7 +79,7 @@ public static class BotPlay
     {
         var seconds = args.Contains("--quick") ? 3.0 : 10.0;
         DesktopHost? host = null;
-        var (engine, folder) = Start(out var bot, e =>
+        using var run = Start(out var bot, e =>
         {
             host = DesktopHost.TryCreate(e, new WindowOptions { Hidden = true, VSync = false });
             if (host is null) return false;
@@ -106,7 +92,6 @@ public static class BotPlay
         var fps = (host.FramesDrawn - start) / watch.Elapsed.TotalSeconds;
         Console.WriteLine($"window, bot playing template {LargestTemplate}: {fps:F0} fps over {seconds:F0} s ({bot.WallsBroken} walls broken so far)");
         host.Dispose();
-        Stop(engine, folder);
         return 0;
     }
 }

@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Digsite.Platform;
-using Digsite.Platform.Analytics;
 
 namespace Digsite.Bench.Flow;
 
@@ -11,20 +10,15 @@ namespace Digsite.Bench.Flow;
 [MemoryDiagnoser]
 public class LevelBench
 {
+    private GameRun _run = null!;
     private Digsite.Platform.Engine _engine = null!;
-    private string _folder = "";
 
     [GlobalSetup]
     public void Setup()
     {
-        Log.ToConsole = false;
-        _folder = Path.Combine(Path.GetTempPath(), "digsite-bench-" + Guid.NewGuid().ToString("N"));
-        AnalyticsServices.UseLocal(_folder);
-        _engine = new Digsite.Platform.Engine(new EngineOptions { FixedStep = 1f / 60f });
-        var boot = GameBoot.RegisterScenes(_engine, new GameBootOptions());
-        if (!boot.Ok) throw new InvalidOperationException(string.Join("\n", boot.Errors));
-        _engine.Scenes.LoadScene(GameBoot.GameScene);
-        _engine.Run(30);
+        _run = new GameRun();
+        _run.LoadGame(30);
+        _engine = _run.Engine;
     }
 
     [Benchmark]
@@ -38,10 +32,5 @@ public class LevelBench
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _engine.Dispose();
-        AnalyticsServices.Reset();
-        Directory.Delete(_folder, recursive: true);
-    }
+    public void Cleanup() => _run.Dispose();
 }

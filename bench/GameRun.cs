@@ -1,0 +1,38 @@
+using Digsite.Platform;
+using Digsite.Platform.Analytics;
+
+namespace Digsite.Bench;
+
+/// <summary>
+/// The game registered on a fresh engine, as the program starts it, with its analytics files in a
+/// temporary folder that goes with the run.
+/// </summary>
+internal sealed class GameRun : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "digsite-bench-" + Guid.NewGuid().ToString("N"));
+
+    public GameRun(ISettingsStore? settings = null, bool throwHookExceptions = true)
+    {
+        Log.ToConsole = false;
+        AnalyticsServices.UseLocal(_folder);
+        Engine = new Digsite.Platform.Engine(new EngineOptions { FixedStep = 1f / 60f, Settings = settings, ThrowHookExceptions = throwHookExceptions });
+        var boot = GameBoot.RegisterScenes(Engine, new GameBootOptions());
+        if (!boot.Ok) throw new InvalidOperationException(string.Join("\n", boot.Errors));
+    }
+
+    public Digsite.Platform.Engine Engine { get; }
+
+    /// <summary>Loads the game scene and steps <paramref name="warmupFrames"/> frames.</summary>
+    public void LoadGame(int warmupFrames)
+    {
+        Engine.Scenes.LoadScene(GameBoot.GameScene);
+        Engine.Run(warmupFrames);
+    }
+
+    public void Dispose()
+    {
+        Engine.Dispose();
+        AnalyticsServices.Reset();
+        Directory.Delete(_folder, recursive: true);
+    }
+}
