@@ -32,11 +32,26 @@ public class PlayerProfile
         EventManager.Instance.Raise(new ChangeGoldEvent { gold = gold });
     }
 
-    /// <summary>Moves the level number by <paramref name="value"/>, never below 0, and stores it.</summary>
+    /// <summary>Moves the level number by <paramref name="value"/>, within 0 and the highest number, and stores it.</summary>
     public void ChangedLevel(int value)
     {
-        level = Math.Max(0, level + value);
-        Settings.SetInt(LevelKey, level);
+        level = Step(level, value);
+        Store(level);
+    }
+
+    /// <summary>
+    /// Stores the level after this one as soon as this one is done, so a player who quits on the
+    /// end-of-level screen comes back to the next level; the profile's number moves on only with
+    /// <see cref="ChangedLevel"/>.
+    /// </summary>
+    public void StoreLevelDone() => Store(Step(level, +1));
+
+    // In long arithmetic, so the highest level plus one stays the highest instead of wrapping to 0.
+    private static int Step(int level, int value) => (int)Math.Clamp((long)level + value, 0, int.MaxValue);
+
+    private static void Store(int value)
+    {
+        Settings.SetInt(LevelKey, value);
         Settings.Save();
     }
 }

@@ -62,5 +62,9 @@ public class Level : Component
         if (countexpandCurrent == countExpand) ShowEnd();
     }
 
-    private static void ShowEnd() => UIMainManager.Instance?.EndgameCanvas?.SetInfor();
+    private static void ShowEnd()
+    {
+        GameManger.Instance?.PlayerProfile.StoreLevelDone();
+        UIMainManager.Instance?.EndgameCanvas?.SetInfor();
+    }
 }

@@ -141,16 +141,56 @@ public class GameManagerTests
         }
     }
 
-    [Fact]
-    public void The_level_number_never_goes_below_0_and_is_stored_at_every_change()
+    [Theory]
+    [InlineData(0, -1, 0)]
+    [InlineData(0, 3, 3)]
+    [InlineData(2, -5, 0)]
+    [InlineData(int.MaxValue, 1, int.MaxValue)]
+    [InlineData(int.MaxValue - 1, int.MaxValue, int.MaxValue)]
+    public void The_level_number_stays_within_0_and_the_highest_and_is_stored_at_every_change(int from, int change, int expected)
     {
         using var t = new GameTestEngine();
-        var p = new PlayerProfile();
-        p.ChangedLevel(-1);
-        Assert.Equal(0, p.level);
-        Assert.Equal(0, Settings.GetInt("Level", -1));
-        p.ChangedLevel(3);
-        Assert.Equal(3, Settings.GetInt("Level"));
+        var p = new PlayerProfile { level = from };
+        p.ChangedLevel(change);
+        Assert.Equal(expected, p.level);
+        Assert.Equal(expected, Settings.GetInt("Level", -1));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_finished_level_is_kept_when_the_player_quits_on_the_end_screen(bool byAreas)
+    {
+        var dir = Directory.CreateTempSubdirectory("digsite-progress-").FullName;
+        try
+        {
+            var file = Path.Combine(dir, "settings.json");
+            using (var g = new GameScene(new JsonSettingsStore(file)))
+            {
+                g.T.Frames(1);
+                if (byAreas)
+                    for (var i = 0; i < g.Level.countExpand; i++) g.Level.ExpandComplete();
+                else
+                    foreach (var f in g.Level.floor) g.ClearFloor(f);
+                g.T.Seconds(0.5f);
+                Assert.True(g.Ui.EndgameCanvas!.IsVisible());
+                Assert.Equal(0, g.Profile.level);
+            }
+            using (var g = new GameScene(new JsonSettingsStore(file)))
+            {
+                g.T.Frames(1);
+                Assert.Equal(1, g.Profile.level);
+                Assert.Equal("Level Green hollow(Clone)", g.Level.Name);
+                // "Next level" after a restart goes on from there, not one further.
+                g.Ui.EndgameCanvas!.SetInfor();
+                g.Ui.EndgameCanvas.NextLevel();
+                Assert.Equal(2, new JsonSettingsStore(file).GetInt("Level"));
+            }
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
     }
 
     [Fact]
