@@ -28,7 +28,7 @@ public class GameController : Singleton<GameController>
         digger?.SetInfor();
         var text = profile.level.ToString(System.Globalization.CultureInfo.InvariantCulture);
         AnalyticsServices.Analytics.LogEvent("start_level", "level", text);
-        Log.Info($"level {text} created from template {index} ({gm.levels[index].Name})");
+        Log.Info($"level {text} created from template {index} ({LogText.Escape(gm.levels[index].Name)})");
     }
 
     public void NextLevel()

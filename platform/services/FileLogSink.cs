@@ -1,36 +1,110 @@
+using System.Text;
+
 namespace Digsite.Platform;
 
-/// <summary>Appends timestamped lines to a log file; a file that cannot be opened turns the sink off with one console line.</summary>
+/// <summary>
+/// Appends timestamped lines to a log file. Past <see cref="MaxBytes"/> the file becomes the
+/// previous log (one is kept) and a new one starts. A file that cannot be opened or written (a
+/// full disk) turns the sink off with one console warning; its lines are then dropped.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
-    private readonly StreamWriter? _writer;
-    private readonly object _gate = new();
+    /// <summary>The default size at which the log starts a new file.</summary>
+    public const long DefaultMaxBytes = 4 * 1024 * 1024;
 
-    public FileLogSink(string path)
+    private readonly object _gate = new();
+    private StreamWriter? _writer;
+    private long _length;
+    private bool _off;
+
+    public FileLogSink(string path, long maxBytes = DefaultMaxBytes)
     {
         Path = path;
+        MaxBytes = maxBytes;
         try
         {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
-            _writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
+            Open();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"warning: cannot write the log file {path}: {e.Message}");
+            TurnOff(e);
         }
     }
 
     public string Path { get; }
 
+    public long MaxBytes { get; }
+
+    /// <summary>Where the log before the current one is kept.</summary>
+    public string PreviousPath => System.IO.Path.ChangeExtension(Path, ".previous.log");
+
+    /// <summary>False once the file could not be written; lines are dropped from then on.</summary>
+    public bool Working => !_off;
+
     public void Write(LogLevel level, string message)
     {
-        if (_writer is null) return;
         var tag = level switch { LogLevel.Warning => "WARN ", LogLevel.Error => "ERROR", _ => "INFO " };
-        lock (_gate) _writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {tag} {message}");
+        var line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {tag} {LogText.ForLog(message)}";
+        lock (_gate)
+        {
+            if (_off || _writer is null) return;
+            try
+            {
+                var bytes = Encoding.UTF8.GetByteCount(line) + 1;
+                if (_length > 0 && _length + bytes > MaxBytes) Rotate();
+                _writer.WriteLine(line);
+                _length += bytes;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            {
+                TurnOff(e);
+            }
+        }
     }
 
     public void Dispose()
     {
-        lock (_gate) _writer?.Dispose();
+        lock (_gate)
+        {
+            _off = true;
+            CloseQuietly();
+        }
+    }
+
+    private void Open()
+    {
+        var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        _length = stream.Length;
+        _writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+        if (_length >= MaxBytes) Rotate();
+    }
+
+    private void Rotate()
+    {
+        CloseQuietly();
+        try { File.Move(Path, PreviousPath, overwrite: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Another copy of the game may hold it; write on and try again one size later.
+        }
+        var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        _length = 0;
+        _writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+    }
+
+    private void TurnOff(Exception e)
+    {
+        _off = true;
+        CloseQuietly();
+        ConsoleLogSink.Instance.TryWarn($"cannot write the log file {Path}: {e.Message}; log lines are not kept");
+    }
+
+    private void CloseQuietly()
+    {
+        var w = _writer;
+        _writer = null;
+        // Closing flushes, and a full disk fails the flush as well.
+        try { w?.Dispose(); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

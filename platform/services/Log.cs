@@ -12,20 +12,45 @@ public interface ILogSink
 /// <summary>
 /// The log: plain text lines at three levels, fanned out to the sinks. Messages reach sinks
 /// exactly as given, so tests can check the framework's texts letter for letter.
+/// Logging never throws: a sink that fails is dropped with one warning on the console, so a
+/// full disk cannot turn an error report into a second error.
 /// </summary>
 public static class Log
 {
     private static readonly object _gate = new();
     private static ILogSink[] _sinks = [ConsoleLogSink.Instance];
 
-    public static void Info(string message) => Write(LogLevel.Information, message);
-    public static void Warning(string message) => Write(LogLevel.Warning, message);
-    public static void Error(string message) => Write(LogLevel.Error, message);
+    public static void Info(string message) => Write(LogLevel.Information, message, notice: false);
+    public static void Warning(string message) => Write(LogLevel.Warning, message, notice: false);
+    public static void Error(string message) => Write(LogLevel.Error, message, notice: false);
 
-    public static void Write(LogLevel level, string message)
+    /// <summary>Information the player needs (where a screenshot went): shown on a quiet console too.</summary>
+    public static void Notice(string message) => Write(LogLevel.Information, message, notice: true);
+
+    public static void Write(LogLevel level, string message) => Write(level, message, notice: false);
+
+    private static void Write(LogLevel level, string message, bool notice)
     {
         var sinks = _sinks;
-        foreach (var s in sinks) s.Write(level, message);
+        foreach (var s in sinks)
+        {
+            try
+            {
+                if (notice && s is ConsoleLogSink console) console.WriteNotice(message);
+                else s.Write(level, message);
+            }
+            catch (Exception e)
+            {
+                Drop(s, e);
+            }
+        }
+    }
+
+    private static void Drop(ILogSink sink, Exception e)
+    {
+        RemoveSink(sink);
+        if (sink == ConsoleLogSink.Instance) return;
+        ConsoleLogSink.Instance.TryWarn($"a log output ({sink.GetType().Name}) failed and is switched off: {e.Message}");
     }
 
     public static void AddSink(ILogSink sink)
@@ -48,5 +73,15 @@ public static class Log
             if (value) AddSink(ConsoleLogSink.Instance);
             else RemoveSink(ConsoleLogSink.Instance);
         }
+    }
+
+    /// <summary>
+    /// Whether the console shows information lines too. Off, it shows warnings, errors and
+    /// notices, and the rest goes only to the other sinks (the log file).
+    /// </summary>
+    public static bool Verbose
+    {
+        get => ConsoleLogSink.Instance.Verbose;
+        set => ConsoleLogSink.Instance.Verbose = value;
     }
 }

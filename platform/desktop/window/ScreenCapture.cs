@@ -41,7 +41,7 @@ public sealed class ScreenCapture : IDisposable
         {
             Raylib.UnloadImage(image);
         }
-        Log.Info($"screenshot saved: {path}");
+        Log.Notice($"screenshot saved: {path}");
         return true;
     }
 

@@ -1,0 +1,152 @@
+using System.Text.RegularExpressions;
+using Digsite.Platform;
+
+namespace Digsite.Platform.Tests.Services;
+
+public sealed partial class LogTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("digsite-log-").FullName;
+    private readonly TextWriter _out = Console.Out;
+    private readonly TextWriter _err = Console.Error;
+    private readonly StringWriter _stdout = new();
+    private readonly StringWriter _stderr = new();
+    private readonly bool _toConsole = Log.ToConsole;
+
+    public LogTests()
+    {
+        Console.SetOut(_stdout);
+        Console.SetError(_stderr);
+    }
+
+    public void Dispose()
+    {
+        Console.SetOut(_out);
+        Console.SetError(_err);
+        Log.ToConsole = _toConsole;
+        Log.Verbose = false;
+        Directory.Delete(_dir, recursive: true);
+    }
+
+    private static string[] StderrLines(StringWriter w) => w.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+
+    private sealed class BrokenSink : ILogSink
+    {
+        public int calls;
+        public void Write(LogLevel level, string message)
+        {
+            calls++;
+            throw new IOException("No space left on device");
+        }
+    }
+
+    [Fact]
+    public void A_sink_that_throws_is_dropped_with_one_console_warning_and_the_others_still_get_every_line()
+    {
+        Log.ToConsole = false;
+        var broken = new BrokenSink();
+        using var capture = new LogCapture();
+        Log.AddSink(broken);
+        try
+        {
+            Log.Error("first");
+            Log.Error("second");
+            Log.Warning("third");
+        }
+        finally
+        {
+            Log.RemoveSink(broken);
+        }
+        Assert.Equal(1, broken.calls);
+        Assert.Equal(["first", "second", "third"], capture.Lines.Select(l => l.Message));
+        Assert.Contains("No space left on device", Assert.Single(StderrLines(_stderr)));
+    }
+
+    [Fact]
+    public void A_log_file_on_a_full_disk_warns_once_and_drops_its_lines()
+    {
+        var path = Path.Combine(_dir, "digsite.log");
+        File.CreateSymbolicLink(path, "/dev/full");
+        using var sink = new FileLogSink(path);
+        Log.ToConsole = false;
+        Log.AddSink(sink);
+        try
+        {
+            for (var i = 0; i < 3; i++) Log.Error($"error {i} while the disk is full");
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+        }
+        Assert.False(sink.Working);
+        Assert.Contains(path, Assert.Single(StderrLines(_stderr)));
+    }
+
+    [Fact]
+    public void The_log_file_starts_afresh_past_its_size_and_keeps_one_previous_file()
+    {
+        var path = Path.Combine(_dir, "digsite.log");
+        using (var sink = new FileLogSink(path, maxBytes: 400))
+            for (var i = 0; i < 40; i++) sink.Write(LogLevel.Information, $"line {i:00}");
+        Assert.Equal(["digsite.log", "digsite.previous.log"], Directory.GetFiles(_dir).Select(Path.GetFileName).Order());
+        var current = File.ReadAllLines(path);
+        var previous = File.ReadAllLines(Path.Combine(_dir, "digsite.previous.log"));
+        Assert.InRange(new FileInfo(path).Length, 1, 400);
+        Assert.InRange(new FileInfo(Path.Combine(_dir, "digsite.previous.log")).Length, 1, 400);
+        Assert.EndsWith("line 39", current[^1]);
+        // No line is lost at the turn: the previous file ends just before the current one begins.
+        Assert.Equal(int.Parse(current[0][^2..]) - 1, int.Parse(previous[^1][^2..]));
+
+        // A new run on a full file begins with the rotation, not past the cap.
+        using (var sink = new FileLogSink(path, maxBytes: 400))
+            sink.Write(LogLevel.Information, "next run");
+        Assert.Single(File.ReadAllLines(path));
+        Assert.EndsWith("line 39", File.ReadAllLines(Path.Combine(_dir, "digsite.previous.log"))[^1]);
+    }
+
+    [Fact]
+    public void A_name_with_line_breaks_or_escape_sequences_cannot_forge_or_break_a_line_of_the_file()
+    {
+        var path = Path.Combine(_dir, "digsite.log");
+        var name = "Deep\n2026-01-01 00:00:00.000 ERROR forged\r\u001b[2J\u2028end";
+        using (var sink = new FileLogSink(path))
+        {
+            sink.Write(LogLevel.Information, $"level 3 created ({LogText.Escape(name)})");
+            sink.Write(LogLevel.Error, "a stack trace\n   at Somewhere()\u001b[31m");
+        }
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(3, lines.Length);
+        Assert.All(lines, l => Assert.True(Entry().IsMatch(l) || l.StartsWith("    "), l));
+        Assert.Equal(2, lines.Count(l => Entry().IsMatch(l)));
+        Assert.EndsWith(@"(Deep\n2026-01-01 00:00:00.000 ERROR forged\r\u001b[2J\u2028end)", lines[0]);
+        Assert.DoesNotContain('\u001b', File.ReadAllText(path));
+    }
+
+    [Theory]
+    [InlineData("First dig", "First dig")]
+    [InlineData("a\nb\r\tc", @"a\nb\r\tc")]
+    [InlineData("\u001b[31mred", @"\u001b[31mred")]
+    [InlineData("back\\nslash", @"back\\nslash")]
+    [InlineData("line\u2028sep\u202eright", @"line\u2028sep\u202eright")]
+    public void Escaped_text_stays_on_one_line_and_reads_back_unambiguously(string text, string escaped) =>
+        Assert.Equal(escaped, LogText.Escape(text));
+
+    [Theory]
+    [InlineData(false, "", "warning: careful\nerror: broken\n")]
+    [InlineData(true, "chatter\n", "warning: careful\nerror: broken\n")]
+    public void The_console_shows_information_only_when_verbose_and_notices_always(bool verbose, string info, string problems)
+    {
+        Log.ToConsole = true;
+        Log.Verbose = verbose;
+        using var capture = new LogCapture();
+        Log.Info("chatter");
+        Log.Notice("screenshot saved: /tmp/a.png");
+        Log.Warning("careful");
+        Log.Error("broken");
+        Assert.Equal(info + "screenshot saved: /tmp/a.png\n", _stdout.ToString().ReplaceLineEndings("\n"));
+        Assert.Equal(problems, _stderr.ToString().ReplaceLineEndings("\n"));
+        Assert.Equal(4, capture.Lines.Count);
+    }
+
+    [GeneratedRegex(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} (INFO |WARN |ERROR) ")]
+    private static partial Regex Entry();
+}
