@@ -12,14 +12,28 @@ public static class AppBoot
     /// </summary>
     public static Engine? Start(AppOptions options, bool fixedStep, out FileLogSink logFile, Func<Engine, bool>? beforeFirstScene = null)
     {
+        Log.Verbose = options.Verbose;
         logFile = new FileLogSink(Path.Combine(AppPaths.DataDir, "digsite.log"));
         Log.AddSink(logFile);
+        ISettingsStore settings = new MemorySettingsStore();
+        if (PlaysOwnProfile(options))
+        {
+            _instanceLock = InstanceLock.TryTake(AppPaths.ConfigDir, out var running);
+            if (running)
+            {
+                Console.Error.WriteLine(AlreadyRunningMessage);
+                Log.RemoveSink(logFile);
+                logFile.Dispose();
+                return null;
+            }
+            settings = JsonSettingsStore.OpenDefault();
+        }
         if (options.Seed is { } s) SharedRandom.Seed(s);
         var engine = new Engine(new EngineOptions
         {
             FixedStep = fixedStep ? 1f / 60f : null,
             ThrowHookExceptions = false,
-            Settings = JsonSettingsStore.OpenDefault(),
+            Settings = settings,
         });
         HandSwitch.Install(engine, options);
         if (!RegisterScenes(engine, options) || beforeFirstScene?.Invoke(engine) == false)
@@ -30,6 +44,17 @@ public static class AppBoot
         engine.Scenes.LoadScene(0);
         return engine;
     }
+
+    public const string AlreadyRunningMessage = "Digsite is already running";
+
+    private static InstanceLock? _instanceLock;
+
+    /// <summary>
+    /// Whether the run plays on the player's stored progress. The computer's runs, a chosen start
+    /// level, headless runs and the demo play on a profile in memory and leave the store as it was.
+    /// </summary>
+    public static bool PlaysOwnProfile(AppOptions options) =>
+        !options.Bot && options.Level is null && !options.Headless && !options.Demo;
 
     // The game registers its scenes (start-up 0, game 1); --demo shows the renderer's own scene
     // instead (lit tiles, a moving body, a UI panel), which the window tests look at.
@@ -50,5 +75,7 @@ public static class AppBoot
         engine.Dispose();
         Log.RemoveSink(logFile);
         logFile.Dispose();
+        _instanceLock?.Dispose();
+        _instanceLock = null;
     }
 }

@@ -30,4 +30,7 @@ public sealed record AppOptions
 
     /// <summary>The autoplayer drives the stick and the lift.</summary>
     public bool Bot { get; init; }
+
+    /// <summary>Show information lines on the console as well, not only in the log file.</summary>
+    public bool Verbose { get; init; }
 }

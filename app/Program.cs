@@ -7,17 +7,18 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var headless = new Option<bool>("--headless") { Description = "run without a window and print a summary" };
+        var headless = new Option<bool>("--headless") { Description = "run without a window and print a summary (on a profile in memory: the stored progress is left as it was)" };
         var frames = new Option<int?>("--frames") { Description = "stop after N frames", HelpName = "N" };
         var fixedStep = new Option<bool>("--fixed-step") { Description = "step every frame by 1/60 s instead of real time (the headless run always does)" };
         var seed = new Option<int?>("--seed") { Description = "seed the shared random generator", HelpName = "S" };
-        var level = new Option<int?>("--level") { Description = "start at level N (zero-based) instead of the stored one", HelpName = "N" };
+        var level = new Option<int?>("--level") { Description = "start at level N (zero-based) instead of the stored one; plays on a profile in memory and leaves the stored progress as it was", HelpName = "N" };
         var screenshot = new Option<string?>("--screenshot") { Description = "save the last frame as a PNG and exit (use with --frames)", HelpName = "FILE" };
         var width = new Option<int>("--width") { Description = "window width in pixels", DefaultValueFactory = _ => 1280 };
         var height = new Option<int>("--height") { Description = "window height in pixels", DefaultValueFactory = _ => 720 };
         var demo = new Option<bool>("--demo") { Description = "show the renderer's demonstration scene instead of the game" };
         var showHand = new Option<bool>("--show-hand") { Description = "show a hand where the pointer touches, for recordings (H toggles it, G the 9:16 frame guide)" };
-        var bot = new Option<bool>("--bot") { Description = "the computer plays (headless: until a level is done unless --frames is given; prints a JSON summary)" };
+        var bot = new Option<bool>("--bot") { Description = "the computer plays (headless: until a level is done unless --frames is given; prints a JSON summary); plays on a profile in memory and leaves the stored progress as it was" };
+        var verbose = new Option<bool>("--verbose") { Description = "show every log line on the console, not only warnings and errors (they all go to the log file)" };
         NotNegative(frames);
         NotNegative(level);
         Positive(width);
@@ -25,7 +26,7 @@ public static class Program
 
         var root = new RootCommand("Digsite: dig tiles, gather gems, build.")
         {
-            headless, frames, fixedStep, seed, level, screenshot, width, height, demo, showHand, bot,
+            headless, frames, fixedStep, seed, level, screenshot, width, height, demo, showHand, bot, verbose,
         };
         // Game options (--bot, --show-hand) are added to root here and copied into AppOptions below.
         root.SetAction(result =>
@@ -43,6 +44,7 @@ public static class Program
                 Demo = result.GetValue(demo),
                 ShowHand = result.GetValue(showHand),
                 Bot = result.GetValue(bot),
+                Verbose = result.GetValue(verbose),
             };
             if (options.Headless && options.Bot) return BotRun.Run(options);
             return options.Headless ? HeadlessRun.Run(options) : WindowRun.Run(options);

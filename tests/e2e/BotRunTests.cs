@@ -2,7 +2,7 @@ using System.Text.Json;
 
 namespace Digsite.EndToEnd.Tests;
 
-/// <summary>The program's own autoplayer run: one JSON line at the end, and the level it reached stored.</summary>
+/// <summary>The program's own autoplayer run: one JSON line at the end.</summary>
 public class BotRunTests
 {
     private static JsonElement Summary(AppProcess.Result result)
@@ -27,9 +27,9 @@ public class BotRunTests
             foreach (var key in new[] { "game_seconds", "gem", "gold", "mean_ms", "p99_ms", "alloc_bytes_per_frame" })
                 Assert.True(s.TryGetProperty(key, out _), $"no {key}");
             Assert.True(s.GetProperty("p99_ms").GetDouble() >= s.GetProperty("mean_ms").GetDouble() * 0.5);
-            // The next start begins at the stored level 1.
+            // The computer's runs play on a profile in memory: the next one starts from 0 again.
             var again = Summary(AppProcess.Run(home, new Dictionary<string, string?> { ["DISPLAY"] = null }, "--headless", "--bot", "--frames", "60"));
-            Assert.Equal(1, again.GetProperty("level").GetInt32());
+            Assert.Equal(0, again.GetProperty("level").GetInt32());
             Assert.Equal(60, again.GetProperty("frames").GetInt64());
         }
         finally
