@@ -45,6 +45,7 @@ public static class GameCanvasBuilder
         ui.EndgameCanvas = BuildEndgame(canvasObject);
         hints.endgame = ui.EndgameCanvas;
         ui.particleManager = BuildBurst(canvasObject, ui.IngameCanvas.barcoin!.Find("GoldIcon")!.GetComponent<UiRect>()!);
+        NoticeStrip.Build(canvasObject);
         return ui;
     }
 
