@@ -101,6 +101,35 @@ public sealed class ProgressStoreTests : IDisposable
         Assert.Empty(Directory.GetFileSystemEntries(cwd));
     }
 
+    // As root a denied permission does not stop reads, so the run goes through setpriv as nobody.
+    [WindowFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_settings_file_the_player_may_not_read_is_left_as_it_was_and_told()
+    {
+        var asRoot = Environment.UserName == "root";
+        var config = Directory.CreateDirectory(Path.Combine(_home, "config")).FullName;
+        File.WriteAllText(SettingsFile, Stored);
+        var psi = new System.Diagnostics.ProcessStartInfo(asRoot ? "setpriv" : "xvfb-run") { RedirectStandardError = true, RedirectStandardOutput = true };
+        if (asRoot)
+        {
+            foreach (var a in new[] { "--reuid=65534", "--regid=65534", "--clear-groups", "xvfb-run" }) psi.ArgumentList.Add(a);
+            foreach (var path in new[] { _home, config, SettingsFile }) File.SetUnixFileMode(path, File.GetUnixFileMode(path) | UnixFileMode.OtherRead | UnixFileMode.OtherExecute);
+            System.Diagnostics.Process.Start("chown", ["-R", "65534:65534", _home])!.WaitForExit();
+        }
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", AppProcess.AppDll, "--frames", "30" }) psi.ArgumentList.Add(a);
+        psi.Environment["DIGSITE_HOME"] = _home;
+        psi.Environment["HOME"] = _home;
+        File.SetUnixFileMode(SettingsFile, UnixFileMode.None);
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        var error = p.StandardError.ReadToEndAsync();
+        p.StandardOutput.ReadToEnd();
+        Assert.True(p.WaitForExit(TimeSpan.FromSeconds(90)));
+        File.SetUnixFileMode(SettingsFile, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        Assert.Equal(0, p.ExitCode);
+        Assert.Contains(Lines(error.Result), l => l.StartsWith("warning: Progress cannot be read from " + SettingsFile));
+        Assert.Equal(Stored, File.ReadAllText(SettingsFile));
+    }
+
     [WindowFact]
     public void A_second_copy_of_the_game_says_it_is_already_running_and_leaves()
     {
