@@ -66,7 +66,7 @@ public static class AppBoot
             return true;
         }
         var result = GameBoot.RegisterScenes(engine, new GameBootOptions { StartLevel = options.Level });
-        foreach (var e in result.Errors) Console.Error.WriteLine(e);
+        foreach (var e in result.Errors) Console.Error.WriteLine(LogText.ForLog(e));
         return result.Ok;
     }
 
