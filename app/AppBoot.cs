@@ -19,6 +19,8 @@ public static class AppBoot
         {
             FixedStep = fixedStep ? 1f / 60f : null,
             ThrowHookExceptions = false,
+            // A fixed step promises the same run for the same seed: background answers may not race the frames.
+            WaitForBackgroundWork = fixedStep,
             Settings = JsonSettingsStore.OpenDefault(),
         });
         HandSwitch.Install(engine, options);

@@ -14,6 +14,14 @@ public sealed class EngineOptions
     /// when false it is logged as an error and the frame goes on (players).
     /// </summary>
     public bool ThrowHookExceptions { get; init; } = true;
+
+    /// <summary>
+    /// When true each frame first waits for the background work handed to
+    /// <see cref="MainThreadQueue.PostWhenDone{T}"/> in earlier frames, so its answer lands on the
+    /// same frame in every run (headless and fixed-step runs repeat exactly); when false frames go on
+    /// and the answer lands whenever it is ready.
+    /// </summary>
+    public bool WaitForBackgroundWork { get; init; }
 }
 
 /// <summary>Where in the frame an engine system runs.</summary>
@@ -47,6 +55,7 @@ public sealed class Engine : IDisposable
         Options = options ?? new EngineOptions();
         _current = this;
         Clock = new GameClock();
+        MainThreadQueue = new MainThreadQueue(Options.WaitForBackgroundWork);
         Settings = Options.Settings ?? new MemorySettingsStore();
         Lifecycle = new Lifecycle(this);
         Sequences = new SequenceRunner(this);
@@ -69,7 +78,7 @@ public sealed class Engine : IDisposable
     public ResourceRegistry Resources { get; }
 
     /// <summary>Work posted from other threads, run at the start of the next frame.</summary>
-    public MainThreadQueue MainThreadQueue { get; } = new();
+    public MainThreadQueue MainThreadQueue { get; }
     internal Lifecycle Lifecycle { get; }
     internal SequenceRunner Sequences { get; }
     internal TemplateCopier Templates { get; }
