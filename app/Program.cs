@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Digsite.Platform;
 
 namespace Digsite.App;
 
@@ -9,6 +10,9 @@ public static class Program
 {
     /// <summary>The exit code of a command line that cannot be run.</summary>
     public const int UsageExitCode = 2;
+
+    /// <summary>The exit code of a run that stopped on a fault it cannot go on from (out of memory, a log that cannot report).</summary>
+    public const int FatalExitCode = 70;
 
     /// <summary>The largest window side asked for; a wider window than the display is fitted to it.</summary>
     public const int MaxWindowSide = 16384;
@@ -23,8 +27,18 @@ public static class Program
         }
         // No options without an error: --help or --version, which the parser answers itself.
         if (parsed.Options is not { } options) return parsed.Result.Invoke();
-        if (options.Headless && options.Bot) return BotRun.Run(options);
-        return options.Headless ? HeadlessRun.Run(options) : WindowRun.Run(options);
+        try
+        {
+            if (options.Headless && options.Bot) return BotRun.Run(options);
+            return options.Headless ? HeadlessRun.Run(options) : WindowRun.Run(options);
+        }
+        catch (Exception e) when (HookGuard.IsFatal(e))
+        {
+            // Playing on would show a game with no level and end with exit 0, as if all went well.
+            try { Console.Error.WriteLine($"the game stopped: {e.GetType().Name}: {e.Message}"); }
+            catch (IOException) { }
+            return FatalExitCode;
+        }
     }
 
     /// <summary>What the command line asks for: the options, or the one-line reason it cannot run.</summary>

@@ -55,6 +55,7 @@ public sealed class Engine : IDisposable
         Options = options ?? new EngineOptions();
         _current = this;
         Clock = new GameClock();
+        Hooks = new HookGuard(rethrow: Options.ThrowHookExceptions);
         MainThreadQueue = new MainThreadQueue(Options.WaitForBackgroundWork);
         Settings = Options.Settings ?? new MemorySettingsStore();
         Lifecycle = new Lifecycle(this);
@@ -72,6 +73,9 @@ public sealed class Engine : IDisposable
     public static bool IsRunning => _current is not null;
 
     public EngineOptions Options { get; }
+
+    /// <summary>The exception rule for everything the engine calls (<see cref="EngineOptions.ThrowHookExceptions"/>).</summary>
+    public HookGuard Hooks { get; }
     public GameClock Clock { get; }
     public ISettingsStore Settings { get; }
     public SceneManager Scenes { get; }
@@ -224,17 +228,15 @@ public sealed class Engine : IDisposable
     /// <summary>Runs a hook, applying the exception policy.</summary>
     internal void Guard(Component c, string hook, Action<Component> call)
     {
-        if (Options.ThrowHookExceptions) { call(c); return; }
         try { call(c); }
-        catch (Exception e) { Log.Error($"{c.GetType().Name}.{hook} on '{c.OwnerOrNull?.Name}' failed: {e}"); }
+        catch (Exception e) when (Hooks.Catches(e)) { Hooks.Report($"{c.GetType().Name}.{hook} on '{c.OwnerOrNull?.Name}'", e); }
     }
 
     /// <summary>Runs a hook that takes an argument, applying the exception policy; the argument travels without a closure.</summary>
     internal void Guard<T>(Component c, string hook, T arg, Action<Component, T> call)
     {
-        if (Options.ThrowHookExceptions) { call(c, arg); return; }
         try { call(c, arg); }
-        catch (Exception e) { Log.Error($"{c.GetType().Name}.{hook} on '{c.OwnerOrNull?.Name}' failed: {e}"); }
+        catch (Exception e) when (Hooks.Catches(e)) { Hooks.Report($"{c.GetType().Name}.{hook} on '{c.OwnerOrNull?.Name}'", e); }
     }
 
     public void Dispose()

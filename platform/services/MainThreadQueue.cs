@@ -42,9 +42,8 @@ public sealed class MainThreadQueue(bool waitForBackgroundWork = false)
         var n = _items.Count;
         for (var i = 0; i < n && _items.TryDequeue(out var action); i++)
         {
-            if (engine.Options.ThrowHookExceptions) { action(); continue; }
             try { action(); }
-            catch (Exception e) { Log.Error($"main-thread work failed: {e}"); }
+            catch (Exception e) when (engine.Hooks.Catches(e)) { engine.Hooks.Report("main-thread work", e); }
         }
     }
 
