@@ -54,6 +54,22 @@ public class CommandLineTests
         }
     }
 
+    [WindowFact]
+    public void A_window_larger_than_the_display_is_fitted_to_it()
+    {
+        var home = AppProcess.NewHome();
+        try
+        {
+            var result = AppProcess.Run(home, null, "--width", "16384", "--frames", "2");
+            Assert.True(result.ExitCode == 0, result.Error);
+            Assert.Matches(@"--width 16384 is larger than the display \(\d+\); using \d+", result.Error);
+        }
+        finally
+        {
+            Directory.Delete(home, recursive: true);
+        }
+    }
+
     // '|' stands for an empty argument, which InlineData cannot show inside one string.
     private static string[] Split(string commandLine) =>
         commandLine.Split(' ', StringSplitOptions.RemoveEmptyEntries).SelectMany(a => a.EndsWith('|') ? [a[..^1], ""] : new[] { a }).ToArray();
