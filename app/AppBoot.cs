@@ -33,6 +33,8 @@ public static class AppBoot
         {
             FixedStep = fixedStep ? 1f / 60f : null,
             ThrowHookExceptions = false,
+            // A fixed step promises the same run for the same seed: background answers may not race the frames.
+            WaitForBackgroundWork = fixedStep,
             Settings = settings,
         });
         HandSwitch.Install(engine, options);

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using Digsite.Platform;
 using Digsite.Platform.Input;
 
@@ -33,7 +32,8 @@ public static class BotRun
     public static BotSummary Play(Engine engine, DiggerBot bot, int? frames, int untilLevels)
     {
         var limit = frames ?? MaxFrames;
-        var times = new double[limit];
+        // Fixed size whatever the frame budget: --frames 2147483647 must not ask for 16 GB up front.
+        var times = new FrameTimeHistogram();
         long allocStart = 0;
         var n = 0;
         var tick = Stopwatch.Frequency / 1000.0;
@@ -42,63 +42,39 @@ public static class BotRun
             if (n == WarmupFrames) allocStart = GC.GetAllocatedBytesForCurrentThread();
             var t0 = Stopwatch.GetTimestamp();
             engine.Step();
-            times[n] = (Stopwatch.GetTimestamp() - t0) / tick;
+            times.Add((Stopwatch.GetTimestamp() - t0) / tick);
             if (bot.LevelsCompleted >= untilLevels) { n++; break; }
         }
         var allocEnd = GC.GetAllocatedBytesForCurrentThread();
         var built = bot.Economy.Completed;
         var counted = n - WarmupFrames;
-        var sorted = times.AsSpan(0, n).ToArray();
-        Array.Sort(sorted);
         var profile = GameManger.Instance?.PlayerProfile;
         return new BotSummary
         {
-            frames = engine.Clock.FrameCount,
-            game_seconds = engine.Clock.GameTimeExact,
-            level = profile?.level ?? 0,
-            gem = profile?.gem ?? 0,
-            gold = profile?.gold ?? 0,
-            walls_broken = bot.WallsBroken,
-            floors_cleared = bot.FloorsCleared,
-            levels_completed = bot.LevelsCompleted,
-            lift_rides = bot.LiftRides,
-            jumps = bot.Jumps,
-            built_deco = built.GetValueOrDefault(nameof(HouseDeco)),
-            built_gem = built.GetValueOrDefault(nameof(HouseGem)),
-            built_bank = built.GetValueOrDefault(nameof(Bank)),
-            built_upgrade = built.GetValueOrDefault(nameof(HouseUpgrade)),
-            built_npc = built.GetValueOrDefault(nameof(HouseNPC)),
-            areas_opened = bot.Economy.AreasOpened,
-            ended_by_areas = bot.Economy.EndedByAreas,
-            npc_gems = bot.Economy.GemsCollected,
-            mean_ms = n > 0 ? sorted.Average() : 0,
-            p99_ms = n > 0 ? sorted[Math.Min(n - 1, (int)Math.Ceiling(n * 0.99) - 1)] : 0,
-            alloc_bytes_per_frame = counted > 0 ? (allocEnd - allocStart) / (double)counted : 0,
+            Frames = engine.Clock.FrameCount,
+            GameSeconds = Math.Round(engine.Clock.GameTimeExact, 2),
+            Level = profile?.level ?? 0,
+            Gem = profile?.gem ?? 0,
+            Gold = profile?.gold ?? 0,
+            WallsBroken = bot.WallsBroken,
+            FloorsCleared = bot.FloorsCleared,
+            LevelsCompleted = bot.LevelsCompleted,
+            LiftRides = bot.LiftRides,
+            Jumps = bot.Jumps,
+            Built = new BotSummary.BuiltCounts
+            {
+                Deco = built.GetValueOrDefault(nameof(HouseDeco)),
+                Gem = built.GetValueOrDefault(nameof(HouseGem)),
+                Bank = built.GetValueOrDefault(nameof(Bank)),
+                Upgrade = built.GetValueOrDefault(nameof(HouseUpgrade)),
+                Npc = built.GetValueOrDefault(nameof(HouseNPC)),
+            },
+            AreasOpened = bot.Economy.AreasOpened,
+            EndedByAreas = bot.Economy.EndedByAreas,
+            NpcGems = bot.Economy.GemsCollected,
+            MeanMs = Math.Round(times.Mean, 4),
+            P99Ms = Math.Round(times.Percentile(0.99), 4),
+            AllocBytesPerFrame = Math.Round(counted > 0 ? (allocEnd - allocStart) / (double)counted : 0, 1),
         };
     }
-}
-
-/// <summary>What a bot run did and what its frames cost.</summary>
-public sealed class BotSummary
-{
-    public long frames;
-    public double game_seconds;
-    public int level;
-    public int gem;
-    public int gold;
-    public int walls_broken;
-    public int floors_cleared;
-    public int levels_completed;
-    public int lift_rides;
-    public int jumps;
-    public int built_deco, built_gem, built_bank, built_upgrade, built_npc;
-    public int areas_opened;
-    public int ended_by_areas;
-    public int npc_gems;
-    public double mean_ms;
-    public double p99_ms;
-    public double alloc_bytes_per_frame;
-
-    public string ToJson() => string.Create(CultureInfo.InvariantCulture,
-        $"{{\"frames\":{frames},\"game_seconds\":{game_seconds:F2},\"level\":{level},\"gem\":{gem},\"gold\":{gold},\"walls_broken\":{walls_broken},\"floors_cleared\":{floors_cleared},\"levels_completed\":{levels_completed},\"lift_rides\":{lift_rides},\"jumps\":{jumps},\"built\":{{\"deco\":{built_deco},\"gem\":{built_gem},\"bank\":{built_bank},\"upgrade\":{built_upgrade},\"npc\":{built_npc}}},\"areas_opened\":{areas_opened},\"ended_by_areas\":{ended_by_areas},\"npc_gems\":{npc_gems},\"mean_ms\":{mean_ms:F4},\"p99_ms\":{p99_ms:F4},\"alloc_bytes_per_frame\":{alloc_bytes_per_frame:F1}}}");
 }

@@ -9,19 +9,21 @@ public static class WindowRun
 {
     public static int Run(AppOptions options)
     {
-        // raylib crashes instead of failing when there is no display, so ask before opening.
-        if (!DisplayCheck.HasDisplay())
+        // raylib crashes instead of failing when the display cannot be opened, so ask before opening.
+        var display = DisplayCheck.Probe();
+        if (!display.Ok)
         {
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            Console.Error.WriteLine(display.Problem);
             return DisplayCheck.NoDisplayExitCode;
         }
+        var (width, height) = (FitToScreen("--width", options.Width, display.ScreenWidth), FitToScreen("--height", options.Height, display.ScreenHeight));
         DesktopHost? host = null;
         RaylibAudioDevice? audio = null;
         var windowRefused = false;
         // The window opens before the first scene is built, so scenes see the real screen size.
         var engine = AppBoot.Start(options, options.FixedStep, out var logFile, e =>
         {
-            host = DesktopHost.TryCreate(e, new WindowOptions { Width = options.Width, Height = options.Height });
+            host = DesktopHost.TryCreate(e, new WindowOptions { Width = width, Height = height });
             if (host is null)
             {
                 windowRefused = true;
@@ -38,7 +40,7 @@ public static class WindowRun
             if (engine is null)
             {
                 if (!windowRefused) return 1;
-                Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+                Console.Error.WriteLine(DisplayCheck.CannotOpenMessage(Environment.GetEnvironmentVariable("DISPLAY") ?? ""));
                 return DisplayCheck.NoDisplayExitCode;
             }
             return host!.Run(new DesktopRunOptions { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath });
@@ -51,5 +53,13 @@ public static class WindowRun
             host?.Dispose();
             if (engine is not null) AppBoot.Stop(engine, logFile);
         }
+    }
+
+    // A window larger than the screen is refused by some X servers with an error that ends the process.
+    private static int FitToScreen(string option, int wanted, int screen)
+    {
+        if (screen <= 0 || wanted <= screen) return wanted;
+        Console.Error.WriteLine($"{option} {wanted} is larger than the display ({screen}); using {screen}");
+        return screen;
     }
 }

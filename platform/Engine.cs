@@ -14,6 +14,14 @@ public sealed class EngineOptions
     /// when false it is logged as an error and the frame goes on (players).
     /// </summary>
     public bool ThrowHookExceptions { get; init; } = true;
+
+    /// <summary>
+    /// When true each frame first waits for the background work handed to
+    /// <see cref="MainThreadQueue.PostWhenDone{T}"/> in earlier frames, so its answer lands on the
+    /// same frame in every run (headless and fixed-step runs repeat exactly); when false frames go on
+    /// and the answer lands whenever it is ready.
+    /// </summary>
+    public bool WaitForBackgroundWork { get; init; }
 }
 
 /// <summary>Where in the frame an engine system runs.</summary>
@@ -47,6 +55,8 @@ public sealed class Engine : IDisposable
         Options = options ?? new EngineOptions();
         _current = this;
         Clock = new GameClock();
+        Hooks = new HookGuard(rethrow: Options.ThrowHookExceptions);
+        MainThreadQueue = new MainThreadQueue(Options.WaitForBackgroundWork);
         Settings = Options.Settings ?? new MemorySettingsStore();
         Lifecycle = new Lifecycle(this);
         Sequences = new SequenceRunner(this);
@@ -63,13 +73,16 @@ public sealed class Engine : IDisposable
     public static bool IsRunning => _current is not null;
 
     public EngineOptions Options { get; }
+
+    /// <summary>The exception rule for everything the engine calls (<see cref="EngineOptions.ThrowHookExceptions"/>).</summary>
+    public HookGuard Hooks { get; }
     public GameClock Clock { get; }
     public ISettingsStore Settings { get; }
     public SceneManager Scenes { get; }
     public ResourceRegistry Resources { get; }
 
     /// <summary>Work posted from other threads, run at the start of the next frame.</summary>
-    public MainThreadQueue MainThreadQueue { get; } = new();
+    public MainThreadQueue MainThreadQueue { get; }
     internal Lifecycle Lifecycle { get; }
     internal SequenceRunner Sequences { get; }
     internal TemplateCopier Templates { get; }
@@ -215,17 +228,15 @@ public sealed class Engine : IDisposable
     /// <summary>Runs a hook, applying the exception policy.</summary>
     internal void Guard(Component c, string hook, Action<Component> call)
     {
-        if (Options.ThrowHookExceptions) { call(c); return; }
         try { call(c); }
-        catch (Exception e) { Log.Error($"{c.GetType().Name}.{hook} on '{c.OwnerOrNull?.Name}' failed: {e}"); }
+        catch (Exception e) when (Hooks.Catches(e)) { Hooks.Report($"{c.GetType().Name}.{hook} on '{c.OwnerOrNull?.Name}'", e); }
     }
 
     /// <summary>Runs a hook that takes an argument, applying the exception policy; the argument travels without a closure.</summary>
     internal void Guard<T>(Component c, string hook, T arg, Action<Component, T> call)
     {
-        if (Options.ThrowHookExceptions) { call(c, arg); return; }
         try { call(c, arg); }
-        catch (Exception e) { Log.Error($"{c.GetType().Name}.{hook} on '{c.OwnerOrNull?.Name}' failed: {e}"); }
+        catch (Exception e) when (Hooks.Catches(e)) { Hooks.Report($"{c.GetType().Name}.{hook} on '{c.OwnerOrNull?.Name}'", e); }
     }
 
     public void Dispose()

@@ -263,12 +263,8 @@ public sealed class Animator : Component, ISlotted
     private bool Fire(AnimationEvent e, int version)
     {
         var engine = SceneObject._engine;
-        if (engine.Options.ThrowHookExceptions) Call(e);
-        else
-        {
-            try { Call(e); }
-            catch (Exception ex) { Log.Error($"animation event on '{OwnerName}' failed: {ex}"); }
-        }
+        try { Call(e); }
+        catch (Exception ex) when (engine.Hooks.Catches(ex)) { engine.Hooks.Report($"animation event on '{OwnerName}'", ex); }
         return _stateVersion == version && IsActiveAndEnabled;
     }
 

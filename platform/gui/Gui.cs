@@ -92,9 +92,8 @@ public static class Gui
             s.Matrix = Matrix3x2.Identity;
             s.Color = Color.White;
             s.ContentColor = Color.White;
-            if (engine.Options.ThrowHookExceptions) { d.OnGui(); continue; }
             try { d.OnGui(); }
-            catch (Exception e) { Log.Error($"{d.GetType().Name}.OnGui failed: {e}"); }
+            catch (Exception e) when (engine.Hooks.Catches(e)) { engine.Hooks.Report($"{d.GetType().Name}.OnGui", e); }
         }
         s.Drawers.Clear();
     }

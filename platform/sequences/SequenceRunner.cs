@@ -83,16 +83,12 @@ internal sealed class SequenceRunner(Engine engine)
         {
             var top = s._stack[^1];
             bool moved;
-            if (engine.Options.ThrowHookExceptions) moved = top.MoveNext();
-            else
+            try { moved = top.MoveNext(); }
+            catch (Exception e) when (engine.Hooks.Catches(e))
             {
-                try { moved = top.MoveNext(); }
-                catch (Exception e)
-                {
-                    Log.Error($"sequence of {s._owner?.GetType().Name} on '{s._owner?.OwnerOrNull?.Name}' failed: {e}");
-                    Finish(s);
-                    return;
-                }
+                Finish(s);
+                engine.Hooks.Report($"sequence of {s._owner?.GetType().Name} on '{s._owner?.OwnerOrNull?.Name}'", e);
+                return;
             }
             if (!s._running) return;
             if (!moved)

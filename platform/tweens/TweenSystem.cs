@@ -117,9 +117,8 @@ public sealed class TweenSystem : IFrameSystem
         var callback = t.OnComplete;
         End(t);
         if (callback is null) return;
-        if (_engine.Options.ThrowHookExceptions) { callback(); return; }
         try { callback(); }
-        catch (Exception e) { Log.Error($"tween completion callback failed: {e}"); }
+        catch (Exception e) when (_engine.Hooks.Catches(e)) { _engine.Hooks.Report("tween completion callback", e); }
     }
 
     // Ends a tween at once (its handles go stale); the object returns to the pool at the next compaction.

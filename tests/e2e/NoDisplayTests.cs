@@ -2,19 +2,48 @@ namespace Digsite.EndToEnd.Tests;
 
 public class NoDisplayTests
 {
+    private const string Unset = "(unset)";
+
     [Theory]
-    [InlineData("")]
-    [InlineData("--frames 5 --screenshot shot.png")]
-    public void Without_a_display_the_window_run_says_so_and_exits_with_code_2(string commandLine)
+    [InlineData(Unset, Unset, "", "cannot open a window: no display found; run with --headless, or under xvfb-run")]
+    [InlineData(Unset, Unset, "--frames 5 --screenshot shot.png", "cannot open a window: no display found; run with --headless, or under xvfb-run")]
+    [InlineData(":12345", Unset, "--frames 5 --screenshot shot.png", "cannot open a window: the display :12345 could not be opened; run with --headless, or under xvfb-run")]
+    [InlineData("garbage", Unset, "", "cannot open a window: the display garbage could not be opened; run with --headless, or under xvfb-run")]
+    [InlineData(Unset, "wayland-0", "", "cannot open a window: the display wayland-0 could not be opened; run with --headless, or under xvfb-run")]
+    public void Without_a_usable_display_the_window_run_says_so_and_exits_with_code_2(string display, string wayland, string commandLine, string message)
     {
         var args = commandLine.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         var home = AppProcess.NewHome();
         try
         {
-            var result = AppProcess.Run(home, new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }, args);
+            var env = new Dictionary<string, string?>
+            {
+                ["DISPLAY"] = display == Unset ? null : display,
+                ["WAYLAND_DISPLAY"] = wayland == Unset ? null : wayland,
+            };
+            var result = AppProcess.Run(home, env, args);
             Assert.Equal(2, result.ExitCode);
-            Assert.Equal("cannot open a window: no display found; run with --headless, or under xvfb-run", (result.Output + result.Error).Trim());
+            Assert.Equal(message, (result.Output + result.Error).Trim());
             Assert.False(File.Exists(Path.Combine(home, "shot.png")));
+        }
+        finally
+        {
+            Directory.Delete(home, recursive: true);
+        }
+    }
+
+    [WindowFact]
+    public void A_display_that_refuses_the_connection_is_reported_not_crashed_on()
+    {
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        var home = AppProcess.NewHome();
+        try
+        {
+            // xvfb-run starts its server with an authorisation file; without it the server says no.
+            var result = AppProcess.Run(home, new Dictionary<string, string?> { ["XAUTHORITY"] = Path.Combine(home, "no-such-file") }, "--frames", "5");
+            if (result.ExitCode == 0) return; // this server takes anyone: nothing to refuse
+            Assert.Equal(2, result.ExitCode);
+            Assert.EndsWith($"cannot open a window: the display {display} could not be opened; run with --headless, or under xvfb-run", result.Error.Trim());
         }
         finally
         {

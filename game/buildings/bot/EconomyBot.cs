@@ -77,6 +77,8 @@ public sealed class EconomyBot
         _errand = null;
         _traded.Clear();
         _resting.Clear();
+        // The last level's buildings and areas are gone: holding them kept every past level alive.
+        _seen.Clear();
         _allBought = false;
     }
 

@@ -23,7 +23,7 @@ public sealed class DesktopWindow : IDisposable
     /// </summary>
     public static DesktopWindow? TryOpen(WindowOptions options)
     {
-        if (!DisplayCheck.HasDisplay()) return null;
+        if (!DisplayCheck.Probe().Ok) return null;
         RaylibLog.Install();
         var flags = (ConfigFlags)0;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;

@@ -1,21 +1,86 @@
+using System.Runtime.InteropServices;
+
 namespace Digsite.Desktop;
 
 /// <summary>
-/// Whether a window can be opened. raylib does not fail cleanly without a display (it crashes
-/// on the first draw), so the program asks first.
+/// Whether a window can be opened. raylib does not fail cleanly without a usable display (it
+/// crashes), and a set DISPLAY proves nothing: a server may be gone, the name garbage, or the
+/// authorisation refused. So on X the program opens and closes a connection first.
 /// </summary>
 public static class DisplayCheck
 {
     public const string NoDisplayMessage = "cannot open a window: no display found; run with --headless, or under xvfb-run";
 
-    /// <summary>The exit code of a run that wanted a window and found no display.</summary>
+    /// <summary>The exit code of a run that wanted a window and found no usable display.</summary>
     public const int NoDisplayExitCode = 2;
 
-    /// <summary>True when a display is there: on Linux and the BSDs DISPLAY or WAYLAND_DISPLAY must be set.</summary>
+    /// <summary>The message for a display that is named but could not be opened.</summary>
+    public static string CannotOpenMessage(string display) =>
+        $"cannot open a window: the display {display} could not be opened; run with --headless, or under xvfb-run";
+
+    /// <summary>True when a display is named: on Linux and the BSDs DISPLAY or WAYLAND_DISPLAY must be set.</summary>
     public static bool HasDisplay(Func<string, string?>? environment = null)
     {
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return true;
         environment ??= Environment.GetEnvironmentVariable;
         return !string.IsNullOrEmpty(environment("DISPLAY")) || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
     }
+
+    /// <summary>
+    /// Checks that a window can really be opened; on X also gives the screen's size. Windows and
+    /// macOS always have a display, so there is nothing to probe.
+    /// </summary>
+    public static DisplayProbe Probe(Func<string, string?>? environment = null)
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return DisplayProbe.Usable(0, 0);
+        environment ??= Environment.GetEnvironmentVariable;
+        var display = environment("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            // This build's window library speaks X only: a Wayland session without X cannot host it.
+            var wayland = environment("WAYLAND_DISPLAY");
+            return string.IsNullOrEmpty(wayland)
+                ? DisplayProbe.Refused(NoDisplayMessage)
+                : DisplayProbe.Refused(CannotOpenMessage(wayland));
+        }
+        return X11.TryOpen(display, out var width, out var height)
+            ? DisplayProbe.Usable(width, height)
+            : DisplayProbe.Refused(CannotOpenMessage(display));
+    }
+
+    // Looked up at run time so that a machine without libX11 gets the message, not a load error.
+    private static unsafe class X11
+    {
+        public static bool TryOpen(string display, out int width, out int height)
+        {
+            width = height = 0;
+            // Left loaded: the window library needs it next.
+            if (!NativeLibrary.TryLoad("libX11.so.6", out var lib) && !NativeLibrary.TryLoad("libX11.so", out lib)) return false;
+            if (!NativeLibrary.TryGetExport(lib, "XOpenDisplay", out var open)
+                || !NativeLibrary.TryGetExport(lib, "XCloseDisplay", out var close)) return false;
+            NativeLibrary.TryGetExport(lib, "XDefaultScreen", out var defaultScreen);
+            NativeLibrary.TryGetExport(lib, "XDisplayWidth", out var displayWidth);
+            NativeLibrary.TryGetExport(lib, "XDisplayHeight", out var displayHeight);
+            var name = Marshal.StringToCoTaskMemUTF8(display);
+            nint connection;
+            try { connection = ((delegate* unmanaged<nint, nint>)open)(name); }
+            finally { Marshal.FreeCoTaskMem(name); }
+            if (connection == 0) return false;
+            if (defaultScreen != 0 && displayWidth != 0 && displayHeight != 0)
+            {
+                var screen = ((delegate* unmanaged<nint, int>)defaultScreen)(connection);
+                width = ((delegate* unmanaged<nint, int, int>)displayWidth)(connection, screen);
+                height = ((delegate* unmanaged<nint, int, int>)displayHeight)(connection, screen);
+            }
+            ((delegate* unmanaged<nint, int>)close)(connection);
+            return true;
+        }
+    }
+}
+
+/// <summary>What <see cref="DisplayCheck.Probe"/> found: a usable display (with its size when known), or why not.</summary>
+public readonly record struct DisplayProbe(bool Ok, string? Problem, int ScreenWidth, int ScreenHeight)
+{
+    public static DisplayProbe Usable(int width, int height) => new(true, null, width, height);
+    public static DisplayProbe Refused(string problem) => new(false, problem, 0, 0);
 }

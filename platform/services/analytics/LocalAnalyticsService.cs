@@ -4,6 +4,8 @@ namespace Digsite.Platform.Analytics;
 /// Analytics kept on this computer: events go as JSON lines to "events.jsonl" in the analytics
 /// folder (the user's data folder, or the temporary folder when that cannot be written). Nothing
 /// is sent anywhere. The dependency check finds and, where needed, creates a writable folder.
+/// A file that cannot be written is not a missing service: with no writable folder the check
+/// still answers available and the events are dropped, with one warning, so the game never waits on them.
 /// </summary>
 public sealed class LocalAnalyticsService : IAnalyticsService
 {
@@ -11,6 +13,7 @@ public sealed class LocalAnalyticsService : IAnalyticsService
 
     private readonly string[] _candidates;
     private volatile string? _folder;
+    private volatile bool _noFolder;
     private bool _warned;
 
     /// <summary>Uses the user's data folder, then the temporary folder.</summary>
@@ -39,11 +42,19 @@ public sealed class LocalAnalyticsService : IAnalyticsService
             _folder = folder;
             return DependencyStatus.Available;
         }
-        return DependencyStatus.UnavailablePermission;
+        _noFolder = true;
+        return DependencyStatus.Available;
     });
 
     public void LogEvent(string name, string parameterName, string value)
     {
+        if (_noFolder)
+        {
+            if (_warned) return;
+            _warned = true;
+            Log.Warning($"analytics: none of {string.Join(", ", _candidates)} can be written; events are dropped");
+            return;
+        }
         var file = new EventLogFile(Path.Combine(Folder, EventsFile));
         var ok = file.TryAppend(new Dictionary<string, object?>
         {

@@ -59,6 +59,28 @@ public sealed class LaunchTests : IDisposable
     }
 
     [Fact]
+    public void The_local_service_with_no_writable_folder_still_lets_the_game_scene_load()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "digsite-launch-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(root, "");
+        try
+        {
+            // Folders under a regular file can never be made, whoever runs the test.
+            AnalyticsServices.Analytics = new LocalAnalyticsService(Path.Combine(root, "data"), Path.Combine(root, "tmp"));
+            _t.Engine.Scenes.Register(0, "Start", () => new SceneObject("Splash").AddComponent<Splash>());
+            _t.Engine.Scenes.Register(1, "Game", () => new SceneObject("GameMarker"));
+            _t.Engine.Scenes.LoadScene(0);
+            _t.FramesUntilAnswered(() => _t.Engine.Scenes.ActiveScene.Index == 1);
+            Assert.Empty(_t.Capture.Errors);
+            Assert.Equal(1, _usage.initialised);
+        }
+        finally
+        {
+            File.Delete(root);
+        }
+    }
+
+    [Fact]
     public void The_status_stays_unavailable_while_the_check_is_running_and_frames_go_on()
     {
         var analytics = Boot(DependencyStatus.Available, atOnce: false);

@@ -30,15 +30,25 @@ public sealed class LocalAnalyticsTests : IDisposable
     }
 
     [Fact]
-    public async Task The_check_falls_back_to_the_next_folder_and_answers_permission_when_none_can_be_written()
+    public async Task The_check_falls_back_to_the_next_folder()
     {
         var fallback = Path.Combine(_root, "tmp");
         var service = new LocalAnalyticsService(Unwritable(), fallback);
         Assert.Equal(DependencyStatus.Available, await service.CheckAndFixDependenciesAsync());
         Assert.Equal(fallback, service.Folder);
+    }
 
-        var none = new LocalAnalyticsService(Unwritable());
-        Assert.Equal(DependencyStatus.UnavailablePermission, await none.CheckAndFixDependenciesAsync());
+    [Fact]
+    public async Task With_no_writable_folder_the_check_still_answers_available_and_events_are_dropped_with_one_warning()
+    {
+        using var t = new TestEngine();
+        var none = new LocalAnalyticsService(Unwritable(), Unwritable());
+        Assert.Equal(DependencyStatus.Available, await none.CheckAndFixDependenciesAsync());
+        none.LogEvent("start_level", "level", "0");
+        none.LogEvent("start_level", "level", "1");
+        var warning = Assert.Single(t.Capture.Warnings);
+        Assert.Contains("events are dropped", warning);
+        Assert.Empty(t.Capture.Errors);
     }
 
     [Fact]
