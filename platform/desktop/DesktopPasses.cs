@@ -12,7 +12,7 @@ public static class DesktopPasses
     public static (ScenePass Scene, UiPass Ui) AddStandard(DesktopHost host, Engine engine)
     {
         Screen.Info = new RaylibScreen();
-        var scene = new ScenePass(engine);
+        var scene = new ScenePass(engine) { RenderScale = ChooseRenderScale(engine.Settings, host.Window) };
         var fonts = FontLibrary.Load();
         var ui = new UiPass(fonts);
         host.AddPass(scene);
@@ -24,6 +24,17 @@ public static class DesktopPasses
         host.AddDisposable(new DetachVibrator(vibrator));
         return (scene, ui);
     }
+
+    /// <summary>Settings key: the share of the window's size the 3D scene is drawn at (0.25 to 1).</summary>
+    public const string RenderScaleKey = "RenderScale";
+
+    /// <summary>Scale the 3D scene is drawn at when the settings do not say.</summary>
+    public const float SoftwareRenderScale = 0.75f;
+
+    /// <summary>The stored scale, else a smaller scene on a software rasteriser (where every pixel costs) and full size on a GPU.</summary>
+    public static float ChooseRenderScale(ISettingsStore settings, DesktopWindow window) =>
+        settings.HasKey(RenderScaleKey) ? settings.GetFloat(RenderScaleKey, 1f)
+        : window.IsSoftwareRenderer ? SoftwareRenderScale : 1f;
 
     // The stand-in outlives the window: let go of the gamepad when the window closes.
     private sealed class DetachVibrator(GamepadVibrator vibrator) : IDisposable
