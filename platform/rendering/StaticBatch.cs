@@ -7,7 +7,9 @@ namespace Digsite.Platform.Rendering;
 // against a neighbour's face can never be seen and are left out. The members must not move against
 // the root (the root itself may). The bake is made again, when the renderer next asks for it, once
 // a member was disabled, destroyed or added (found through RenderScene.Version) or got another
-// material or mesh, or its mesh changed (a quick look at each member, once per drawn frame).
+// material or mesh, or its mesh changed (a quick look at each member, once per drawn frame). A
+// renderer that joins or leaves marks only the batches above it, so a gem or an effect coming and
+// going elsewhere costs a floor nothing; the renderer asks in its preparation step, outside the draw.
 
 /// <summary>Bakes the static mesh renderers under its object into one mesh per material; the renderer draws the bake instead of the members.</summary>
 public sealed partial class StaticBatch : Component
@@ -17,7 +19,9 @@ public sealed partial class StaticBatch : Component
     private readonly List<MeshRenderer> _scratch = new();
     private readonly List<(Material? Material, Mesh Mesh)> _parts = new();
     private readonly List<(Material? Material, Mesh? Mesh, int MeshVersion)> _looks = new();
-    private int _sceneVersion = -1;
+    // Enabled renderers left out for having no mesh yet: one given a mesh later must join.
+    private readonly List<MeshRenderer> _meshless = new();
+    private bool _dirty = true;
 
     /// <summary>Leave out faces pressed against a neighbour's face.</summary>
     public bool removeHiddenFaces = true;
@@ -59,9 +63,29 @@ public sealed partial class StaticBatch : Component
         return _memberSet.Contains(renderer);
     }
 
-    protected internal override void OnEnable() => RenderScene._state.For(SceneObject._engine).Batches.Add(this);
+    protected internal override void OnEnable()
+    {
+        _dirty = true;
+        RenderScene._state.For(SceneObject._engine).Batches.Add(this);
+    }
 
-    protected internal override void OnDisable() => RenderScene._state.For(SceneObject._engine).Batches.Remove(this);
+    protected internal override void OnDisable()
+    {
+        RenderScene._state.For(SceneObject._engine).Batches.Remove(this);
+        foreach (var m in _members)
+            if (m.Batch == this) m.Batch = null;
+        _dirty = true;
+    }
+
+    /// <summary>Tells the batches above <paramref name="o"/> that a renderer under them came or went.</summary>
+    internal static void MarkDirtyAbove(SceneObject o)
+    {
+        for (var p = o; p is not null; p = p.Parent)
+            if (p.GetComponent<StaticBatch>() is { } b) b._dirty = true;
+    }
+
+    /// <summary>Brings the bake up to date for this frame (the renderer calls it before drawing).</summary>
+    public void Prepare() => EnsureBaked();
 
     // Baking is drawing work: it happens when the renderer first asks in a frame, never in the game
     // loop, so a headless run pays nothing and a tile that cracks twice in a frame bakes once.
@@ -78,12 +102,14 @@ public sealed partial class StaticBatch : Component
     /// <summary>Bakes again when the enabled members or their looks changed; true when it did.</summary>
     public bool Refresh()
     {
-        var version = RenderScene.Version;
         var looksChanged = _builds > 0 && LooksChanged();
-        if (version == _sceneVersion && _builds > 0 && !looksChanged) return false;
-        _sceneVersion = version;
+        if (!_dirty && _builds > 0 && !looksChanged) return false;
+        _dirty = false;
         _scratch.Clear();
         SceneObject.GetComponentsInChildren(_scratch);
+        _meshless.Clear();
+        for (var i = 0; i < _scratch.Count; i++)
+            if (_scratch[i].IsActiveAndEnabled && _scratch[i].mesh is null) _meshless.Add(_scratch[i]);
         _scratch.RemoveAll(static r => !r.IsActiveAndEnabled || r.mesh is null);
         if (_builds > 0 && !looksChanged && SameMembers()) return false;
         Bake();
@@ -92,6 +118,8 @@ public sealed partial class StaticBatch : Component
 
     private bool LooksChanged()
     {
+        for (var i = 0; i < _meshless.Count; i++)
+            if (_meshless[i].mesh is not null) return true;
         for (var i = 0; i < _members.Count; i++)
         {
             var r = _members[i];
@@ -111,12 +139,15 @@ public sealed partial class StaticBatch : Component
 
     private void Bake()
     {
+        foreach (var m in _members)
+            if (m.Batch == this) m.Batch = null;
         _members.Clear();
         _members.AddRange(_scratch);
         _memberSet.Clear();
         _looks.Clear();
         foreach (var m in _members)
         {
+            m.Batch = this;
             _memberSet.Add(m);
             _looks.Add((m.material, m.mesh, m.mesh?.Version ?? 0));
         }

@@ -66,6 +66,9 @@ public sealed class ScenePass : IDrawPass, IDisposable
         var sprites = RenderScene.SpriteRenderers;
         for (var i = 0; i < sprites.Count; i++)
             if (sprites[i].sprite is { } sp) _atlas.Get(sp);
+        // A tile that changed is baked here, so the draw itself only reads.
+        var batches = RenderScene.StaticBatches;
+        for (var i = 0; i < batches.Count; i++) batches[i].Prepare();
         _drawnToTarget = false;
         var camera = Camera.Main;
         if (_renderScale >= 0.999f || camera is null) return;
@@ -163,8 +166,10 @@ public sealed class ScenePass : IDrawPass, IDisposable
         {
             var b = batches[i];
             var model = b.SceneObject.LocalToWorld;
-            foreach (var (material, mesh) in b.Parts)
+            var parts = b.Parts;
+            for (var p = 0; p < parts.Count; p++)
             {
+                var (material, mesh) = parts[p];
                 var entry = _meshes.Get(mesh);
                 if (entry is null) continue;
                 var color = material?.color ?? Digsite.Platform.Color.White;
@@ -218,13 +223,7 @@ public sealed class ScenePass : IDrawPass, IDisposable
             foreach (var key in _groups.Where(kv => kv.Value.Count == 0).Select(kv => kv.Key).ToList()) _groups.Remove(key);
     }
 
-    private static bool InBatch(MeshRenderer r)
-    {
-        var batches = RenderScene.StaticBatches;
-        for (var i = 0; i < batches.Count; i++)
-            if (batches[i].IsMember(r)) return true;
-        return false;
-    }
+    private static bool InBatch(MeshRenderer r) => r.Batch is { IsActiveAndEnabled: true };
 
     private void DrawGroup(Group g, ref FrameStats stats)
     {
