@@ -72,6 +72,7 @@ public static class WindowBench
             var ratios = scales.Select(_ => new List<double>()).ToArray();
             var samples = scales.Select(_ => new Sample()).ToArray();
             var slots = scales.Count + 1;
+            var bakesBefore = Digsite.Platform.Rendering.RenderScene.StaticBatches.Sum(b => b.Builds);
             for (var r = 0; r < repeats; r++)
             {
                 var empty = 0.0;
@@ -89,6 +90,7 @@ public static class WindowBench
                     ratios[i].Add(got[i] / empty);
                 }
             }
+            var bakes = Digsite.Platform.Rendering.RenderScene.StaticBatches.Sum(b => b.Builds) - bakesBefore;
             for (var i = 0; i < scales.Count; i++)
             {
                 var f = fps[i].Order().ToList();
@@ -99,7 +101,7 @@ public static class WindowBench
                     $"{sample.DrawCalls / sample.Frames} draw calls, {sample.Triangles / sample.Frames} triangles, {sample.Bytes / (double)sample.Frames:F0} bytes/frame, " +
                     $"split {sample.Ms(sample.Sim)}/{sample.Ms(sample.Scene)}/{sample.Ms(sample.Ui)}/{sample.Ms(sample.Swap)} ms"));
                 if (Environment.GetEnvironmentVariable("DIGSITE_BENCH_DETAIL") is not null)
-                    Console.WriteLine($"  bytes/frame: sim {sample.SimBytes / sample.Frames}, scene {sample.SceneBytes / sample.Frames}, ui {sample.UiBytes / sample.Frames} (prepare scene {sample.P1 / sample.Frames}, ui {sample.P2 / sample.Frames}, gui {sample.P3 / sample.Frames})");
+                    Console.WriteLine($"  bytes/frame: sim {sample.SimBytes / sample.Frames}, scene {sample.SceneBytes / sample.Frames}, ui {sample.UiBytes / sample.Frames} (prepare scene {sample.P1 / sample.Frames}, ui {sample.P2 / sample.Frames}, gui {sample.P3 / sample.Frames}), {bakes} bakes in {samples.Sum(x => x.Frames)} frames");
             }
         }
         return 0;

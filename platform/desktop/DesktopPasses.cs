@@ -28,13 +28,14 @@ public static class DesktopPasses
     /// <summary>Settings key: the share of the window's size the 3D scene is drawn at (0.25 to 1).</summary>
     public const string RenderScaleKey = "RenderScale";
 
-    /// <summary>Scale the 3D scene is drawn at when the settings do not say.</summary>
-    public const float SoftwareRenderScale = 0.75f;
-
-    /// <summary>The stored scale, else a smaller scene on a software rasteriser (where every pixel costs) and full size on a GPU.</summary>
+    /// <summary>
+    /// The stored scale, else full size. A smaller scene is not chosen by itself on a software
+    /// rasteriser: there the finished target has to be waited for before it can be stretched, and
+    /// side by side that measured slower (0.22 against 0.30 of the empty window at 0.75) than drawing
+    /// straight to the window.
+    /// </summary>
     public static float ChooseRenderScale(ISettingsStore settings, DesktopWindow window) =>
-        settings.HasKey(RenderScaleKey) ? settings.GetFloat(RenderScaleKey, 1f)
-        : window.IsSoftwareRenderer ? SoftwareRenderScale : 1f;
+        settings.HasKey(RenderScaleKey) ? settings.GetFloat(RenderScaleKey, 1f) : 1f;
 
     // The stand-in outlives the window: let go of the gamepad when the window closes.
     private sealed class DetachVibrator(GamepadVibrator vibrator) : IDisposable

@@ -287,8 +287,8 @@ public sealed class ScenePass : IDrawPass, IDisposable
     // Particles are small cubes, one instanced draw for all effects, each tinted by its own colour.
     private void DrawParticles(Frustum frustum, ref FrameStats stats)
     {
-        // The runner knows the enabled effects: no walk over the whole scene each frame.
-        var effects = _engine.GetSystem<ParticleSystemRunner>()?.Effects;
+        // The runner knows the live effects: no walk over the scene, nor over idle effects, each frame.
+        var effects = _engine.GetSystem<ParticleSystemRunner>()?.LiveEffects;
         if (effects is null) return;
         var n = 0;
         for (var e = 0; e < effects.Count; e++)
