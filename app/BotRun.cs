@@ -11,6 +11,14 @@ public static class BotRun
     /// <summary>Frames before allocation is counted: loading, the first pools and the first level's start.</summary>
     public const int WarmupFrames = 600;
 
+    /// <summary>
+    /// A frame counts as warm when no method was compiled during it (on any thread) and none for
+    /// this long before it: tiered compilation waits 100 ms before it recompiles hot methods, so
+    /// such a frame runs code that has had its chance to reach the final tier. The game keeps meeting
+    /// new code (purchases, lifts, the level's end), so the JIT never falls silent for a whole run.
+    /// </summary>
+    public static readonly TimeSpan JitQuiet = TimeSpan.FromMilliseconds(100);
+
     /// <summary>The game time a run without --frames may take to finish one level.</summary>
     public const int MaxFrames = 60 * 60 * 20;
 
@@ -37,12 +45,18 @@ public static class BotRun
         long allocStart = 0;
         var n = 0;
         var tick = Stopwatch.Frequency / 1000.0;
+        var warm = new List<double>(limit);
+        var jitCount = System.Runtime.JitInfo.GetCompiledMethodCount();
+        var jitChanged = Stopwatch.GetTimestamp();
         for (; n < limit; n++)
         {
             if (n == WarmupFrames) allocStart = GC.GetAllocatedBytesForCurrentThread();
             var t0 = Stopwatch.GetTimestamp();
             engine.Step();
             times[n] = (Stopwatch.GetTimestamp() - t0) / tick;
+            var compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
+            if (compiled != jitCount) (jitCount, jitChanged) = (compiled, Stopwatch.GetTimestamp());
+            else if (Stopwatch.GetElapsedTime(jitChanged, t0) >= JitQuiet) warm.Add(times[n]);
             if (bot.LevelsCompleted >= untilLevels) { n++; break; }
         }
         var allocEnd = GC.GetAllocatedBytesForCurrentThread();
@@ -50,6 +64,7 @@ public static class BotRun
         var counted = n - WarmupFrames;
         var sorted = times.AsSpan(0, n).ToArray();
         Array.Sort(sorted);
+        warm.Sort();
         var profile = GameManger.Instance?.PlayerProfile;
         return new BotSummary
         {
@@ -74,6 +89,9 @@ public static class BotRun
             mean_ms = n > 0 ? sorted.Average() : 0,
             p99_ms = n > 0 ? sorted[Math.Min(n - 1, (int)Math.Ceiling(n * 0.99) - 1)] : 0,
             alloc_bytes_per_frame = counted > 0 ? (allocEnd - allocStart) / (double)counted : 0,
+            warm_frames = warm.Count,
+            warm_mean_ms = warm.Count > 0 ? warm.Average() : 0,
+            warm_p99_ms = warm.Count > 0 ? warm[Math.Min(warm.Count - 1, (int)Math.Ceiling(warm.Count * 0.99) - 1)] : 0,
         };
     }
 }
@@ -99,6 +117,11 @@ public sealed class BotSummary
     public double p99_ms;
     public double alloc_bytes_per_frame;
 
+    /// <summary>Frames after the JIT settled (see <see cref="BotRun.JitQuiet"/>), and their mean and 99th percentile.</summary>
+    public int warm_frames;
+    public double warm_mean_ms;
+    public double warm_p99_ms;
+
     public string ToJson() => string.Create(CultureInfo.InvariantCulture,
-        $"{{\"frames\":{frames},\"game_seconds\":{game_seconds:F2},\"level\":{level},\"gem\":{gem},\"gold\":{gold},\"walls_broken\":{walls_broken},\"floors_cleared\":{floors_cleared},\"levels_completed\":{levels_completed},\"lift_rides\":{lift_rides},\"jumps\":{jumps},\"built\":{{\"deco\":{built_deco},\"gem\":{built_gem},\"bank\":{built_bank},\"upgrade\":{built_upgrade},\"npc\":{built_npc}}},\"areas_opened\":{areas_opened},\"ended_by_areas\":{ended_by_areas},\"npc_gems\":{npc_gems},\"mean_ms\":{mean_ms:F4},\"p99_ms\":{p99_ms:F4},\"alloc_bytes_per_frame\":{alloc_bytes_per_frame:F1}}}");
+        $"{{\"frames\":{frames},\"game_seconds\":{game_seconds:F2},\"level\":{level},\"gem\":{gem},\"gold\":{gold},\"walls_broken\":{walls_broken},\"floors_cleared\":{floors_cleared},\"levels_completed\":{levels_completed},\"lift_rides\":{lift_rides},\"jumps\":{jumps},\"built\":{{\"deco\":{built_deco},\"gem\":{built_gem},\"bank\":{built_bank},\"upgrade\":{built_upgrade},\"npc\":{built_npc}}},\"areas_opened\":{areas_opened},\"ended_by_areas\":{ended_by_areas},\"npc_gems\":{npc_gems},\"mean_ms\":{mean_ms:F4},\"p99_ms\":{p99_ms:F4},\"alloc_bytes_per_frame\":{alloc_bytes_per_frame:F1},\"warm_frames\":{warm_frames},\"warm_mean_ms\":{warm_mean_ms:F4},\"warm_p99_ms\":{warm_p99_ms:F4}}}");
 }
