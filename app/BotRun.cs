@@ -10,6 +10,14 @@ public static class BotRun
     /// <summary>Frames before allocation is counted: loading, the first pools and the first level's start.</summary>
     public const int WarmupFrames = 600;
 
+    /// <summary>
+    /// A frame counts as warm when no method was compiled during it (on any thread) and none for
+    /// this long before it: tiered compilation waits 100 ms before it recompiles hot methods, so
+    /// such a frame runs code that has had its chance to reach the final tier. The game keeps meeting
+    /// new code (purchases, lifts, the level's end), so the JIT never falls silent for a whole run.
+    /// </summary>
+    public static readonly TimeSpan JitQuiet = TimeSpan.FromMilliseconds(100);
+
     /// <summary>The game time a run without --frames may take to finish one level.</summary>
     public const int MaxFrames = 60 * 60 * 20;
 
@@ -37,12 +45,19 @@ public static class BotRun
         long allocStart = 0;
         var n = 0;
         var tick = Stopwatch.Frequency / 1000.0;
+        var warm = new FrameTimeHistogram();
+        var jitCount = System.Runtime.JitInfo.GetCompiledMethodCount();
+        var jitChanged = Stopwatch.GetTimestamp();
         for (; n < limit; n++)
         {
             if (n == WarmupFrames) allocStart = GC.GetAllocatedBytesForCurrentThread();
             var t0 = Stopwatch.GetTimestamp();
             engine.Step();
-            times.Add((Stopwatch.GetTimestamp() - t0) / tick);
+            var ms = (Stopwatch.GetTimestamp() - t0) / tick;
+            times.Add(ms);
+            var compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
+            if (compiled != jitCount) (jitCount, jitChanged) = (compiled, Stopwatch.GetTimestamp());
+            else if (Stopwatch.GetElapsedTime(jitChanged, t0) >= JitQuiet) warm.Add(ms);
             if (bot.LevelsCompleted >= untilLevels) { n++; break; }
         }
         var allocEnd = GC.GetAllocatedBytesForCurrentThread();
@@ -75,6 +90,9 @@ public static class BotRun
             MeanMs = Math.Round(times.Mean, 4),
             P99Ms = Math.Round(times.Percentile(0.99), 4),
             AllocBytesPerFrame = Math.Round(counted > 0 ? (allocEnd - allocStart) / (double)counted : 0, 1),
+            WarmFrames = warm.Count,
+            WarmMeanMs = Math.Round(warm.Mean, 4),
+            WarmP99Ms = Math.Round(warm.Percentile(0.99), 4),
         };
     }
 }

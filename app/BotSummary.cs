@@ -25,6 +25,11 @@ public sealed record BotSummary
     public double P99Ms { get; init; }
     public double AllocBytesPerFrame { get; init; }
 
+    /// <summary>Frames after the JIT settled (see <see cref="BotRun.JitQuiet"/>), and their mean and 99th percentile.</summary>
+    public long WarmFrames { get; init; }
+    public double WarmMeanMs { get; init; }
+    public double WarmP99Ms { get; init; }
+
     public string ToJson() => JsonSerializer.Serialize(this, Json);
 
     /// <summary>Buildings completed over the run, by kind.</summary>

@@ -18,7 +18,11 @@ internal sealed class GameRun : IDisposable
         Engine = new Digsite.Platform.Engine(new EngineOptions { FixedStep = 1f / 60f, Settings = settings, ThrowHookExceptions = throwHookExceptions });
         var boot = GameBoot.RegisterScenes(Engine, new GameBootOptions());
         if (!boot.Ok) throw new InvalidOperationException(string.Join("\n", boot.Errors));
+        LevelCount = boot.Content!.levels.Count;
     }
+
+    /// <summary>Level templates found in the content folder.</summary>
+    public int LevelCount { get; }
 
     public Digsite.Platform.Engine Engine { get; }
 
@@ -33,6 +37,6 @@ internal sealed class GameRun : IDisposable
     {
         Engine.Dispose();
         AnalyticsServices.Reset();
-        Directory.Delete(_folder, recursive: true);
+        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
     }
 }

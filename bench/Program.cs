@@ -3,6 +3,9 @@ using BenchmarkDotNet.Running;
 // Benchmarks: dotnet run -c Release --project bench -- --filter '*'
 // Frame rates of the window renderer (a GPU frame loop, not a BenchmarkDotNet job):
 //   dotnet run -c Release --project bench -- render
+// The game on every level template against an empty window with the same flags:
+//   dotnet run -c Release --project bench -- window [--width W --height H]
+if (args.Length > 0 && args[0] == "window") return Digsite.Bench.Render.WindowBench.Run(args[1..]);
 if (args.Length > 0 && args[0] == "render") return Digsite.Bench.Render.RenderBench.Run(args[1..]);
 // The autoplayer on the largest level: headless frame times, and the window's frame rate.
 //   dotnet run -c Release --project bench -- bot        dotnet run -c Release --project bench -- bot-window

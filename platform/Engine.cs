@@ -93,6 +93,12 @@ public sealed class Engine : IDisposable
     /// <summary>Raised after each frame, once the scene is settled: the point to draw.</summary>
     public event Action? FrameEnded;
 
+    /// <summary>
+    /// When set, told the managed bytes every hook and system step allocated on this thread (the
+    /// component or system type, the hook's name, the bytes). For allocation probes; off in play.
+    /// </summary>
+    public Action<Type, string, long>? AllocationMeter { get; set; }
+
     /// <summary>Adds a frame system; systems of one phase run in the order added.</summary>
     public T AddSystem<T>(T system) where T : IFrameSystem
     {
@@ -161,7 +167,14 @@ public sealed class Engine : IDisposable
     private void RunSystems(FramePhase phase, float dt)
     {
         var list = _systems[(int)phase];
-        for (var i = 0; i < list.Count; i++) list[i].Step(dt);
+        var meter = AllocationMeter;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (meter is null) { list[i].Step(dt); continue; }
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            list[i].Step(dt);
+            meter(list[i].GetType(), "Step", GC.GetAllocatedBytesForCurrentThread() - before);
+        }
     }
 
     /// <summary>The live objects of the loaded scenes, in creation order (destroyed ones may linger until the frame ends: check <see cref="SceneObject.IsAlive"/>).</summary>
@@ -228,6 +241,18 @@ public sealed class Engine : IDisposable
     /// <summary>Runs a hook, applying the exception policy.</summary>
     internal void Guard(Component c, string hook, Action<Component> call)
     {
+        if (AllocationMeter is { } meter)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            AllocationMeter = null;
+            try { Guard(c, hook, call); }
+            finally
+            {
+                AllocationMeter = meter;
+                meter(c.GetType(), hook, GC.GetAllocatedBytesForCurrentThread() - before);
+            }
+            return;
+        }
         try { call(c); }
         catch (Exception e) when (Hooks.Catches(e)) { Hooks.Report($"{c.GetType().Name}.{hook} on '{c.OwnerOrNull?.Name}'", e); }
     }

@@ -19,7 +19,7 @@ public class StaticBatchBench
     private Material _gray = null!;
     private int _flip;
 
-    [Params(500, 2000)]
+    [Params(36, 500, 2000)]
     public int Tiles;
 
     [GlobalSetup]

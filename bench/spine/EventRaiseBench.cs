@@ -1,9 +1,14 @@
+using System.Runtime.CompilerServices;
 using BenchmarkDotNet.Attributes;
 using Velmora.Core.Runtime.EventManager;
 
 namespace Digsite.Bench.Spine;
 
-/// <summary>A raise on the event bus against calling a multicast delegate of the same handlers directly.</summary>
+/// <summary>
+/// A raise on the event bus against calling a multicast delegate of the same handlers directly. The
+/// handler is never inlined and each benchmark returns what the handlers summed: with one handler the
+/// JIT otherwise turns the direct call into a field add, and the baseline measures nothing.
+/// </summary>
 [MemoryDiagnoser]
 public class EventRaiseBench
 {
@@ -15,6 +20,7 @@ public class EventRaiseBench
     public sealed class Sink
     {
         public long total;
+        [MethodImpl(MethodImplOptions.NoInlining)]
         public void OnGem(GemChanged e) => total += e.gem;
     }
 
@@ -43,14 +49,30 @@ public class EventRaiseBench
     }
 
     [Benchmark(Baseline = true)]
-    public void DirectMulticast() => _direct!(_event);
+    public long DirectMulticast()
+    {
+        _direct!(_event);
+        return _sinks[0].total;
+    }
 
     [Benchmark]
-    public void Raise() => EventManager.Instance.Raise(_event);
+    public long Raise()
+    {
+        EventManager.Instance.Raise(_event);
+        return _sinks[0].total;
+    }
 
     [Benchmark]
-    public void DirectMulticastNewEvent() => _direct!(new GemChanged { gem = 1 });
+    public long DirectMulticastNewEvent()
+    {
+        _direct!(new GemChanged { gem = 1 });
+        return _sinks[0].total;
+    }
 
     [Benchmark]
-    public void RaiseNewEvent() => EventManager.Instance.Raise(new GemChanged { gem = 1 });
+    public long RaiseNewEvent()
+    {
+        EventManager.Instance.Raise(new GemChanged { gem = 1 });
+        return _sinks[0].total;
+    }
 }

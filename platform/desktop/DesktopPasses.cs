@@ -12,7 +12,7 @@ public static class DesktopPasses
     public static (ScenePass Scene, UiPass Ui) AddStandard(DesktopHost host, Engine engine)
     {
         Screen.Info = new RaylibScreen();
-        var scene = new ScenePass(engine);
+        var scene = new ScenePass(engine) { RenderScale = ChooseRenderScale(engine.Settings, host.Window) };
         var fonts = FontLibrary.Load();
         var ui = new UiPass(fonts);
         host.AddPass(scene);
@@ -24,6 +24,18 @@ public static class DesktopPasses
         host.AddDisposable(new DetachVibrator(vibrator));
         return (scene, ui);
     }
+
+    /// <summary>Settings key: the share of the window's size the 3D scene is drawn at (0.25 to 1).</summary>
+    public const string RenderScaleKey = "RenderScale";
+
+    /// <summary>
+    /// The stored scale, else full size. A smaller scene is not chosen by itself on a software
+    /// rasteriser: there the finished target has to be waited for before it can be stretched, and
+    /// side by side that measured slower (0.22 against 0.30 of the empty window at 0.75) than drawing
+    /// straight to the window.
+    /// </summary>
+    public static float ChooseRenderScale(ISettingsStore settings, DesktopWindow window) =>
+        settings.HasKey(RenderScaleKey) ? settings.GetFloat(RenderScaleKey, 1f) : 1f;
 
     // The stand-in outlives the window: let go of the gamepad when the window closes.
     private sealed class DetachVibrator(GamepadVibrator vibrator) : IDisposable

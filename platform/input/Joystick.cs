@@ -57,8 +57,18 @@ public sealed class Joystick : Component
     /// <summary>Where the knob sits: the base moved by the axes times the radius.</summary>
     public Vector2 KnobPosition => BasePosition + Direction * radius;
 
-    /// <summary>The running engine's stick: the component on the active object named "Joystick", or null.</summary>
-    public static Joystick? Find() => Engine.Current.FindObject(ObjectName)?.GetComponent<Joystick>();
+    /// <summary>
+    /// The running engine's stick: the enabled one on the active object named "Joystick", or null.
+    /// Looked up among the sticks the input system keeps, never over the scene's objects, so the
+    /// cost does not grow with the level.
+    /// </summary>
+    public static Joystick? Find()
+    {
+        var sticks = InputSystem.JoysticksOf(Engine.Current);
+        for (var i = 0; i < sticks.Count; i++)
+            if (sticks[i].SceneObject.Name == ObjectName) return sticks[i];
+        return null;
+    }
 
     protected internal override void OnEnable()
     {

@@ -58,6 +58,9 @@ public sealed class ParticleEffect : Component, ISlotted
     public int maxParticles = 100;
 
     int ISlotted.Slot { get; set; } = -1;
+
+    // Its place in the runner's enabled list (-1 when outside): the order effects were enabled in.
+    internal int Slot => ((ISlotted)this).Slot;
     private Particle[] _particles = [];
     private int _count;
     private bool _playing;
@@ -84,10 +87,17 @@ public sealed class ParticleEffect : Component, ISlotted
 
     protected internal override void OnEnable()
     {
-        ParticleSystemRunner.For(SceneObject._engine).Add(this);
+        var runner = ParticleSystemRunner.For(SceneObject._engine);
+        runner.Add(this);
         // Played at the next particle step, so settings made right after activation (or AddComponent) count.
         _autoPlay = playOnAwake;
+        runner.Wake(this);
     }
+
+    // Whether the runner must step it: something to emit, to age, or to finish.
+    internal bool NeedsStep => _autoPlay || _emitting || _playing || _count > 0;
+
+    internal bool _live;
 
     // A switched-off effect shows nothing: pooled effects come back clean.
     protected internal override void OnDisable()
@@ -115,6 +125,7 @@ public sealed class ParticleEffect : Component, ISlotted
     {
         EnsureBuffer();
         for (var i = 0; i < count; i++) Spawn(0f);
+        if (count > 0 && IsActiveAndEnabled) ParticleSystemRunner.For(SceneObject._engine).Wake(this);
     }
 
     private enum Op { Play, Stop, Clear, Alive }
@@ -170,6 +181,7 @@ public sealed class ParticleEffect : Component, ISlotted
         _emitIndex = 0;
         var engine = SceneObject._engine;
         _playFrame = engine.InFrame ? engine.Clock.FrameCount : -1;
+        ParticleSystemRunner.For(engine).Wake(this);
     }
 
     private void EnsureBuffer()

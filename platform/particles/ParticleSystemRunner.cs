@@ -1,11 +1,17 @@
 namespace Digsite.Platform.Particles;
 
-/// <summary>Simulates every active particle effect of one engine, in the late phase (after LateUpdate).</summary>
+/// <summary>
+/// Simulates the particle effects of one engine, in the late phase (after LateUpdate). Only live
+/// effects are stepped (playing, about to play, or with particles out): a level's hundreds of idle
+/// dust effects cost nothing. They are stepped in the order they were enabled, as the shared random
+/// numbers they draw must come out in the same order from run to run.
+/// </summary>
 public sealed class ParticleSystemRunner : IFrameSystem
 {
     private static ParticleSystemRunner? _cached;
     private readonly Engine _engine;
     private readonly SlotList<ParticleEffect> _effects = new();
+    private readonly List<ParticleEffect> _live = new();
 
     private ParticleSystemRunner(Engine engine) => _engine = engine;
 
@@ -28,16 +34,43 @@ public sealed class ParticleSystemRunner : IFrameSystem
 
     internal void Add(ParticleEffect e) => _effects.Add(e);
 
-    internal void Remove(ParticleEffect e) => _effects.Remove(e);
+    internal void Remove(ParticleEffect e)
+    {
+        _effects.Remove(e);
+        // Out of the live list at once: enabled again, it comes back in its new place in the order.
+        if (!e._live) return;
+        e._live = false;
+        _live.Remove(e);
+    }
+
+    /// <summary>The effects stepped this frame: live ones, in the order they were enabled.</summary>
+    public IReadOnlyList<ParticleEffect> LiveEffects => _live;
+
+    /// <summary>Puts an enabled effect among the live ones, keeping the enabled order (slots only grow along the list).</summary>
+    internal void Wake(ParticleEffect e)
+    {
+        if (e._live || e.Slot < 0) return;
+        e._live = true;
+        var at = _live.Count;
+        while (at > 0 && _live[at - 1].Slot > e.Slot) at--;
+        _live.Insert(at, e);
+    }
 
     public void Step(float deltaTime)
     {
-        var n = _effects.Count;
-        for (var i = 0; i < n; i++)
+        for (var i = 0; i < _live.Count; i++)
         {
-            var e = _effects[i];
-            if (e is not null && e.IsActiveAndEnabled) e.Simulate(deltaTime);
+            var e = _live[i];
+            if (e.Slot >= 0 && e.IsActiveAndEnabled) e.Simulate(deltaTime);
         }
+        var kept = 0;
+        for (var i = 0; i < _live.Count; i++)
+        {
+            var e = _live[i];
+            if (e.Slot >= 0 && e.IsActiveAndEnabled && e.NeedsStep) _live[kept++] = e;
+            else e._live = false;
+        }
+        _live.RemoveRange(kept, _live.Count - kept);
         _effects.Compact();
     }
 }

@@ -22,6 +22,9 @@ public sealed class MeshRenderer : Component
     /// <summary>Radius of the blob shadow in world units; 0 or less takes it from the world bounds.</summary>
     public float blobShadowRadius;
 
+    /// <summary>The enabled static batch whose bake stands for this renderer, if any (the renderer then skips it).</summary>
+    public StaticBatch? Batch { get; internal set; }
+
     public Matrix4x4 LocalToWorld => SceneObject.LocalToWorld;
 
     /// <summary>The world box around the mesh, cached on the transform and mesh versions.</summary>
@@ -57,11 +60,13 @@ public sealed class MeshRenderer : Component
     {
         var s = RenderScene._state.For(SceneObject._engine);
         RenderScene.Add(s.Meshes, this, ref _slot, s);
+        StaticBatch.MarkDirtyAbove(SceneObject);
     }
 
     protected internal override void OnDisable()
     {
         var s = RenderScene._state.For(SceneObject._engine);
         RenderScene.Remove(s.Meshes, ref _slot, s, static (r, i) => r._slot = i);
+        StaticBatch.MarkDirtyAbove(SceneObject);
     }
 }

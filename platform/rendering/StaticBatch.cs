@@ -7,7 +7,9 @@ namespace Digsite.Platform.Rendering;
 // against a neighbour's face can never be seen and are left out. The members must not move against
 // the root (the root itself may). The bake is made again, when the renderer next asks for it, once
 // a member was disabled, destroyed or added (found through RenderScene.Version) or got another
-// material or mesh, or its mesh changed (a quick look at each member, once per drawn frame).
+// material or mesh, or its mesh changed (a quick look at each member, once per drawn frame). A
+// renderer that joins or leaves marks only the batches above it, so a gem or an effect coming and
+// going elsewhere costs a floor nothing; the renderer asks in its preparation step, outside the draw.
 
 /// <summary>Bakes the static mesh renderers under its object into one mesh per material; the renderer draws the bake instead of the members.</summary>
 public sealed partial class StaticBatch : Component
@@ -17,7 +19,9 @@ public sealed partial class StaticBatch : Component
     private readonly List<MeshRenderer> _scratch = new();
     private readonly List<(Material? Material, Mesh Mesh)> _parts = new();
     private readonly List<(Material? Material, Mesh? Mesh, int MeshVersion)> _looks = new();
-    private int _sceneVersion = -1;
+    // Enabled renderers left out for having no mesh yet: one given a mesh later must join.
+    private readonly List<MeshRenderer> _meshless = new();
+    private bool _dirty = true;
 
     /// <summary>Leave out faces pressed against a neighbour's face.</summary>
     public bool removeHiddenFaces = true;
@@ -59,9 +63,29 @@ public sealed partial class StaticBatch : Component
         return _memberSet.Contains(renderer);
     }
 
-    protected internal override void OnEnable() => RenderScene._state.For(SceneObject._engine).Batches.Add(this);
+    protected internal override void OnEnable()
+    {
+        _dirty = true;
+        RenderScene._state.For(SceneObject._engine).Batches.Add(this);
+    }
 
-    protected internal override void OnDisable() => RenderScene._state.For(SceneObject._engine).Batches.Remove(this);
+    protected internal override void OnDisable()
+    {
+        RenderScene._state.For(SceneObject._engine).Batches.Remove(this);
+        foreach (var m in _members)
+            if (m.Batch == this) m.Batch = null;
+        _dirty = true;
+    }
+
+    /// <summary>Tells the batches above <paramref name="o"/> that a renderer under them came or went.</summary>
+    internal static void MarkDirtyAbove(SceneObject o)
+    {
+        for (var p = o; p is not null; p = p.Parent)
+            if (p.GetComponent<StaticBatch>() is { } b) b._dirty = true;
+    }
+
+    /// <summary>Brings the bake up to date for this frame (the renderer calls it before drawing).</summary>
+    public void Prepare() => EnsureBaked();
 
     // Baking is drawing work: it happens when the renderer first asks in a frame, never in the game
     // loop, so a headless run pays nothing and a tile that cracks twice in a frame bakes once.
@@ -78,12 +102,14 @@ public sealed partial class StaticBatch : Component
     /// <summary>Bakes again when the enabled members or their looks changed; true when it did.</summary>
     public bool Refresh()
     {
-        var version = RenderScene.Version;
         var looksChanged = _builds > 0 && LooksChanged();
-        if (version == _sceneVersion && _builds > 0 && !looksChanged) return false;
-        _sceneVersion = version;
+        if (!_dirty && _builds > 0 && !looksChanged) return false;
+        _dirty = false;
         _scratch.Clear();
         SceneObject.GetComponentsInChildren(_scratch);
+        _meshless.Clear();
+        for (var i = 0; i < _scratch.Count; i++)
+            if (_scratch[i].IsActiveAndEnabled && _scratch[i].mesh is null) _meshless.Add(_scratch[i]);
         _scratch.RemoveAll(static r => !r.IsActiveAndEnabled || r.mesh is null);
         if (_builds > 0 && !looksChanged && SameMembers()) return false;
         Bake();
@@ -92,6 +118,8 @@ public sealed partial class StaticBatch : Component
 
     private bool LooksChanged()
     {
+        for (var i = 0; i < _meshless.Count; i++)
+            if (_meshless[i].mesh is not null) return true;
         for (var i = 0; i < _members.Count; i++)
         {
             var r = _members[i];
@@ -111,19 +139,25 @@ public sealed partial class StaticBatch : Component
 
     private void Bake()
     {
+        foreach (var m in _members)
+            if (m.Batch == this) m.Batch = null;
         _members.Clear();
         _members.AddRange(_scratch);
         _memberSet.Clear();
         _looks.Clear();
         foreach (var m in _members)
         {
+            m.Batch = this;
             _memberSet.Add(m);
             _looks.Add((m.material, m.mesh, m.mesh?.Version ?? 0));
         }
         _builds++;
 
         Matrix4x4.Invert(SceneObject.LocalToWorld, out var toRoot);
-        var tris = new List<Tri>();
+        var tris = _tris;
+        tris.Clear();
+        _intLists.ReturnAll();
+        _memberMaps.ReturnAll();
         for (var i = 0; i < _members.Count; i++)
         {
             var r = _members[i];
@@ -133,25 +167,16 @@ public sealed partial class StaticBatch : Component
             for (var t = 0; t + 2 < ind.Length; t += 3)
                 tris.Add(new Tri(i, ind[t], ind[t + 1], ind[t + 2], m));
         }
-        var hidden = removeHiddenFaces ? FindHidden(tris) : new bool[tris.Count];
-        _hidden = hidden.Count(h => h);
+        var hidden = removeHiddenFaces ? FindHidden(tris) : _hiddenFlags.Take(tris.Count);
+        _hidden = 0;
+        for (var k = 0; k < tris.Count; k++)
+            if (hidden[k]) _hidden++;
 
         // One mesh per material, in first-seen order; the old meshes are dropped so the GPU copies go.
-        var byMaterial = new Dictionary<object, Builder>(ReferenceEqualityComparer.Instance);
-        var order = new List<(Material?, Builder)>();
-        var none = new object();
-        Builder BuilderFor(Material? material)
-        {
-            var key = (object?)material ?? none;
-            if (!byMaterial.TryGetValue(key, out var b))
-            {
-                b = new Builder();
-                byMaterial[key] = b;
-                order.Add((material, b));
-            }
-            return b;
-        }
-        var merged = mergeFaces ? MergeFaces(tris, hidden, BuilderFor) : new bool[tris.Count];
+        _byMaterial.Clear();
+        _materialOrder.Clear();
+        _builders.ReturnAll();
+        var merged = mergeFaces ? MergeFaces(tris, hidden) : _mergedFlags.Take(tris.Count);
         for (var k = 0; k < tris.Count; k++)
         {
             if (hidden[k] || merged[k]) continue;
@@ -160,8 +185,33 @@ public sealed partial class StaticBatch : Component
             BuilderFor(r.material).Add(r.mesh!, tri);
         }
         _parts.Clear();
-        foreach (var (material, b) in order)
+        foreach (var (material, b) in _materialOrder)
             _parts.Add((material, b.Build($"{SceneObject.Name} ({material?.name ?? "no material"})")));
+    }
+
+    private static readonly object NoMaterial = new();
+    private readonly List<Tri> _tris = new();
+    private readonly Dictionary<object, Builder> _byMaterial = new(ReferenceEqualityComparer.Instance);
+    private readonly List<(Material?, Builder)> _materialOrder = new();
+    private readonly BakeScratch<Builder> _builders = new(static b => b.Clear());
+    private readonly BakeScratch<List<int>> _intLists = new(static l => l.Clear());
+    private readonly BakeScratch<Dictionary<int, List<int>>> _memberMaps = new(static d => d.Clear());
+    private readonly Dictionary<(int, int, int, int), Dictionary<int, List<int>>> _byPlane = new();
+    private GrowArray<bool> _hiddenFlags;
+    private GrowArray<bool> _mergedFlags;
+    private GrowArray<(Vector3 A, Vector3 B, Vector3 C)> _corners;
+    private GrowArray<(int, int, int, int)> _planeKeys;
+
+    private Builder BuilderFor(Material? material)
+    {
+        var key = (object?)material ?? NoMaterial;
+        if (!_byMaterial.TryGetValue(key, out var b))
+        {
+            b = _builders.Rent();
+            _byMaterial[key] = b;
+            _materialOrder.Add((material, b));
+        }
+        return b;
     }
 
     private readonly record struct Tri(int Member, int A, int B, int C, Matrix4x4 M);
@@ -170,10 +220,11 @@ public sealed partial class StaticBatch : Component
     // the same plane facing the other way (two tiles side by side cover each other's faces).
     private bool[] FindHidden(List<Tri> tris)
     {
-        var hidden = new bool[tris.Count];
-        var corners = new (Vector3 A, Vector3 B, Vector3 C)[tris.Count];
-        var byPlane = new Dictionary<(int, int, int, int), Dictionary<int, List<int>>>();
-        var keys = new (int, int, int, int)[tris.Count];
+        var hidden = _hiddenFlags.Take(tris.Count);
+        var corners = _corners.Take(tris.Count);
+        var byPlane = _byPlane;
+        byPlane.Clear();
+        var keys = _planeKeys.Take(tris.Count);
         for (var k = 0; k < tris.Count; k++)
         {
             var t = tris[k];
@@ -186,8 +237,8 @@ public sealed partial class StaticBatch : Component
             if (n.LengthSquared() < 1e-12f) { keys[k] = (int.MinValue, 0, 0, 0); continue; }
             n = Vector3.Normalize(n);
             keys[k] = PlaneKey(n, Vector3.Dot(n, a));
-            if (!byPlane.TryGetValue(keys[k], out var members)) byPlane[keys[k]] = members = new Dictionary<int, List<int>>();
-            if (!members.TryGetValue(t.Member, out var list)) members[t.Member] = list = new List<int>(2);
+            if (!byPlane.TryGetValue(keys[k], out var members)) byPlane[keys[k]] = members = _memberMaps.Rent();
+            if (!members.TryGetValue(t.Member, out var list)) members[t.Member] = list = _intLists.Rent();
             list.Add(k);
         }
         for (var k = 0; k < tris.Count; k++)
@@ -272,13 +323,30 @@ public sealed partial class StaticBatch : Component
         public void AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal, Color color)
         {
             var first = _pos.Count;
-            _pos.AddRange([a, b, c, d]);
+            _pos.Add(a);
+            _pos.Add(b);
+            _pos.Add(c);
+            _pos.Add(d);
             for (var i = 0; i < 4; i++)
             {
                 _nor.Add(normal);
                 _col.Add(color);
             }
-            _ind.AddRange([first, first + 1, first + 2, first, first + 2, first + 3]);
+            _ind.Add(first);
+            _ind.Add(first + 1);
+            _ind.Add(first + 2);
+            _ind.Add(first);
+            _ind.Add(first + 2);
+            _ind.Add(first + 3);
+        }
+
+        public void Clear()
+        {
+            _pos.Clear();
+            _nor.Clear();
+            _col.Clear();
+            _ind.Clear();
+            _shared.Clear();
         }
 
         public Mesh Build(string name)

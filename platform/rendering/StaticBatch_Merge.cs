@@ -14,12 +14,21 @@ public sealed partial class StaticBatch
 
     private readonly record struct Face(int Axis, bool Positive, float Depth, float U0, float U1, float V0, float V1, Vector3 Normal, Color Color);
 
-    private bool[] MergeFaces(List<Tri> tris, bool[] hidden, Func<Material?, Builder> builderFor)
+    private readonly Dictionary<(int, int, int, int, int), List<int>> _byMemberPlane = new();
+    private readonly Dictionary<(object, int, bool, int, Color, int, int), List<(Face Face, int T0, int T1)>> _faceGroups = new();
+    private readonly BakeScratch<List<(Face Face, int T0, int T1)>> _faceLists = new(static l => l.Clear());
+    private readonly Dictionary<(int, int), int> _cells = new();
+    private readonly HashSet<(int, int)> _done = new();
+    private readonly List<(int, int)> _starts = new();
+
+    private bool[] MergeFaces(List<Tri> tris, bool[] hidden)
     {
-        var merged = new bool[tris.Count];
+        var merged = _mergedFlags.Take(tris.Count);
         MergedTriangles = 0;
+        _faceLists.ReturnAll();
         // The visible triangles of each member, by plane.
-        var byMemberPlane = new Dictionary<(int, int, int, int, int), List<int>>();
+        var byMemberPlane = _byMemberPlane;
+        byMemberPlane.Clear();
         for (var k = 0; k < tris.Count; k++)
         {
             if (hidden[k]) continue;
@@ -30,19 +39,20 @@ public sealed partial class StaticBatch
             n = Vector3.Normalize(n);
             var (x, y, z, d) = PlaneKey(n, Vector3.Dot(n, a));
             var key = (t.Member, x, y, z, d);
-            if (!byMemberPlane.TryGetValue(key, out var list)) byMemberPlane[key] = list = new List<int>(2);
+            if (!byMemberPlane.TryGetValue(key, out var list)) byMemberPlane[key] = list = _intLists.Rent();
             list.Add(k);
         }
 
-        var groups = new Dictionary<(object, int, bool, int, Color, int, int), List<(Face Face, int T0, int T1)>>();
-        var none = new object();
+        var groups = _faceGroups;
+        groups.Clear();
+        var none = NoMaterial;
         foreach (var list in byMemberPlane.Values)
         {
             if (list.Count != 2) continue;
             if (!TryFace(tris[list[0]], tris[list[1]], out var face)) continue;
             var r = _members[tris[list[0]].Member];
             var key = ((object?)r.material ?? none, face.Axis, face.Positive, Q(face.Depth), face.Color, Q(face.U1 - face.U0), Q(face.V1 - face.V0));
-            if (!groups.TryGetValue(key, out var g)) groups[key] = g = new();
+            if (!groups.TryGetValue(key, out var g)) groups[key] = g = _faceLists.Rent();
             g.Add((face, list[0], list[1]));
         }
 
@@ -51,7 +61,8 @@ public sealed partial class StaticBatch
             if (g.Count < 2) continue;
             var f0 = g[0].Face;
             float w = f0.U1 - f0.U0, h = f0.V1 - f0.V0;
-            var cells = new Dictionary<(int, int), int>();
+            var cells = _cells;
+            cells.Clear();
             for (var i = 0; i < g.Count; i++)
             {
                 var f = g[i].Face;
@@ -62,9 +73,13 @@ public sealed partial class StaticBatch
                 cells.TryAdd((ci, cj), i);
             }
             if (cells.Count < 2) continue;
-            var builder = builderFor(_members[tris[g[0].T0].Member].material);
-            var done = new HashSet<(int, int)>();
-            foreach (var start in cells.Keys.OrderBy(c => c.Item2).ThenBy(c => c.Item1).ToList())
+            var builder = BuilderFor(_members[tris[g[0].T0].Member].material);
+            var done = _done;
+            done.Clear();
+            _starts.Clear();
+            foreach (var c in cells.Keys) _starts.Add(c);
+            _starts.Sort(static (a, b) => a.Item2 != b.Item2 ? a.Item2.CompareTo(b.Item2) : a.Item1.CompareTo(b.Item1));
+            foreach (var start in _starts)
             {
                 if (done.Contains(start)) continue;
                 var (i0, j0) = start;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
+using System.Reflection.Emit;
 using System.Runtime.CompilerServices;
 
 namespace Digsite.Platform;
@@ -11,14 +12,19 @@ namespace Digsite.Platform;
 // are remapped to their copies, outside ones stay; arrays and lists are copied element by element;
 // [Serializable] plain classes are copied deeply; assets are shared. Other references are left at
 // the copy's own initial values, except on a SerializableComponent, which also copies dictionaries,
-// sets and interface-typed references. The field plan is built once per type.
+// sets and interface-typed references. The field plan is built once per type, with one compiled
+// copier for all of the type's plain value fields (no boxing, no reflection per field); arrays and
+// lists of plain values are copied whole.
 internal sealed class TemplateCopier(Engine engine)
 {
     private enum Kind { Value, Reference, SceneRef, List, Array, Deep, Dictionary, HashSet, Interface }
 
     private sealed record FieldPlan(FieldInfo Field, Kind Kind);
 
-    private static readonly ConcurrentDictionary<Type, FieldPlan[]> _plans = new();
+    /// <summary>How one type is copied: its plain value fields at once, the rest field by field.</summary>
+    private sealed record TypePlan(Action<object, object>? CopyValues, FieldPlan[] Fields);
+
+    private static readonly ConcurrentDictionary<Type, TypePlan> _plans = new();
     private readonly Dictionary<object, object> _map = new(ReferenceEqualityComparer.Instance);
 
     public SceneObject? Instantiate(SceneObject template, Vector3? position, Quaternion? rotation, SceneObject? parent)
@@ -81,11 +87,12 @@ internal sealed class TemplateCopier(Engine engine)
 
     private void CopyFields(Component src, Component dst)
     {
-        foreach (var plan in PlanOf(src.GetType()))
+        var plan = PlanOf(src.GetType());
+        plan.CopyValues?.Invoke(src, dst);
+        foreach (var field in plan.Fields)
         {
-            var f = plan.Field;
-            var value = f.GetValue(src);
-            f.SetValue(dst, Convert(value, plan.Kind));
+            var f = field.Field;
+            f.SetValue(dst, Convert(f.GetValue(src), field.Kind));
         }
     }
 
@@ -103,6 +110,7 @@ internal sealed class TemplateCopier(Engine engine)
             case Kind.Array:
             {
                 var a = (Array)value;
+                if (IsShared(a.GetType().GetElementType()!)) return a.Clone();
                 var copy = Array.CreateInstance(a.GetType().GetElementType()!, a.Length);
                 for (var i = 0; i < a.Length; i++) copy.SetValue(CopyElement(a.GetValue(i)), i);
                 return copy;
@@ -110,6 +118,7 @@ internal sealed class TemplateCopier(Engine engine)
             case Kind.List:
             {
                 var l = (IList)value;
+                if (IsShared(value.GetType().GetGenericArguments()[0])) return Activator.CreateInstance(value.GetType(), value)!;
                 var copy = (IList)Activator.CreateInstance(value.GetType(), l.Count)!;
                 foreach (var item in l) copy.Add(CopyElement(item));
                 return copy;
@@ -160,12 +169,42 @@ internal sealed class TemplateCopier(Engine engine)
     {
         var type = value.GetType();
         var copy = RuntimeHelpers.GetUninitializedObject(type);
-        foreach (var plan in PlanOf(type))
-            plan.Field.SetValue(copy, Convert(plan.Field.GetValue(value), plan.Kind));
+        var plan = PlanOf(type);
+        plan.CopyValues?.Invoke(value, copy);
+        foreach (var field in plan.Fields)
+            field.Field.SetValue(copy, Convert(field.Field.GetValue(value), field.Kind));
         return copy;
     }
 
-    private static FieldPlan[] PlanOf(Type type) => _plans.GetOrAdd(type, static t =>
+    // Element types copied as they are, as the element-by-element copy would: values, strings and assets.
+    private static bool IsShared(Type t) => t.IsValueType || t == typeof(string) || typeof(Asset).IsAssignableFrom(t);
+
+    private static TypePlan PlanOf(Type type) => _plans.GetOrAdd(type, static t =>
+    {
+        var all = FieldsOf(t);
+        var values = all.Where(p => p.Kind == Kind.Value).Select(p => p.Field).ToList();
+        return new TypePlan(values.Count > 0 ? ValueCopier(t, values) : null, all.Where(p => p.Kind != Kind.Value).ToArray());
+    });
+
+    // (src, dst) => { dst.a = src.a; dst.b = src.b; ... } for the plain value fields of t.
+    private static Action<object, object> ValueCopier(Type t, List<FieldInfo> fields)
+    {
+        var method = new DynamicMethod($"CopyValues_{t.Name}", null, [typeof(object), typeof(object)], typeof(TemplateCopier).Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        foreach (var f in fields)
+        {
+            il.Emit(OpCodes.Ldarg_1);
+            il.Emit(OpCodes.Castclass, t);
+            il.Emit(OpCodes.Ldarg_0);
+            il.Emit(OpCodes.Castclass, t);
+            il.Emit(OpCodes.Ldfld, f);
+            il.Emit(OpCodes.Stfld, f);
+        }
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<Action<object, object>>();
+    }
+
+    private static FieldPlan[] FieldsOf(Type t)
     {
         var rich = typeof(SerializableComponent).IsAssignableFrom(t);
         var plans = new List<FieldPlan>();
@@ -182,7 +221,7 @@ internal sealed class TemplateCopier(Engine engine)
             }
         }
         return plans.ToArray();
-    });
+    }
 
     private static Kind? KindOf(Type t, bool rich)
     {

@@ -76,8 +76,18 @@ public sealed class Canvas : Component
 
     protected internal override void LateUpdate()
     {
-        if (FaceCamera && !IsScreenSpace && UiCamera.Main is { } cam) SceneObject.Rotation = cam.Rotation;
+        if (!FaceCamera || IsScreenSpace || UiCamera.Main is not { } cam) return;
+        // Turned only when the camera turned or the label was moved: a still view costs nothing.
+        var o = SceneObject;
+        var rotation = cam.Rotation;
+        if (rotation == _faced && o.TransformVersion == _facedVersion) return;
+        o.Rotation = rotation;
+        _faced = rotation;
+        _facedVersion = o.TransformVersion;
     }
+
+    private Quaternion _faced;
+    private int _facedVersion = -1;
 
     /// <summary>Puts a root screen canvas's object where canvas units map to window pixels.</summary>
     internal void ApplyRootTransform()

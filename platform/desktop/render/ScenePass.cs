@@ -11,7 +11,9 @@ namespace Digsite.Desktop;
 // The 3D pass, in order: static batches (per chunk, culled), opaque renderers grouped by mesh and
 // material (one instanced draw per group), blob shadows, particles, then see-through groups with
 // blending on and depth writes off. Only what touches the camera's frustum is drawn. The pass reads
-// the scene and never changes it.
+// the scene and never changes it. At a render scale below one the scene is drawn, in Prepare, into
+// a smaller target that Draw stretches over the window: on a software rasteriser pixels are the
+// cost, and the UI on top stays sharp at full resolution.
 
 /// <summary>Draws the engine's 3D scene with the lighting shader.</summary>
 public sealed class ScenePass : IDrawPass, IDisposable
@@ -33,6 +35,10 @@ public sealed class ScenePass : IDrawPass, IDisposable
     private Matrix4x4[] _particleArray = new Matrix4x4[64];
     private readonly SpriteAtlas _atlas = new();
     private Raylib_cs.Material _material;
+    private RenderTexture2D _target;
+    private bool _hasTarget;
+    private bool _drawnToTarget;
+    private float _renderScale = 1f;
 
     public ScenePass(Engine engine)
     {
@@ -47,18 +53,61 @@ public sealed class ScenePass : IDrawPass, IDisposable
     /// <summary>GPU mesh uploads so far.</summary>
     public int Uploads => _meshes.Uploads;
 
+    /// <summary>The share of the window's width and height the 3D scene is drawn at (0.25 to 1), then stretched.</summary>
+    public float RenderScale
+    {
+        get => _renderScale;
+        set => _renderScale = float.IsFinite(value) ? Math.Clamp(value, 0.25f, 1f) : 1f;
+    }
+
     public void Prepare(in DrawContext context)
     {
         // Painting a picture switches render targets: done here, before the frame is drawn.
         var sprites = RenderScene.SpriteRenderers;
         for (var i = 0; i < sprites.Count; i++)
             if (sprites[i].sprite is { } sp) _atlas.Get(sp);
+        // A tile that changed is baked here, so the draw itself only reads.
+        var batches = RenderScene.StaticBatches;
+        for (var i = 0; i < batches.Count; i++) batches[i].Prepare();
+        _drawnToTarget = false;
+        var camera = Camera.Main;
+        if (_renderScale >= 0.999f || camera is null) return;
+        var w = Math.Max(1, (int)MathF.Round(context.Width * _renderScale));
+        var h = Math.Max(1, (int)MathF.Round(context.Height * _renderScale));
+        if (!_hasTarget || _target.Texture.Width != w || _target.Texture.Height != h)
+        {
+            if (_hasTarget) Raylib.UnloadRenderTexture(_target);
+            _target = Raylib.LoadRenderTexture(w, h);
+            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+            _hasTarget = true;
+        }
+        Raylib.BeginTextureMode(_target);
+        Raylib.ClearBackground(Convert.ToRaylib(camera.background with { A = 1f }));
+        DrawScene(camera);
+        Raylib.EndTextureMode();
+        _drawnToTarget = true;
     }
 
     public void Draw(in DrawContext context)
     {
+        if (_drawnToTarget)
+        {
+            // Copied as it is: blended, the alpha that see-through faces left in the target would let the clear colour through.
+            var t = _target.Texture;
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(0, 0, context.Width, context.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+            return;
+        }
         var camera = Camera.Main;
         if (camera is null) return;
+        DrawScene(camera);
+    }
+
+    private void DrawScene(Camera camera)
+    {
         var stats = new FrameStats();
         var frustum = camera.Frustum;
         Begin(camera);
@@ -117,8 +166,10 @@ public sealed class ScenePass : IDrawPass, IDisposable
         {
             var b = batches[i];
             var model = b.SceneObject.LocalToWorld;
-            foreach (var (material, mesh) in b.Parts)
+            var parts = b.Parts;
+            for (var p = 0; p < parts.Count; p++)
             {
+                var (material, mesh) = parts[p];
                 var entry = _meshes.Get(mesh);
                 if (entry is null) continue;
                 var color = material?.color ?? Digsite.Platform.Color.White;
@@ -172,13 +223,7 @@ public sealed class ScenePass : IDrawPass, IDisposable
             foreach (var key in _groups.Where(kv => kv.Value.Count == 0).Select(kv => kv.Key).ToList()) _groups.Remove(key);
     }
 
-    private static bool InBatch(MeshRenderer r)
-    {
-        var batches = RenderScene.StaticBatches;
-        for (var i = 0; i < batches.Count; i++)
-            if (batches[i].IsMember(r)) return true;
-        return false;
-    }
+    private static bool InBatch(MeshRenderer r) => r.Batch is { IsActiveAndEnabled: true };
 
     private void DrawGroup(Group g, ref FrameStats stats)
     {
@@ -242,8 +287,8 @@ public sealed class ScenePass : IDrawPass, IDisposable
     // Particles are small cubes, one instanced draw for all effects, each tinted by its own colour.
     private void DrawParticles(Frustum frustum, ref FrameStats stats)
     {
-        // The runner knows the enabled effects: no walk over the whole scene each frame.
-        var effects = _engine.GetSystem<ParticleSystemRunner>()?.Effects;
+        // The runner knows the live effects: no walk over the scene, nor over idle effects, each frame.
+        var effects = _engine.GetSystem<ParticleSystemRunner>()?.LiveEffects;
         if (effects is null) return;
         var n = 0;
         for (var e = 0; e < effects.Count; e++)
@@ -351,6 +396,8 @@ public sealed class ScenePass : IDrawPass, IDisposable
 
     public void Dispose()
     {
+        if (_hasTarget) Raylib.UnloadRenderTexture(_target);
+        _hasTarget = false;
         _atlas.Dispose();
         _meshes.Dispose();
         _shader.Dispose();

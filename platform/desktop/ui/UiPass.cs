@@ -16,6 +16,7 @@ public sealed class UiPass : IDrawPass, IDisposable
     private readonly SpriteAtlas _atlas = new();
     private readonly FontLibrary _fonts;
     private Texture2D _white;
+    private readonly TextLayoutCache _text = new();
 
     public UiPass(FontLibrary fonts)
     {
@@ -56,7 +57,11 @@ public sealed class UiPass : IDrawPass, IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        _text.EndFrame();
     }
+
+    /// <summary>Text layouts made so far: one per text, font and size, not one per frame.</summary>
+    public int TextLayoutsMade => _text.Made;
 
     private void DrawImage(in UiDrawItem item)
     {
@@ -135,12 +140,13 @@ public sealed class UiPass : IDrawPass, IDisposable
         Rlgl.Vertex2f(p.X, p.Y);
     }
 
-    private void DrawText(in UiDrawItem item)
+    private unsafe void DrawText(in UiDrawItem item)
     {
         if (item.Text is null || item.FontSize <= 0.5f) return;
         var font = item.Bold ? _fonts.Bold : _fonts.Regular;
         var size = item.FontSize;
-        var lines = item.Text.Split('\n');
+        var layout = _text.Get(item.Text, item.Bold, size, font);
+        var lines = layout.Lines;
         var lineHeight = size * 1.15f;
         var block = lines.Length * lineHeight;
         var width = item.Width;
@@ -155,19 +161,23 @@ public sealed class UiPass : IDrawPass, IDisposable
         var outline = Convert.ToRaylib(item.OutlineColor);
         for (var l = 0; l < lines.Length; l++)
         {
-            var measured = Raylib.MeasureTextEx(font, lines[l], size, 0);
-            var left = h switch { 0 => 0f, 1 => (width - measured.X) / 2f, _ => width - measured.X };
+            var measured = layout.Widths[l];
+            var left = h switch { 0 => 0f, 1 => (width - measured) / 2f, _ => width - measured };
             var pos = origin + right * left + down * (top + l * lineHeight + (lineHeight - size) / 2f);
-            if (item.OutlineWidth > 0 && outline.A > 0)
+            fixed (byte* line = lines[l])
             {
-                var w = item.OutlineWidth;
-                for (var k = 0; k < 8; k++)
+                var text = (sbyte*)line;
+                if (item.OutlineWidth > 0 && outline.A > 0)
                 {
-                    var a = k * MathF.PI / 4f;
-                    Raylib.DrawTextPro(font, lines[l], pos + new Vector2(MathF.Cos(a), MathF.Sin(a)) * w, Vector2.Zero, rotation, size, 0, outline);
+                    var w = item.OutlineWidth;
+                    for (var k = 0; k < 8; k++)
+                    {
+                        var a = k * MathF.PI / 4f;
+                        Raylib.DrawTextPro(font, text, pos + new Vector2(MathF.Cos(a), MathF.Sin(a)) * w, Vector2.Zero, rotation, size, 0, outline);
+                    }
                 }
+                Raylib.DrawTextPro(font, text, pos, Vector2.Zero, rotation, size, 0, color);
             }
-            Raylib.DrawTextPro(font, lines[l], pos, Vector2.Zero, rotation, size, 0, color);
         }
     }
 

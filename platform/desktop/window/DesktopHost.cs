@@ -25,9 +25,28 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Opens the window for <paramref name="engine"/>; null when no window can be had.</summary>
     public static DesktopHost? TryCreate(Engine engine, WindowOptions options)
     {
+        var settings = engine.Settings;
+        options = options with
+        {
+            Msaa = options.Msaa ?? (settings.HasKey(AntialiasingKey) ? settings.GetBool(AntialiasingKey) : null),
+            SoftwareRenderer = options.SoftwareRenderer ?? (settings.HasKey(SoftwareRendererKey) ? settings.GetBool(SoftwareRendererKey) : null),
+        };
         var window = DesktopWindow.TryOpen(options);
-        return window is null ? null : new DesktopHost(engine, window);
+        if (window is null) return null;
+        // Remembered so that the next start makes the right window without asking twice.
+        if (window.Renderer.Length > 0 && options.SoftwareRenderer != window.IsSoftwareRenderer)
+        {
+            settings.SetBool(SoftwareRendererKey, window.IsSoftwareRenderer);
+            settings.Save();
+        }
+        return new DesktopHost(engine, window);
     }
+
+    /// <summary>Settings key: multisampled edges on or off, over the choice made from the renderer.</summary>
+    public const string AntialiasingKey = "Antialiasing";
+
+    /// <summary>Settings key: what the last start found the renderer to be (true: software).</summary>
+    public const string SoftwareRendererKey = "SoftwareRenderer";
 
     public DesktopWindow Window => _window;
 

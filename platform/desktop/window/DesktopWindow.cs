@@ -17,6 +17,18 @@ public sealed class DesktopWindow : IDisposable
 
     public WindowOptions Options { get; }
 
+    /// <summary>The GL renderer string ("" when it could not be read).</summary>
+    public string Renderer { get; private set; } = "";
+
+    /// <summary>True when the renderer rasterises on the processor.</summary>
+    public bool IsSoftwareRenderer { get; private set; }
+
+    /// <summary>True when the window was opened with multisampling.</summary>
+    public bool Multisampled { get; private set; }
+
+    /// <summary>One line for logs and benchmarks: the renderer and how edges are smoothed.</summary>
+    public string Describe() => $"{(Renderer.Length == 0 ? "unknown renderer" : Renderer)}, {(Multisampled ? "MSAA 4x" : "no MSAA")}";
+
     /// <summary>
     /// Opens the window, or returns null (with the reason logged) when there is no display or the
     /// window could not be made. Never call raylib drawing without a window: it crashes.
@@ -25,19 +37,21 @@ public sealed class DesktopWindow : IDisposable
     {
         if (!DisplayCheck.Probe().Ok) return null;
         RaylibLog.Install();
-        var flags = (ConfigFlags)0;
-        if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
-        if (options.VSync) flags |= ConfigFlags.VSyncHint;
-        if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
-        if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
-        if (!Raylib.IsWindowReady())
+        // Multisampling is fixed when the window is made, before the renderer can be asked. A
+        // renderer not known yet is taken for software (the cheap and safe guess); if it turns out
+        // to be a real GPU the window is made once more, and the caller remembers the answer so
+        // that later starts open the right window at once.
+        var msaa = options.Msaa ?? options.SoftwareRenderer == false;
+        if (!Init(options, msaa)) return null;
+        var renderer = GlRenderer.Current();
+        var software = GlRenderer.IsSoftware(renderer);
+        if (options.Msaa is null && !msaa && !software && renderer.Length > 0)
         {
-            Log.Error("cannot open a window: the display refused it");
-            return null;
+            Raylib.CloseWindow();
+            msaa = true;
+            if (!Init(options, msaa)) return null;
         }
-        var window = new DesktopWindow(options) { _open = true };
+        var window = new DesktopWindow(options) { _open = true, Renderer = renderer, IsSoftwareRenderer = software, Multisampled = msaa };
         if (options.Resizable) Raylib.SetWindowMinSize(options.MinWidth, options.MinHeight);
         // Some displays (virtual ones, some drivers) ignore the vsync request: cap the rate as well,
         // so the game never spins the processor at hundreds of frames a second.
@@ -49,6 +63,20 @@ public sealed class DesktopWindow : IDisposable
         // Escape belongs to the game (menus), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         return window;
+    }
+
+    private static bool Init(WindowOptions options, bool msaa)
+    {
+        var flags = (ConfigFlags)0;
+        if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), options.Title);
+        if (Raylib.IsWindowReady()) return true;
+        Log.Error("cannot open a window: the display refused it");
+        return false;
     }
 
     public int Width => Raylib.GetScreenWidth();

@@ -9,7 +9,14 @@ public sealed record WindowOptions
     public int MinWidth { get; init; } = 480;
     public int MinHeight { get; init; } = 320;
     public bool VSync { get; init; } = true;
-    public bool Msaa { get; init; } = true;
+    /// <summary>
+    /// Multisampled edges: forced on or off, or (null) decided from the renderer: on for a real GPU,
+    /// off on a software rasteriser, where four samples a pixel cost more than half the frame.
+    /// </summary>
+    public bool? Msaa { get; init; }
+
+    /// <summary>What an earlier run found the renderer to be (true: software); null when nothing is known yet.</summary>
+    public bool? SoftwareRenderer { get; init; }
     public bool Resizable { get; init; } = true;
 
     /// <summary>Opens the window hidden (benchmarks, automated captures); it still renders.</summary>

@@ -135,6 +135,21 @@ public class JoystickTests
         Assert.False(f.Stick.Touched);
     }
 
+    [Fact]
+    public void The_stick_is_found_among_the_live_sticks_not_by_the_first_object_of_its_name()
+    {
+        using var f = new InputFixture();
+        f.Stick!.SceneObject.SetActive(false);
+        // An object of the same name made earlier, with no stick on it, must not hide the real one.
+        _ = new SceneObject(Joystick.ObjectName);
+        var stick = new SceneObject(Joystick.ObjectName).AddComponent<Joystick>();
+        Assert.Same(stick, Joystick.Find());
+        stick.Enabled = false;
+        Assert.Null(Joystick.Find());
+        stick.Enabled = true;
+        Assert.Same(stick, Joystick.Find());
+    }
+
     private sealed class AxisReader : Component
     {
         public readonly List<float> Seen = new();

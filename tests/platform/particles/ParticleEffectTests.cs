@@ -184,6 +184,31 @@ public class ParticleEffectTests
     }
 
     [Fact]
+    public void Only_live_effects_are_stepped_and_in_the_order_they_were_enabled()
+    {
+        using var t = new TestEngine();
+        var idle = Enumerable.Range(0, 50).Select(i => Burst(new SceneObject($"dust {i}"), 5, 0.5f)).ToList();
+        var first = Burst(new SceneObject("first"), 5, 0.5f);
+        var second = Burst(new SceneObject("second"), 5, 0.5f);
+        t.Frames(1);
+        var runner = ParticleSystemRunner.Current;
+        Assert.Empty(runner.LiveEffects);
+        second.Play();
+        first.Play();
+        t.Frames(1);
+        // Played the other way round, stepped in enabled order: the shared random numbers come out as before.
+        Assert.Equal([first, second], runner.LiveEffects);
+        // Switched off and on again, an effect goes to the end of the order, as a newly enabled one.
+        first.Enabled = false;
+        first.Enabled = true;
+        first.Play();
+        Assert.Equal([second, first], runner.LiveEffects);
+        t.Frames(40);
+        Assert.Empty(runner.LiveEffects);
+        Assert.All(idle, e => Assert.Equal(0, e.ParticleCount));
+    }
+
+    [Fact]
     public void Alive_play_stop_and_clear_reach_the_child_effects()
     {
         using var t = new TestEngine();

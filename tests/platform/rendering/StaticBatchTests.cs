@@ -193,4 +193,30 @@ public class StaticBatchTests
         // a and b hide the faces between them; nothing is joined across the colour change.
         Assert.Equal(36 - 4, batch.Parts.Single().Mesh.TriangleCount);
     }
+
+    [Fact]
+    public void Renderers_coming_and_going_elsewhere_leave_the_bake_alone_and_a_member_given_its_mesh_late_joins()
+    {
+        using var e = new TestEngine();
+        var m = new Material("m", Color.White);
+        var (root, _) = Row(2, m);
+        var late = new SceneObject("late", root) { LocalPosition = new Vector3(5, 0, 0) }.AddComponent<MeshRenderer>();
+        e.Frames(1);
+        var batch = root.GetComponent<StaticBatch>()!;
+        Assert.Equal(1, batch.Builds);
+        Assert.Equal(2, batch.Members.Count);
+        // A gem flying past: not under the floor, so no new bake.
+        var gem = new SceneObject("gem").AddComponent<MeshRenderer>();
+        gem.mesh = Meshes.Cube();
+        e.Frames(1);
+        gem.Enabled = false;
+        e.Frames(1);
+        Assert.Equal(1, batch.Builds);
+        Assert.Null(gem.Batch);
+        late.mesh = Meshes.Cube();
+        e.Frames(1);
+        Assert.Equal(2, batch.Builds);
+        Assert.True(batch.IsMember(late));
+        Assert.Same(batch, late.Batch);
+    }
 }
