@@ -111,21 +111,39 @@ public sealed class HookGuardTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Places))]
-    public void A_log_that_cannot_report_the_fault_ends_the_run_with_both_causes(string place)
+    public void A_failing_log_output_is_switched_off_and_the_fault_still_reported(string place)
     {
         _fault = () => new InvalidOperationException("boom");
         var sink = new BrokenSink();
         Log.AddSink(sink);
         try
         {
-            var fatal = Assert.Throws<FatalEngineException>(() => FailAt(place));
-            Assert.Contains("No space left on device", fatal.Message);
-            Assert.Contains("InvalidOperationException: boom", fatal.Message);
+            FailAt(place);
+            Assert.Contains(_capture.Errors, e => e.Contains(" failed: System.InvalidOperationException: boom"));
+            var frame = _engine.Clock.FrameCount;
+            _engine.Step();
+            Assert.Equal(frame + 1, _engine.Clock.FrameCount);
         }
         finally
         {
             Log.RemoveSink(sink);
         }
+    }
+
+    // A fault that cannot even be written down: the guard's own report throws.
+    private sealed class UnprintableException() : InvalidOperationException("boom")
+    {
+        public override string ToString() => throw new FormatException("cannot print");
+    }
+
+    [Theory]
+    [MemberData(nameof(Places))]
+    public void A_fault_the_guard_cannot_report_ends_the_run_with_both_causes(string place)
+    {
+        _fault = () => new UnprintableException();
+        var fatal = Assert.Throws<FatalEngineException>(() => FailAt(place));
+        Assert.Contains("cannot print", fatal.Message);
+        Assert.Contains("UnprintableException: boom", fatal.Message);
     }
 
     [Fact]
