@@ -20,9 +20,9 @@ public static class RenderBench
     {
         if (args.Contains("--first-frame-child")) return FirstFrameChild();
         var seconds = args.Contains("--quick") ? 1.0 : 3.0;
-        if (!DisplayCheck.HasDisplay())
+        if (DisplayCheck.Probe() is { Ok: false } display)
         {
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            Console.Error.WriteLine(display.Problem);
             return DisplayCheck.NoDisplayExitCode;
         }
         Log.ToConsole = false;

@@ -18,14 +18,6 @@ public static class DisplayCheck
     public static string CannotOpenMessage(string display) =>
         $"cannot open a window: the display {display} could not be opened; run with --headless, or under xvfb-run";
 
-    /// <summary>True when a display is named: on Linux and the BSDs DISPLAY or WAYLAND_DISPLAY must be set.</summary>
-    public static bool HasDisplay(Func<string, string?>? environment = null)
-    {
-        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return true;
-        environment ??= Environment.GetEnvironmentVariable;
-        return !string.IsNullOrEmpty(environment("DISPLAY")) || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
-    }
-
     /// <summary>
     /// Checks that a window can really be opened; on X also gives the screen's size. Windows and
     /// macOS always have a display, so there is nothing to probe.
