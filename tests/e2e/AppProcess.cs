@@ -10,7 +10,7 @@ public static class AppProcess
     public static string AppDll => Path.Combine(AppContext.BaseDirectory, "digsite.dll");
 
     /// <summary>Runs the program with <paramref name="args"/>; <paramref name="environment"/> entries with a null value are removed.</summary>
-    public static Result Run(string home, IReadOnlyDictionary<string, string?>? environment, params string[] args)
+    public static Result Run(TempHome home, IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
         var psi = StartInfo(home, args);
         foreach (var (key, value) in environment ?? new Dictionary<string, string?>())
@@ -29,38 +29,41 @@ public static class AppProcess
         return new Result(p.ExitCode, output.Result, error.Result);
     }
 
-    /// <summary>Starts the program in a window and leaves it running; its output is read and dropped so it never blocks.</summary>
-    public static Process Start(string home, params string[] args)
+    /// <summary>Starts the program in a window and leaves it running until disposed; its output is read and dropped so it never blocks.</summary>
+    public static Running Start(TempHome home, params string[] args)
     {
         var app = Process.Start(StartInfo(home, args)) ?? throw new InvalidOperationException("cannot start dotnet");
         app.OutputDataReceived += (_, _) => { };
         app.ErrorDataReceived += (_, _) => { };
         app.BeginOutputReadLine();
         app.BeginErrorReadLine();
-        return app;
+        return new Running(app);
     }
 
-    private static ProcessStartInfo StartInfo(string home, string[] args)
+    /// <summary>A program left running by <see cref="Start"/>; disposing it ends the program and waits for it to go.</summary>
+    public sealed class Running(Process process) : IDisposable
+    {
+        public void Dispose()
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+            process.WaitForExit(10_000);
+            process.Dispose();
+        }
+    }
+
+    private static ProcessStartInfo StartInfo(TempHome home, string[] args)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
-            WorkingDirectory = home,
+            WorkingDirectory = home.Path,
         };
         psi.ArgumentList.Add(AppDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         // Keep the run's log, settings and screenshots out of the user's real folders.
-        psi.Environment["DIGSITE_HOME"] = home;
+        psi.Environment["DIGSITE_HOME"] = home.Path;
         return psi;
-    }
-
-    /// <summary>A fresh folder for one run, removed by the caller.</summary>
-    public static string NewHome()
-    {
-        var dir = Path.Combine(Path.GetTempPath(), "digsite-e2e-" + Guid.NewGuid().ToString("N")[..8]);
-        Directory.CreateDirectory(dir);
-        return dir;
     }
 }
