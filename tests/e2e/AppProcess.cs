@@ -13,6 +13,8 @@ public static class AppProcess
     public static Result Run(TempHome home, IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
         var psi = StartInfo(home, args);
+        // A run to its end: no reason to wait for the display between frames.
+        psi.Environment["DIGSITE_NO_VSYNC"] = "1";
         foreach (var (key, value) in environment ?? new Dictionary<string, string?>())
         {
             if (value is null) psi.Environment.Remove(key);

@@ -25,6 +25,8 @@ public sealed class DesktopWindow : IDisposable
     {
         if (!DisplayCheck.HasDisplay()) return null;
         RaylibLog.Install();
+        // Window tests run with the frame cap off: their runs step a fixed time a frame, so the cap only makes them wait.
+        if (Environment.GetEnvironmentVariable("DIGSITE_NO_VSYNC") == "1") options = options with { VSync = false };
         var flags = (ConfigFlags)0;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
