@@ -17,7 +17,7 @@ public class SoundTests
     private static bool HasAlsa => File.Exists("/usr/lib/x86_64-linux-gnu/libasound.so.2") || File.Exists("/usr/lib/libasound.so.2") ||
                                    File.Exists("/usr/lib64/libasound.so.2") || File.Exists("/usr/lib/aarch64-linux-gnu/libasound.so.2");
 
-    /// <summary>Points the process's own HOME at <paramref name="home"/> until disposed.</summary>
+    /// <summary>Points the process's own HOME at a temporary home until disposed.</summary>
     private sealed class NativeHome : IDisposable
     {
         private readonly string _old = Environment.GetEnvironmentVariable("HOME") ?? "/";
