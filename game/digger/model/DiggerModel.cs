@@ -118,7 +118,7 @@ public static class DiggerModel
         var idle = c.AddState("Idle", new AnimationClip("Idle", 1.6f, loop: true) { pose = IdlePose });
         var run = c.AddState("Run", new AnimationClip("Run", 0.5f, loop: true) { pose = RunPose });
         var swing = new AnimationClip("Working", SwingSeconds, loop: true) { pose = SwingPose };
-        swing.AddEvent(SwingSeconds * 0.55f, "Dig");
+        swing.AddEvent(SwingSeconds * 0.55f, static a => a.GetComponent<AnimEvent>()?.Dig());
         var working = c.AddState("Working", swing);
         var build = c.AddState("Build", new AnimationClip("Build", 0.6f, loop: true) { pose = BuildPose });
         c.DefaultState = idle;
