@@ -78,19 +78,7 @@ public static class DiggerModel
         digger.jumppoint = new SceneObject("jumppoint", model) { LocalPosition = new Vector3(0, 0.5f, 2.6f) };
 
         var dust = new SceneObject("landing dust", o) { LocalPosition = new Vector3(0, FootHeight + 0.05f, 0) };
-        var fx = dust.AddComponent<ParticleEffect>();
-        fx.playOnAwake = false;
-        fx.duration = 0.3f;
-        fx.bursts = [new ParticleBurst { time = 0, count = 18 }];
-        fx.startLifetime = 0.5f;
-        fx.startSpeed = 2.5f;
-        fx.coneAngle = 80f;
-        fx.gravity = 4f;
-        fx.startSize = 0.16f;
-        fx.endSizeFactor = 0.3f;
-        fx.startColor = new Color(0.85f, 0.75f, 0.55f);
-        fx.endColor = new Color(0.85f, 0.75f, 0.55f, 0);
-        digger.fx = fx;
+        digger.fx = EffectPresets.LandingDust.AddTo(dust);
 
         var animator = model.AddComponent<Animator>();
         animator.controller = Controller();
