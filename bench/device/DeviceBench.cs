@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Digsite.Platform;
-using Digsite.Platform.ImmediateMode;
+using Digsite.Platform.Gui;
 using Digsite.Platform.Input;
 using Digsite.Platform.UI;
 using Velmora.Core.Runtime.Tutorial;

@@ -26,9 +26,9 @@ public static class WindowBench
         var height = IntArg(args, "--height", 720);
         var seconds = DoubleArg(args, "--seconds", 1.5);
         var repeats = Math.Max(1, IntArg(args, "--repeats", 3));
-        if (!DisplayCheck.HasDisplay())
+        if (DisplayCheck.Probe() is { Ok: false } display)
         {
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            Console.Error.WriteLine(display.Problem);
             return DisplayCheck.NoDisplayExitCode;
         }
         Log.ToConsole = false;

@@ -80,7 +80,7 @@ public class FPUniversalDespawner : Component, IFastPoolItem
         if (IsLive(FastPoolManager.Instance))
             FastPoolManager.GetPool(targetPoolID, SceneObject)?.FastDestroy(SceneObject);
         else
-            Log.Error("FastPoolManager is not present in the scene or being disabled! AutoDespawn will not working on GameObject " + SceneObject.Name);
+            Log.Error("FastPoolManager is not present in the scene or being disabled! AutoDespawn will not working on SceneObject " + SceneObject.Name);
     }
 
     /// <summary>Checks once a second whether the watched sound or effect has ended, then returns the object.</summary>

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Digsite.Platform;
-using Digsite.Platform.ImmediateMode;
+using Digsite.Platform.Gui;
 using Digsite.Platform.UI;
 
 /// <summary>Lines drawn with the immediate-mode layer: a 1 x 1 texture scaled to the line's length and width, then turned.</summary>

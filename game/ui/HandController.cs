@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Digsite.Platform;
-using Digsite.Platform.ImmediateMode;
+using Digsite.Platform.Gui;
 using Digsite.Platform.Input;
 using Digsite.Platform.Particles;
 using Digsite.Platform.Rendering;

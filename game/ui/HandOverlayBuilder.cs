@@ -40,18 +40,7 @@ public static class HandOverlayBuilder
 
         var click = UiRect.Create("ClickEffect", o, new Vector2(1, 1));
         click.SceneObject.Layer = Layers.UI;
-        var fx = click.SceneObject.AddComponent<ParticleEffect>();
-        fx.playOnAwake = false;
-        fx.duration = 0.1f;
-        fx.bursts = [new ParticleBurst { time = 0, count = 10 }];
-        fx.startLifetime = 0.35f;
-        fx.startSpeed = 240f;
-        fx.coneAngle = 180f;
-        fx.startSize = 14f;
-        fx.endSizeFactor = 0.3f;
-        fx.startColor = new Color(1f, 1f, 1f, 0.95f);
-        fx.endColor = new Color(1f, 0.9f, 0.5f, 0f);
-        fx.maxParticles = 20;
+        var fx = EffectPresets.HandClick.AddTo(click.SceneObject);
         click.SceneObject.AddComponent<UiParticleView>().RaycastTarget = false;
         hand.clickEff = fx;
         return hand;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Digsite.Platform.UI;
 
-namespace Digsite.Platform.ImmediateMode;
+namespace Digsite.Platform.Gui;
 
 // Immediate-mode drawing: while a frame is drawn, every active IGuiDrawer component gets OnGui and
 // issues draws, which are kept as quads for the backend. Coordinates are window pixels from the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Digsite.Platform.ImmediateMode;
+namespace Digsite.Platform.Gui;
 
 /// <summary>
 /// One texture drawn by <see cref="Gui"/>, its corners already through the matrix, in window pixels

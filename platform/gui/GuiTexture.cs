@@ -1,4 +1,4 @@
-namespace Digsite.Platform.ImmediateMode;
+namespace Digsite.Platform.Gui;
 
 /// <summary>A small picture for immediate-mode drawing, held as pixels (the backend uploads it once).</summary>
 public sealed class GuiTexture

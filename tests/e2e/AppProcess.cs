@@ -10,9 +10,15 @@ public static class AppProcess
     public static string AppDll => Path.Combine(AppContext.BaseDirectory, "digsite.dll");
 
     /// <summary>Runs the program with <paramref name="args"/>; <paramref name="environment"/> entries with a null value are removed.</summary>
-    public static Result Run(string home, IReadOnlyDictionary<string, string?>? environment, params string[] args)
+    public static Result Run(TempHome home, IReadOnlyDictionary<string, string?>? environment, params string[] args) =>
+        Run(home.Path, environment, args);
+
+    /// <summary>Runs the program in <paramref name="folder"/>, which is also its home unless <paramref name="environment"/> says otherwise.</summary>
+    public static Result Run(string folder, IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
-        var psi = StartInfo(home, args);
+        var psi = StartInfo(folder, args);
+        // A run to its end: no reason to wait for the display between frames.
+        psi.Environment["DIGSITE_NO_VSYNC"] = "1";
         foreach (var (key, value) in environment ?? new Dictionary<string, string?>())
         {
             if (value is null) psi.Environment.Remove(key);
@@ -29,38 +35,43 @@ public static class AppProcess
         return new Result(p.ExitCode, output.Result, error.Result);
     }
 
-    /// <summary>Starts the program in a window and leaves it running; its output is read and dropped so it never blocks.</summary>
-    public static Process Start(string home, params string[] args)
+    /// <summary>Starts the program in a window and leaves it running until disposed; its output is read and dropped so it never blocks.</summary>
+    public static Running Start(TempHome home, params string[] args) => Start(home.Path, args);
+
+    public static Running Start(string folder, params string[] args)
     {
-        var app = Process.Start(StartInfo(home, args)) ?? throw new InvalidOperationException("cannot start dotnet");
+        var app = Process.Start(StartInfo(folder, args)) ?? throw new InvalidOperationException("cannot start dotnet");
         app.OutputDataReceived += (_, _) => { };
         app.ErrorDataReceived += (_, _) => { };
         app.BeginOutputReadLine();
         app.BeginErrorReadLine();
-        return app;
+        return new Running(app);
     }
 
-    private static ProcessStartInfo StartInfo(string home, string[] args)
+    /// <summary>A program left running by <c>Start</c>; disposing it ends the program and waits for it to go.</summary>
+    public sealed class Running(Process process) : IDisposable
+    {
+        public void Dispose()
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+            process.WaitForExit(10_000);
+            process.Dispose();
+        }
+    }
+
+    private static ProcessStartInfo StartInfo(string folder, string[] args)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
-            WorkingDirectory = home,
+            WorkingDirectory = folder,
         };
         psi.ArgumentList.Add(AppDll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         // Keep the run's log, settings and screenshots out of the user's real folders.
-        psi.Environment["DIGSITE_HOME"] = home;
+        psi.Environment["DIGSITE_HOME"] = folder;
         return psi;
-    }
-
-    /// <summary>A fresh folder for one run, removed by the caller.</summary>
-    public static string NewHome()
-    {
-        var dir = Path.Combine(Path.GetTempPath(), "digsite-e2e-" + Guid.NewGuid().ToString("N")[..8]);
-        Directory.CreateDirectory(dir);
-        return dir;
     }
 }

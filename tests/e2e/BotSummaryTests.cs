@@ -51,10 +51,10 @@ public class BotSummaryTests
     [Fact]
     public async Task The_largest_frame_budget_starts_playing_instead_of_failing_at_once()
     {
-        var home = AppProcess.NewHome();
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = home };
+        using var home = TempHome.Create();
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = home.Path };
         foreach (var a in new[] { AppProcess.AppDll, "--headless", "--bot", "--frames", "2147483647" }) psi.ArgumentList.Add(a);
-        psi.Environment["DIGSITE_HOME"] = home;
+        psi.Environment["DIGSITE_HOME"] = home.Path;
         psi.Environment.Remove("DISPLAY");
         using var p = Process.Start(psi)!;
         var error = p.StandardError.ReadToEndAsync();
@@ -69,7 +69,6 @@ public class BotSummaryTests
         {
             if (!p.HasExited) p.Kill(entireProcessTree: true);
             p.WaitForExit();
-            Directory.Delete(home, recursive: true);
         }
     }
 }

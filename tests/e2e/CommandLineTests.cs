@@ -40,34 +40,20 @@ public class CommandLineTests
     [Fact]
     public void The_program_prints_the_reason_and_exits_with_code_2()
     {
-        var home = AppProcess.NewHome();
-        try
-        {
-            var result = AppProcess.Run(home, new Dictionary<string, string?> { ["DISPLAY"] = null }, "--headless", "--frames", "abc");
-            Assert.Equal(2, result.ExitCode);
-            Assert.Equal("", result.Output);
-            Assert.Equal("--frames needs a whole number from 0 to 2147483647, not 'abc' (see --help)", result.Error.Trim());
-        }
-        finally
-        {
-            Directory.Delete(home, recursive: true);
-        }
+        using var home = TempHome.Create();
+        var result = AppProcess.Run(home, new Dictionary<string, string?> { ["DISPLAY"] = null }, "--headless", "--frames", "abc");
+        Assert.Equal(2, result.ExitCode);
+        Assert.Equal("", result.Output);
+        Assert.Equal("--frames needs a whole number from 0 to 2147483647, not 'abc' (see --help)", result.Error.Trim());
     }
 
     [WindowFact]
     public void A_window_larger_than_the_display_is_fitted_to_it()
     {
-        var home = AppProcess.NewHome();
-        try
-        {
-            var result = AppProcess.Run(home, null, "--width", "16384", "--frames", "2");
-            Assert.True(result.ExitCode == 0, result.Error);
-            Assert.Matches(@"--width 16384 is larger than the display \(\d+\); using \d+", result.Error);
-        }
-        finally
-        {
-            Directory.Delete(home, recursive: true);
-        }
+        using var home = TempHome.Create();
+        var result = AppProcess.Run(home, null, "--width", "16384", "--frames", "2");
+        Assert.True(result.ExitCode == 0, result.Error);
+        Assert.Matches(@"--width 16384 is larger than the display \(\d+\); using \d+", result.Error);
     }
 
     // '|' stands for an empty argument, which InlineData cannot show inside one string.

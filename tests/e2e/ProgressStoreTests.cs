@@ -7,9 +7,11 @@ public sealed class ProgressStoreTests : IDisposable
 {
     private const string Stored = "{\"Level\": 5, \"Volume\": 0.5}";
     private static readonly Dictionary<string, string?> NoDisplay = new() { ["DISPLAY"] = null };
-    private readonly string _home = AppProcess.NewHome();
+    private readonly TempHome _temp = TempHome.Create();
 
-    public void Dispose() => Directory.Delete(_home, recursive: true);
+    private string _home => _temp.Path;
+
+    public void Dispose() => _temp.Dispose();
 
     private string SettingsFile => Path.Combine(_home, "config", "settings.json");
 
@@ -133,27 +135,18 @@ public sealed class ProgressStoreTests : IDisposable
     [WindowFact]
     public void A_second_copy_of_the_game_says_it_is_already_running_and_leaves()
     {
-        var first = AppProcess.Start(_home, "--frames", "100000");
-        try
-        {
-            var lockFile = Path.Combine(_home, "config", "digsite.lock");
-            var log = Path.Combine(_home, "data", "digsite.log");
-            var waited = System.Diagnostics.Stopwatch.StartNew();
-            while (!(File.Exists(log) && File.ReadAllText(log).Contains("level 0 created")) && waited.Elapsed < TimeSpan.FromSeconds(60)) Thread.Sleep(100);
-            Assert.True(File.Exists(lockFile), "the first copy holds no lock");
+        using var first = AppProcess.Start(_home, "--frames", "100000");
+        var lockFile = Path.Combine(_home, "config", "digsite.lock");
+        var log = Path.Combine(_home, "data", "digsite.log");
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!(File.Exists(log) && File.ReadAllText(log).Contains("level 0 created")) && waited.Elapsed < TimeSpan.FromSeconds(60)) Thread.Sleep(100);
+        Assert.True(File.Exists(lockFile), "the first copy holds no lock");
 
-            var second = AppProcess.Run(_home, null, "--frames", "5");
-            Assert.Equal(1, second.ExitCode);
-            Assert.Equal(AppBoot.AlreadyRunningMessage, second.Error.Trim());
-            // The computer's runs never take the player's progress, so they run beside the game.
-            var bot = AppProcess.Run(_home, NoDisplay, "--headless", "--bot", "--frames", "30");
-            Assert.Equal(0, bot.ExitCode);
-        }
-        finally
-        {
-            first.Kill(entireProcessTree: true);
-            first.WaitForExit();
-            first.Dispose();
-        }
+        var second = AppProcess.Run(_home, null, "--frames", "5");
+        Assert.Equal(1, second.ExitCode);
+        Assert.Equal(AppBoot.AlreadyRunningMessage, second.Error.Trim());
+        // The computer's runs never take the player's progress, so they run beside the game.
+        var bot = AppProcess.Run(_home, NoDisplay, "--headless", "--bot", "--frames", "30");
+        Assert.Equal(0, bot.ExitCode);
     }
 }

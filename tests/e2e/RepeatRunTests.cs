@@ -15,9 +15,8 @@ public class RepeatRunTests
         // Side by side, so the runs load the machine as a busy one would.
         var runs = await Task.WhenAll(Enumerable.Range(0, 8).Select(_ => Task.Run(() =>
         {
-            var home = AppProcess.NewHome();
-            try { return AppProcess.Run(home, new Dictionary<string, string?> { ["DISPLAY"] = null }, args); }
-            finally { Directory.Delete(home, recursive: true); }
+            using var home = TempHome.Create();
+            return AppProcess.Run(home, new Dictionary<string, string?> { ["DISPLAY"] = null }, args);
         })));
         var summaries = runs.Select(PlayedPart).ToList();
         Assert.All(summaries, s => Assert.Equal(summaries[0], s));

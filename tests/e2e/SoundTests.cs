@@ -17,48 +17,42 @@ public class SoundTests
     private static bool HasAlsa => File.Exists("/usr/lib/x86_64-linux-gnu/libasound.so.2") || File.Exists("/usr/lib/libasound.so.2") ||
                                    File.Exists("/usr/lib64/libasound.so.2") || File.Exists("/usr/lib/aarch64-linux-gnu/libasound.so.2");
 
-    private static string HomeWith(string asoundrc)
+    /// <summary>Points the process's own HOME at a temporary home until disposed.</summary>
+    private sealed class NativeHome : IDisposable
     {
-        var home = AppProcess.NewHome();
-        File.WriteAllText(Path.Combine(home, ".asoundrc"), asoundrc);
-        return home;
+        private readonly string _old = Environment.GetEnvironmentVariable("HOME") ?? "/";
+
+        public NativeHome(TempHome home) => SetNativeEnv("HOME", home.Path, 1);
+
+        public void Dispose() => SetNativeEnv("HOME", _old, 1);
     }
 
     [Fact]
     public void Sounds_play_through_the_device_each_as_its_own_voice()
     {
         if (!OperatingSystem.IsLinux() || !HasAlsa) return;
-        var home = HomeWith("");
-        var output = Path.Combine(home, "out.raw");
-        File.WriteAllText(Path.Combine(home, ".asoundrc"),
+        using var home = TempHome.Create();
+        var output = home.File("out.raw");
+        File.WriteAllText(home.File(".asoundrc"),
             $"pcm.!default {{ type file slave.pcm \"null\" file \"{output}\" format \"raw\" }}\n");
-        var oldHome = Environment.GetEnvironmentVariable("HOME") ?? "/";
-        SetNativeEnv("HOME", home, 1);
-        try
-        {
-            using var capture = new LogCapture();
-            var device = new RaylibAudioDevice();
-            Assert.True(device.IsOn, string.Join("\n", capture.Warnings));
-            var clip = GameSounds.Chime();
-            var first = device.Play(clip, 1f);
-            var second = device.Play(clip, 0.5f);
-            Assert.True(first.IsValid && second.IsValid && first != second);
-            // The file device has no clock, so how long a play lasts is not known; that each ends is.
-            var until = DateTime.UtcNow.AddSeconds(5);
-            while ((device.IsPlaying(first) || device.IsPlaying(second)) && DateTime.UtcNow < until) Thread.Sleep(20);
-            Assert.False(device.IsPlaying(first) || device.IsPlaying(second));
-            var third = device.Play(clip, 1f);
-            device.Stop(third);
-            Assert.False(device.IsPlaying(third));
-            device.Dispose();
-            var bytes = File.ReadAllBytes(output);
-            Assert.Contains(bytes, b => b != 0);
-            Assert.Empty(capture.Warnings);
-        }
-        finally
-        {
-            SetNativeEnv("HOME", oldHome, 1);
-            Directory.Delete(home, recursive: true);
-        }
+        using var nativeHome = new NativeHome(home);
+        using var capture = new LogCapture();
+        var device = new RaylibAudioDevice();
+        Assert.True(device.IsOn, string.Join("\n", capture.Warnings));
+        var clip = GameSounds.Chime();
+        var first = device.Play(clip, 1f);
+        var second = device.Play(clip, 0.5f);
+        Assert.True(first.IsValid && second.IsValid && first != second);
+        // The file device has no clock, so how long a play lasts is not known; that each ends is.
+        var until = DateTime.UtcNow.AddSeconds(5);
+        while ((device.IsPlaying(first) || device.IsPlaying(second)) && DateTime.UtcNow < until) Thread.Sleep(20);
+        Assert.False(device.IsPlaying(first) || device.IsPlaying(second));
+        var third = device.Play(clip, 1f);
+        device.Stop(third);
+        Assert.False(device.IsPlaying(third));
+        device.Dispose();
+        var bytes = File.ReadAllBytes(output);
+        Assert.Contains(bytes, b => b != 0);
+        Assert.Empty(capture.Warnings);
     }
 }

@@ -32,30 +32,21 @@ public class WindowKeysTests
     public void F12_saves_a_screenshot_in_the_data_folder_and_F11_fills_the_screen()
     {
         if (!XdoTool.IsAvailable("xdotool is needed to send keys to the window")) return;
-        var home = AppProcess.NewHome();
+        using var home = TempHome.Create();
         using var app = AppProcess.Start(home, "--demo", "--width", "640", "--height", "400");
-        try
-        {
-            var window = XdoTool.FindWindow();
-            XdoTool.Run("windowfocus", window);
+        var window = XdoTool.FindWindow();
+        XdoTool.Run("windowfocus", window);
 
-            var shots = Path.Combine(home, "data", "screenshots");
-            Assert.True(PressUntil("F12", () => Directory.Exists(shots) && Directory.GetFiles(shots, "*.png").Length >= 1), "F12 saved no screenshot");
-            Thread.Sleep(300);
-            var image = PngImage.Load(Directory.GetFiles(shots, "*.png")[0]);
-            Assert.Equal((640, 400), (image.Width, image.Height));
+        var shots = home.File(Path.Combine("data", "screenshots"));
+        Assert.True(PressUntil("F12", () => Directory.Exists(shots) && Directory.GetFiles(shots, "*.png").Length >= 1), "F12 saved no screenshot");
+        Thread.Sleep(300);
+        var image = PngImage.Load(Directory.GetFiles(shots, "*.png")[0]);
+        Assert.Equal((640, 400), (image.Width, image.Height));
 
-            string Size() => XdoTool.Run("getwindowgeometry", window)?.Split('\n').FirstOrDefault(l => l.Contains("Geometry:"))?.Split(':')[1].Trim() ?? "";
-            var before = Size();
-            Assert.Equal("640x400", before);
-            Assert.True(PressUntil("F11", () => Size() != before), "F11 did not change the window");
-            Assert.NotEqual("640x400", Size());
-        }
-        finally
-        {
-            if (!app.HasExited) app.Kill(entireProcessTree: true);
-            app.WaitForExit(10_000);
-            Directory.Delete(home, recursive: true);
-        }
+        string Size() => XdoTool.Run("getwindowgeometry", window)?.Split('\n').FirstOrDefault(l => l.Contains("Geometry:"))?.Split(':')[1].Trim() ?? "";
+        var before = Size();
+        Assert.Equal("640x400", before);
+        Assert.True(PressUntil("F11", () => Size() != before), "F11 did not change the window");
+        Assert.NotEqual("640x400", Size());
     }
 }

@@ -12,7 +12,7 @@ public sealed class GameScene : IDisposable
         AnalyticsServices.Analytics = Analytics;
         AnalyticsServices.Usage = new FakeUsage();
         AnalyticsServices.Attribution = new FakeAttribution();
-        T = new GameTestEngine(settings);
+        T = new GameTestEngine(settings: settings);
         Boot = GameBoot.RegisterScenes(T.Engine, new GameBootOptions { ContentFolder = content ?? ShippedContent });
         Assert.True(Boot.Ok, string.Join("\n", Boot.Errors));
         if (load) T.Engine.Scenes.LoadScene(GameBoot.GameScene);

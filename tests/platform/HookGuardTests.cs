@@ -1,6 +1,6 @@
 using System.Collections;
 using Digsite.Platform.Animation;
-using Digsite.Platform.ImmediateMode;
+using Digsite.Platform.Gui;
 using Digsite.Platform.Tweens;
 
 namespace Digsite.Platform.Tests;
@@ -75,7 +75,7 @@ public sealed class HookGuardTests : IDisposable
         for (var i = 0; i < 4; i++)
         {
             _engine.Step();
-            ImmediateMode.Gui.DrawFrame();
+            Digsite.Platform.Gui.Gui.DrawFrame();
         }
     }
 

@@ -72,22 +72,6 @@ public static class Props
     public static ParticleEffect Burst(SceneObject parent, string name, Vector3 at, Color color, int count, float speed, bool looping = false)
     {
         var o = new SceneObject(name, parent) { LocalPosition = at };
-        var fx = o.AddComponent<ParticleEffect>();
-        fx.playOnAwake = false;
-        fx.looping = looping;
-        fx.duration = looping ? 0.4f : 0.5f;
-        fx.bursts = [new ParticleBurst { time = 0, count = count }];
-        fx.startLifetime = 0.8f;
-        fx.lifetimeSpread = 0.3f;
-        fx.startSpeed = speed;
-        fx.speedSpread = speed * 0.4f;
-        fx.coneAngle = 50f;
-        fx.gravity = 5f;
-        fx.startSize = 0.16f;
-        fx.endSizeFactor = 0.2f;
-        fx.startColor = color;
-        fx.endColor = color with { A = 0 };
-        fx.maxParticles = count * (looping ? 3 : 1) + 4;
-        return fx;
+        return EffectPresets.Specks(color, count, speed, looping).AddTo(o);
     }
 }

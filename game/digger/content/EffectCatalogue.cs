@@ -77,21 +77,7 @@ public static class EffectCatalogue
         var root = SceneObject.CreateTemplate($"FxHit{colour}");
         var hit = root.AddComponent<FxHitblock>();
         hit.id = colour;
-        var fx = root.AddComponent<ParticleEffect>();
-        fx.playOnAwake = true;
-        fx.duration = 0.25f;
-        fx.bursts = [new ParticleBurst { time = 0, count = 10 }];
-        fx.startLifetime = 0.6f;
-        fx.lifetimeSpread = 0.15f;
-        fx.startSpeed = 3f;
-        fx.speedSpread = 1f;
-        fx.coneAngle = 55f;
-        fx.gravity = 9f;
-        fx.startSize = 0.14f;
-        fx.endSizeFactor = 0.5f;
-        fx.startColor = tint;
-        fx.endColor = new Color(tint.R, tint.G, tint.B, 0);
-        fx.maxParticles = 12;
+        EffectPresets.TileHit(tint).AddTo(root);
         return hit;
     }
 }

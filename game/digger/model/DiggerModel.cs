@@ -78,19 +78,7 @@ public static class DiggerModel
         digger.jumppoint = new SceneObject("jumppoint", model) { LocalPosition = new Vector3(0, 0.5f, 2.6f) };
 
         var dust = new SceneObject("landing dust", o) { LocalPosition = new Vector3(0, FootHeight + 0.05f, 0) };
-        var fx = dust.AddComponent<ParticleEffect>();
-        fx.playOnAwake = false;
-        fx.duration = 0.3f;
-        fx.bursts = [new ParticleBurst { time = 0, count = 18 }];
-        fx.startLifetime = 0.5f;
-        fx.startSpeed = 2.5f;
-        fx.coneAngle = 80f;
-        fx.gravity = 4f;
-        fx.startSize = 0.16f;
-        fx.endSizeFactor = 0.3f;
-        fx.startColor = new Color(0.85f, 0.75f, 0.55f);
-        fx.endColor = new Color(0.85f, 0.75f, 0.55f, 0);
-        digger.fx = fx;
+        digger.fx = EffectPresets.LandingDust.AddTo(dust);
 
         var animator = model.AddComponent<Animator>();
         animator.controller = Controller();
@@ -118,7 +106,7 @@ public static class DiggerModel
         var idle = c.AddState("Idle", new AnimationClip("Idle", 1.6f, loop: true) { pose = IdlePose });
         var run = c.AddState("Run", new AnimationClip("Run", 0.5f, loop: true) { pose = RunPose });
         var swing = new AnimationClip("Working", SwingSeconds, loop: true) { pose = SwingPose };
-        swing.AddEvent(SwingSeconds * 0.55f, "Dig");
+        swing.AddEvent(SwingSeconds * 0.55f, static a => a.GetComponent<AnimEvent>()?.Dig());
         var working = c.AddState("Working", swing);
         var build = c.AddState("Build", new AnimationClip("Build", 0.6f, loop: true) { pose = BuildPose });
         c.DefaultState = idle;

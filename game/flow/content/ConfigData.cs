@@ -1,6 +1,6 @@
 using Digsite.Platform;
 
-/// <summary>The tuning values as config.json gives them; <see cref="ConfigFile.ToAsset"/> turns them into the <c>Config</c> asset.</summary>
+/// <summary>The tuning values as config.json gives them; <see cref="Config.From"/> turns them into the <c>Config</c> asset.</summary>
 public sealed class ConfigData
 {
     public float speed;

@@ -1,4 +1,4 @@
-using Digsite.Platform.ImmediateMode;
+using Digsite.Platform.Gui;
 using Raylib_cs;
 
 namespace Digsite.Desktop;

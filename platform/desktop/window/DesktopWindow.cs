@@ -37,6 +37,8 @@ public sealed class DesktopWindow : IDisposable
     {
         if (!DisplayCheck.Probe().Ok) return null;
         RaylibLog.Install();
+        // Window tests run with the frame cap off: their runs step a fixed time a frame, so the cap only makes them wait.
+        if (Environment.GetEnvironmentVariable("DIGSITE_NO_VSYNC") == "1") options = options with { VSync = false };
         // Multisampling is fixed when the window is made, before the renderer can be asked. A
         // renderer not known yet is taken for software (the cheap and safe guess); if it turns out
         // to be a real GPU the window is made once more, and the caller remembers the answer so

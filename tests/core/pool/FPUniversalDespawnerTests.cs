@@ -141,7 +141,7 @@ public class FPUniversalDespawnerTests
         SceneObject.Destroy(FastPoolManager.Instance!.SceneObject);
         t.Frames(40);
         Assert.True(o.IsAlive && o.ActiveSelf);
-        Assert.Equal(["FastPoolManager is not present in the scene or being disabled! AutoDespawn will not working on GameObject fx_SceneSource(Clone)"],
+        Assert.Equal(["FastPoolManager is not present in the scene or being disabled! AutoDespawn will not working on SceneObject fx_SceneSource(Clone)"],
             t.Capture.Errors);
     }
 

@@ -68,28 +68,31 @@ public class FastPoolManagerTests
         Assert.Empty(t.Capture.Lines);
     }
 
-    public static TheoryData<string, Action<SceneObject>, LogLevel, string> Failures => new()
+    // The last column: the case makes the gem's own pool on purpose, to return something to it.
+    public static TheoryData<string, Action<SceneObject>, LogLevel, string, bool> Failures => new()
     {
-        { "create null", _ => FastPoolManager.CreatePool(null, true, 1, 0), LogLevel.Error, "Creating pool with null object" },
-        { "create id null", _ => FastPoolManager.CreatePool(3, null, true, 1, 0), LogLevel.Error, "Creating pool with null object" },
-        { "get null", _ => FastPoolManager.GetPool((SceneObject?)null), LogLevel.Error, "Trying to get pool for null object" },
-        { "get null component", _ => FastPoolManager.GetPool((Component?)null), LogLevel.Error, "Trying to get pool for null object" },
-        { "return null", o => FastPoolManager.GetPool(o, 0)!.FastDestroy(null), LogLevel.Warning, "Attempt to destroy a null object" },
-        { "return destroyed", o => { var p = FastPoolManager.GetPool(o, 0)!; var x = p.FastInstantiate()!; SceneObject.Destroy(x); p.FastDestroy(x); }, LogLevel.Warning, "Attempt to destroy a null object" },
-        { "return null component", o => FastPoolManager.GetPool(o, 0)!.FastDestroy<Plain>(null), LogLevel.Warning, "Attempt to destroy a null object" },
-        { "return to unknown id", o => new SceneObject("loose").FastDestroy(12345), LogLevel.Error, "Creating pool with null object" },
+        { "create null", _ => FastPoolManager.CreatePool(null, true, 1, 0), LogLevel.Error, "Creating pool with null object", false },
+        { "create id null", _ => FastPoolManager.CreatePool(3, null, true, 1, 0), LogLevel.Error, "Creating pool with null object", false },
+        { "get null", _ => FastPoolManager.GetPool((SceneObject?)null), LogLevel.Error, "Trying to get pool for null object", false },
+        { "get null component", _ => FastPoolManager.GetPool((Component?)null), LogLevel.Error, "Trying to get pool for null object", false },
+        { "return null", o => FastPoolManager.GetPool(o, 0)!.FastDestroy(null), LogLevel.Warning, "Attempt to destroy a null object", true },
+        { "return destroyed", o => { var p = FastPoolManager.GetPool(o, 0)!; var x = p.FastInstantiate()!; SceneObject.Destroy(x); p.FastDestroy(x); }, LogLevel.Warning, "Attempt to destroy a null object", true },
+        { "return null component", o => FastPoolManager.GetPool(o, 0)!.FastDestroy<Plain>(null), LogLevel.Warning, "Attempt to destroy a null object", true },
+        { "return to unknown id", o => new SceneObject("loose").FastDestroy(12345), LogLevel.Error, "Creating pool with null object", false },
     };
 
     [Theory]
     [MemberData(nameof(Failures))]
-    public void Failures_log_their_message_and_register_nothing(string name, Action<SceneObject> act, LogLevel level, string message)
+    public void Failures_log_their_message_and_register_nothing(string name, Action<SceneObject> act, LogLevel level, string message, bool gemPool)
     {
         using var t = new EngineScope();
         new SceneObject("pools").AddComponent<FastPoolManager>();
         var template = SceneObject.CreateTemplate("gem");
         act(template);
         Assert.Equal([(level, message)], t.Capture.Lines);
-        Assert.True(FastPoolManager.Pools!.Count <= 1, name);
+        int[] made = gemPool ? [ObjectIdentity.Of(template)] : [];
+        var registered = FastPoolManager.Pools!.Keys;
+        Assert.True(made.SequenceEqual(registered), $"{name}: pools registered under [{string.Join(", ", registered)}]");
     }
 
     [Fact]

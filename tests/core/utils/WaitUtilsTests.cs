@@ -27,10 +27,18 @@ public class WaitUtilsTests
     public void Every_timed_wait_but_the_three_spells_its_length_and_the_fields_keep_their_order()
     {
         var fields = typeof(WaitUtils).GetFields(BindingFlags.Public | BindingFlags.Static);
-        Assert.Equal(nameof(WaitUtils.WaitForFrame), fields[0].Name);
+        // 0.02 before 0.015 is the order as it has always been.
+        Assert.Equal(
+        [
+            "WaitForFrame", "Wait0Sec", "Wait0p001Sec", "Wait0p005Sec", "Wait0p01Sec", "Wait0p02Sec", "Wait0p015Sec",
+            "Wait0p03Sec", "Wait0p05Sec", "Wait0p1Sec", "Wait0p12Sec", "Wait0p15Sec", "Wait0p2Sec", "Wait0p25Secs",
+            "Wait0p3Sec", "Wait0p35Sec", "Wait0p4Sec", "Wait0p5Sec", "Wait0p55Sec", "Wait0p6Sec", "Wait0p66Sec",
+            "Wait0p7Sec", "Wait0p8Sec", "Wait0p9Sec", "Wait1Sec", "Wait1p1Sec", "Wait1p2Sec", "Wait1p3Sec",
+            "Wait1p4Sec", "Wait1p5Sec", "Wait1p533Sec", "Wait1p6Sec", "Wait1p7Sec", "Wait1p8Sec", "Wait1p9Sec",
+            "Wait2Secs", "Wait3Secs", "Wait3p5Secs", "Wait4Secs", "Wait4p1Sec", "Wait4p65Secs", "Wait5Secs",
+            "Wait8Secs", "Text",
+        ], fields.Select(f => f.Name));
         Assert.Same(Wait.EndOfFrame, WaitUtils.WaitForFrame);
-        Assert.Equal(nameof(WaitUtils.Text), fields[^1].Name);
-        Assert.Equal(44, fields.Length);
         foreach (var f in fields[1..^1])
         {
             if (f.Name is nameof(WaitUtils.Wait0p66Sec) or nameof(WaitUtils.Wait1p3Sec)) continue;

@@ -73,7 +73,7 @@ public sealed class EconomyFixture : IDisposable
         return (TH)house;
     }
 
-    /// <summary>A decorative site whose house is replaced by <typeparamref name="T"/>, to watch a kind's hooks.</summary>
+    /// <summary>A decorative site whose house is replaced by <typeparamref name="TH"/>, to watch a kind's hooks.</summary>
     public TH SiteAs<TH>(int cost) where TH : House, new()
     {
         var deco = SiteBuilder.Build(Root, new SiteData { kind = SiteKind.deco, at = new Vector3(0, 0.5f, 10), cost = cost }, []);

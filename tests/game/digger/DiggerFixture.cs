@@ -77,5 +77,26 @@ public sealed class DiggerFixture : IDisposable
         return wall;
     }
 
+    /// <summary>
+    /// A wall shaped as the level builds them: a solid box and a slightly wider reach box, made diggable
+    /// the way a floor does it when it comes up.
+    /// </summary>
+    public Wall AddShippedWall(Vector3 at)
+    {
+        var o = new SceneObject("wall") { Tag = "Wall", Layer = Layers.Ground, Position = at };
+        var wall = o.AddComponent<Wall>();
+        var solid = o.AddComponent<BoxCollider>();
+        solid.size = Vector3.One;
+        var reach = o.AddComponent<BoxCollider>();
+        reach.size = new Vector3(1.1f, 1f, 1.1f);
+        reach.isTrigger = true;
+        reach.Enabled = false;
+        wall.colider = [solid, reach];
+        wall.strongMax = wall.strongCurrent = 3;
+        wall.mesh = [new SceneObject("s0", o), new SceneObject("s1", o), new SceneObject("s2", o)];
+        wall.ChangeState();
+        return wall;
+    }
+
     public void Dispose() => T.Dispose();
 }

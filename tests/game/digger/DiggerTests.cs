@@ -75,12 +75,14 @@ public class DiggerTests
     // stronger 0.5: half-extents 0.5 across, still 1 up and down.
     [InlineData(1.1f, 0f, 0.5f, false)]
     [InlineData(0.9f, 0f, 0.5f, true)]
+    // The wall's solid box stops 1.02 away, out of reach; its wider reach box comes to 0.97.
+    [InlineData(1.52f, 0f, 1f, true)]
     public void The_reach_box_has_half_extents_strength_1_strength(float dx, float dy, float stronger, bool inReach)
     {
         using var f = new DiggerFixture(stronger: stronger);
-        f.AddWall(new Vector3(dx, dy, 0));
+        f.AddShippedWall(new Vector3(dx, dy, 0));
         f.T.Frames(2);
-        Assert.Equal(inReach ? 1 : 0, f.Digger.TileCount);
+        Assert.Equal(inReach, f.Digger.TileCount > 0);
         Assert.Equal(inReach, f.Digger.triggerwall);
     }
 
@@ -119,9 +121,9 @@ public class DiggerTests
     public void Without_ground_below_a_tile_in_reach_does_not_make_it_work()
     {
         using var f = new DiggerFixture(groundBelow: false);
-        f.AddWall(new Vector3(0, -0.5f, 0));
+        f.AddShippedWall(new Vector3(0, -0.5f, 0));
         f.T.Frames(2);
-        Assert.Equal(1, f.Digger.TileCount);
+        Assert.True(f.Digger.TileCount > 0);
         Assert.False(f.Digger.triggerwall);
     }
 

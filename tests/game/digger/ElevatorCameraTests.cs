@@ -55,13 +55,14 @@ public class ElevatorTests
         var trigger = g.Level.SceneObject.GetComponentsInChildren<TriggerElevator>()[0];
         Assert.Same(lift, trigger.elevator);
         var digger = g.Gc.digger!;
-        // Set the digger down in the call volume, a little above the surface.
+        // Set the digger down in the call volume, a metre above the low stop: the lift must rise to where it came in.
+        var entered = trigger.SceneObject.Position.Y;
+        Assert.True(entered - Elevator.LowStop > 0.5f);
         digger.SceneObject.Position = trigger.SceneObject.Position;
-        g.T.Frames(2);
-        var y = digger.SceneObject.Position.Y;
         g.T.Seconds(1f);
+        Assert.Equal(entered, lift.SceneObject.LocalPosition.Y, 0.05f);
+        // The toggle's way is untouched: the next toggle still sends the lift to the digger.
         Assert.True(lift.isrun);
-        Assert.InRange(lift.SceneObject.LocalPosition.Y, MathF.Min(y, 0.1f) - 0.2f, MathF.Max(y, 0.1f) + 0.2f);
     }
 
     [Fact]

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Digsite.Platform;
-using Digsite.Platform.ImmediateMode;
+using Digsite.Platform.Gui;
 using Digsite.Platform.UI;
 
 public sealed class DrawingTests : IDisposable

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Digsite.Platform;
-using Digsite.Platform.ImmediateMode;
+using Digsite.Platform.Gui;
 using Digsite.Platform.Input;
 using Digsite.Platform.Particles;
 using Digsite.Platform.UI;

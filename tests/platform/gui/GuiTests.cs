@@ -1,10 +1,10 @@
 using System.Numerics;
-using Digsite.Platform.ImmediateMode;
+using Digsite.Platform.Gui;
 using Digsite.Platform.UI;
 
 namespace Digsite.Platform.Tests.Gui;
 
-using Gui = Digsite.Platform.ImmediateMode.Gui;
+using Gui = Digsite.Platform.Gui.Gui;
 
 public class GuiTests
 {

@@ -83,10 +83,22 @@ public class TweenTests
     [InlineData(Ease.Linear, 0.5f)]
     [InlineData(Ease.OutQuad, 0.75f)]
     [InlineData(Ease.InQuad, 0.25f)]
+    [InlineData(Ease.InOutQuad, 0.5f)]
+    [InlineData(Ease.OutCubic, 0.875f)]
+    [InlineData(Ease.InOutCubic, 0.5f)]
     [InlineData(Ease.OutBack, 1.0876975f)]
+    [InlineData(Ease.InBack, -0.0876975f)]
     public void Easings_at_the_halfway_point(Ease ease, float expected)
     {
         Assert.Equal(expected, Easing.Evaluate(ease, 0.5f), 5);
+    }
+
+    public static TheoryData<Ease> AllEases => new(Enum.GetValues<Ease>());
+
+    [Theory]
+    [MemberData(nameof(AllEases))]
+    public void Every_easing_maps_0_to_0_and_1_to_exactly_1(Ease ease)
+    {
         Assert.Equal(0f, Easing.Evaluate(ease, 0f), 6);
         Assert.Equal(1f, Easing.Evaluate(ease, 1f));
     }

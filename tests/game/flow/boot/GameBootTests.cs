@@ -36,7 +36,7 @@ public sealed class GameBootTests : IDisposable
     public void A_start_level_is_stored_before_the_game_scene_reads_it()
     {
         var store = new MemorySettingsStore();
-        using var g = new GameTestEngine(store);
+        using var g = new GameTestEngine(settings: store);
         var boot = GameBoot.RegisterScenes(g.Engine, new GameBootOptions { ContentFolder = _dir, StartLevel = 2 });
         Assert.True(boot.Ok);
         Assert.Equal(2, store.GetInt("Level"));
