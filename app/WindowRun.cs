@@ -1,4 +1,5 @@
 using Digsite.Desktop;
+using Digsite.Platform;
 using Digsite.Platform.Audio;
 using Digsite.Platform.Input;
 
@@ -21,7 +22,7 @@ public static class WindowRun
         // The window opens before the first scene is built, so scenes see the real screen size.
         var engine = AppBoot.Start(options, options.FixedStep, out var logFile, e =>
         {
-            host = DesktopHost.TryCreate(e, new WindowOptions { Width = options.Width, Height = options.Height });
+            host = DesktopHost.TryCreate(e, StartingWindow(options, e.Settings));
             if (host is null)
             {
                 windowRefused = true;
@@ -45,11 +46,32 @@ public static class WindowRun
         }
         finally
         {
+            if (host is not null && engine is not null) KeepWindow(host.Window, engine.Settings);
             // Sound and GPU objects go before the window, and the window before the engine.
             AudioOutput.Device = null!;
             audio?.Dispose();
             host?.Dispose();
             if (engine is not null) AppBoot.Stop(engine, logFile);
         }
+    }
+
+    private static readonly WindowOptions Defaults = new();
+
+    // The window comes back as it was left: its size (unless the command line asks for another)
+    // and full screen.
+    private static WindowOptions StartingWindow(AppOptions options, ISettingsStore store)
+    {
+        var size = (options.Width, options.Height);
+        if (size == (Defaults.Width, Defaults.Height))
+            size = ShellSettings.ReadWindowSize(store, size, (Defaults.MinWidth, Defaults.MinHeight));
+        return new WindowOptions { Width = size.Item1, Height = size.Item2, FullScreen = ShellSettings.ReadFullscreen(store) };
+    }
+
+    private static void KeepWindow(DesktopWindow window, ISettingsStore store)
+    {
+        var (w, h) = window.WindowedSize;
+        if (store.GetInt(ShellSettings.WindowWidthKey) != w || store.GetInt(ShellSettings.WindowHeightKey) != h)
+            ShellSettings.WriteWindowSize(store, w, h);
+        if (ShellSettings.ReadFullscreen(store) != window.IsFullScreen) ShellSettings.WriteFullscreen(store, window.IsFullScreen);
     }
 }
