@@ -35,8 +35,9 @@ public class IngameCanvas : BaseUI
     private int _waitingSince;
 
     // A pad has no pointer: its A is the tap that starts play (not the press that brought the
-    // screen back, such as A on "Next level").
-    protected override void Update()
+    // screen back, such as A on "Next level"). Late, so the lift, which rides on A while playing,
+    // has already passed over this frame's press.
+    protected override void LateUpdate()
     {
         if (taptoplay is { ActiveSelf: true } && Digsite.Platform.Time.FrameCount > _waitingSince && Digsite.Platform.Input.Input.GetButtonDown(Digsite.Platform.Input.PadButton.A)) Play();
     }
