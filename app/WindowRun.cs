@@ -1,4 +1,5 @@
 using Digsite.Desktop;
+using Digsite.Platform;
 using Digsite.Platform.Audio;
 using Digsite.Platform.Input;
 
@@ -16,14 +17,13 @@ public static class WindowRun
             Console.Error.WriteLine(display.Problem);
             return DisplayCheck.NoDisplayExitCode;
         }
-        var (width, height) = (FitToScreen("--width", options.Width, display.ScreenWidth), FitToScreen("--height", options.Height, display.ScreenHeight));
         DesktopHost? host = null;
         RaylibAudioDevice? audio = null;
         var windowRefused = false;
         // The window opens before the first scene is built, so scenes see the real screen size.
         var engine = AppBoot.Start(options, options.FixedStep, out var logFile, e =>
         {
-            host = DesktopHost.TryCreate(e, new WindowOptions { Width = width, Height = height });
+            host = DesktopHost.TryCreate(e, StartingWindow(options, e.Settings, display));
             if (host is null)
             {
                 windowRefused = true;
@@ -47,6 +47,7 @@ public static class WindowRun
         }
         finally
         {
+            if (host is not null && engine is not null) KeepWindow(host.Window, engine.Settings);
             // Sound and GPU objects go before the window, and the window before the engine.
             AudioOutput.Device = null!;
             audio?.Dispose();
@@ -55,11 +56,36 @@ public static class WindowRun
         }
     }
 
+    private static readonly WindowOptions Defaults = new();
+
+    // The window comes back as it was left: its size (unless the command line asks for another)
+    // and full screen.
+    private static WindowOptions StartingWindow(AppOptions options, ISettingsStore store, DisplayProbe display)
+    {
+        var size = (options.Width, options.Height);
+        if (size == (Defaults.Width, Defaults.Height))
+            size = ShellSettings.ReadWindowSize(store, size, (Defaults.MinWidth, Defaults.MinHeight));
+        return new WindowOptions
+        {
+            Width = FitToScreen("--width", size.Item1, display.ScreenWidth),
+            Height = FitToScreen("--height", size.Item2, display.ScreenHeight),
+            FullScreen = ShellSettings.ReadFullscreen(store),
+        };
+    }
+
     // A window larger than the screen is refused by some X servers with an error that ends the process.
     private static int FitToScreen(string option, int wanted, int screen)
     {
         if (screen <= 0 || wanted <= screen) return wanted;
         Console.Error.WriteLine($"{option} {wanted} is larger than the display ({screen}); using {screen}");
         return screen;
+    }
+
+    private static void KeepWindow(DesktopWindow window, ISettingsStore store)
+    {
+        var (w, h) = window.WindowedSize;
+        if (store.GetInt(ShellSettings.WindowWidthKey) != w || store.GetInt(ShellSettings.WindowHeightKey) != h)
+            ShellSettings.WriteWindowSize(store, w, h);
+        if (ShellSettings.ReadFullscreen(store) != window.IsFullScreen) ShellSettings.WriteFullscreen(store, window.IsFullScreen);
     }
 }

@@ -6,7 +6,7 @@ using Velmora.Core.Runtime.EventManager;
 /// <summary>
 /// A lift platform moving on its own vertical axis at 3 units per second: each toggle sends it to the
 /// digger's height or back to its low stop. Tapped, asked by the screen's elevator control, run by its
-/// trigger, or the space key.
+/// trigger, or the space key (a gamepad's A).
 /// </summary>
 public class Elevator : Component
 {
@@ -28,7 +28,8 @@ public class Elevator : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Space)) Jump();
+        // The pad's A rides too, once playing: on the waiting screen it presses "Tap to play" instead.
+        if (Input.GetKeyDown(Key.Space) || Input.GetButtonDown(PadButton.A) && Joystick.Find() is not null) Jump();
     }
 
     private void Toggle()

@@ -11,6 +11,15 @@ public static class AudioOutput
     private static RecordingAudioDevice? _recorder;
     private static Engine? _recorderFor;
 
+    private static float _masterVolume = 1f;
+
+    /// <summary>Scales every play (0..1): the player's volume, 0 when muted.</summary>
+    public static float MasterVolume
+    {
+        get => _masterVolume;
+        set => _masterVolume = float.IsNaN(value) ? 1f : Math.Clamp(value, 0f, 1f);
+    }
+
     /// <summary>The device in use; setting null goes back to the per-engine recorder.</summary>
     public static IAudioDevice Device
     {

@@ -35,7 +35,7 @@ public sealed class AudioSource : Component
         for (var r = 0; r < _voices.Count; r++)
             if (device.IsPlaying(_voices[r])) _voices[w++] = _voices[r];
         _voices.RemoveRange(w, _voices.Count - w);
-        _voices.Add(device.Play(clip!, Mathf.Clamp01(volume * volumeScale)));
+        _voices.Add(device.Play(clip!, Mathf.Clamp01(volume * volumeScale) * AudioOutput.MasterVolume));
     }
 
     /// <summary>Plays <see cref="clip"/> from its start, cutting off its previous play (one-shots go on).</summary>
@@ -44,7 +44,7 @@ public sealed class AudioSource : Component
         if (!CanPlay(clip, "Play")) return;
         var device = AudioOutput.Device;
         if (_main.IsValid) device.Stop(_main);
-        _main = device.Play(clip!, Mathf.Clamp01(volume));
+        _main = device.Play(clip!, Mathf.Clamp01(volume) * AudioOutput.MasterVolume);
     }
 
     /// <summary>Silences every play of this source.</summary>

@@ -13,6 +13,10 @@ public sealed class InputState
     private readonly bool[] _held = new bool[KeyCount];
     private readonly bool[] _down = new bool[KeyCount];
     private readonly bool[] _up = new bool[KeyCount];
+    private static readonly int ButtonCount = Enum.GetValues<PadButton>().Length;
+    private readonly bool[] _padHeld = new bool[ButtonCount];
+    private readonly bool[] _padDown = new bool[ButtonCount];
+    private bool _focused = true;
 
     /// <summary>Screen pixels, bottom-left origin, y up.</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -33,7 +37,43 @@ public sealed class InputState
     /// <summary>True when any key went down this frame.</summary>
     public bool AnyKeyDown => Array.IndexOf(_down, true) >= 0;
 
+    /// <summary>The first gamepad's left stick, each axis -1..1, y up; zero without a pad.</summary>
+    public Vector2 LeftStick { get; private set; }
+
+    /// <summary>The window has the keyboard's focus.</summary>
+    public bool Focused => _focused;
+
+    /// <summary>The window lost the focus this frame.</summary>
+    public bool FocusLost { get; private set; }
+
+    public bool GetButton(PadButton button) => _padHeld[PadIndex(button)];
+    public bool GetButtonDown(PadButton button) => _padDown[PadIndex(button)];
+
     public void MovePointer(Vector2 position) => PointerPosition = position;
+
+    /// <summary>Where the left stick rests now; values outside -1..1 are clamped.</summary>
+    public void MoveStick(Vector2 axes) => LeftStick = Vector2.Clamp(axes, -Vector2.One, Vector2.One);
+
+    public void PressButton(PadButton button)
+    {
+        var i = PadIndex(button);
+        if (i == 0 || _padHeld[i]) return;
+        _padHeld[i] = true;
+        _padDown[i] = true;
+    }
+
+    public void ReleaseButton(PadButton button) => _padHeld[PadIndex(button)] = false;
+
+    /// <summary>Reports whether the window has the focus; losing it lets go of everything held.</summary>
+    public void SetFocus(bool focused)
+    {
+        if (_focused && !focused)
+        {
+            FocusLost = true;
+            ReleaseAll();
+        }
+        _focused = focused;
+    }
 
     /// <summary>The pointer's button went down (ignored while it is already held).</summary>
     public void PressPointer()
@@ -72,6 +112,8 @@ public sealed class InputState
     {
         ReleasePointer();
         for (var i = 1; i < KeyCount; i++) ReleaseKey((Key)i);
+        Array.Clear(_padHeld);
+        LeftStick = Vector2.Zero;
     }
 
     /// <summary>Starts a frame: this frame's edges are forgotten, held keys stay held.</summary>
@@ -81,10 +123,14 @@ public sealed class InputState
         PointerUp = false;
         Array.Clear(_down);
         Array.Clear(_up);
+        Array.Clear(_padDown);
+        FocusLost = false;
         _lastPosition = PointerPosition;
     }
 
     internal void EndSample() => PointerDelta = PointerPosition - _lastPosition;
+
+    private static int PadIndex(PadButton b) => (uint)b < (uint)ButtonCount ? (int)b : 0;
 
     private static int Index(Key key) => (uint)key < (uint)KeyCount ? (int)key : 0;
 }

@@ -31,7 +31,37 @@ public sealed class InputSystem : IFrameSystem
 
     public IInputSource? Source { get; set; }
 
+    /// <summary>This frame's input as it came, whether or not it is captured.</summary>
     public InputState State { get; } = new();
+
+    private readonly InputState _nothing = new();
+
+    /// <summary>
+    /// While true the game sees no input: <see cref="Input"/>, the sticks, finger events and taps read
+    /// an idle state, and only whoever set it reads <see cref="State"/> (a menu over the game). The UI
+    /// still gets the pointer, so the menu's own controls work.
+    /// </summary>
+    public bool Captured
+    {
+        get => _captured;
+        set
+        {
+            _captured = value;
+            _endCapture = false;
+        }
+    }
+
+    private bool _captured;
+    private bool _endCapture;
+
+    /// <summary>
+    /// Gives the game its input back from the next frame: the press that closed a menu belongs to the
+    /// menu, and must not also reach the game in the same frame.
+    /// </summary>
+    public void EndCaptureNextFrame() => _endCapture = Captured;
+
+    /// <summary>What the game reads this frame: <see cref="State"/>, or nothing while input is captured.</summary>
+    public InputState GameState => Captured ? _nothing : State;
 
     /// <summary>A press shorter than this (unscaled seconds) can be a tap.</summary>
     public float TapMaxSeconds { get; set; } = 0.5f;
@@ -92,16 +122,29 @@ public sealed class InputSystem : IFrameSystem
     public void Step(float deltaTime)
     {
         _now += Engine.Current.Clock.UnscaledDeltaTime;
+        if (_endCapture) Captured = false;
         var s = State;
         s.BeginFrame();
         Source?.Poll(s);
         s.EndSample();
-        RaiseFingers(s);
+        var game = GameState;
+        if (Captured) LetGoOfFinger();
+        else RaiseFingers(s);
         var sticks = _registry.Current.Joysticks;
-        if (s.PointerDown) _pressOverUi = PointerOverUi?.Invoke(s.PointerPosition) == true;
-        for (var i = 0; i < sticks.Count; i++) sticks[i].Sample(s, _pressOverUi);
-        DetectTap(s);
+        if (game.PointerDown) _pressOverUi = PointerOverUi?.Invoke(game.PointerPosition) == true;
+        for (var i = 0; i < sticks.Count; i++) sticks[i].Sample(game, _pressOverUi);
+        // A press that began under a capture is no tap when it ends after it.
+        if (Captured) _farthest = float.PositiveInfinity;
+        else DetectTap(s);
         Sampled?.Invoke(s);
+    }
+
+    // The game must not be left holding a finger it will never see lifted.
+    private void LetGoOfFinger()
+    {
+        if (!_finger.IsDown) return;
+        _finger.IsDown = false;
+        Touch._handlers.CurrentOrNull?.Up?.Invoke(_finger);
     }
 
     private void RaiseFingers(InputState s)
@@ -123,7 +166,7 @@ public sealed class InputSystem : IFrameSystem
             f.ScreenPosition = s.PointerPosition;
             f.Age += Engine.Current.Clock.UnscaledDeltaTime;
         }
-        if (s.PointerHeld) h?.Update?.Invoke(f);
+        if (s.PointerHeld && f.IsDown) h?.Update?.Invoke(f);
         if (s.PointerUp && f.IsDown)
         {
             f.ScreenPosition = s.PointerPosition;

@@ -7,7 +7,8 @@ namespace Digsite.Platform.Input;
 /// take puts the stick's base under the pointer, and the drag away from the base, divided by
 /// <see cref="radius"/> and kept inside the unit circle, gives the axes. Letting go returns them to 0.
 /// On a keyboard WASD and the arrow keys drive the same axes (diagonals at unit length) and count as
-/// touching it; while a key is held the keys win. The input system steps enabled sticks at the start
+/// touching it; while a key is held the keys win. A gamepad's left stick and d-pad drive it too:
+/// the stick as a drag of the same length would (past a small dead zone), the d-pad as the arrow keys. The input system steps enabled sticks at the start
 /// of the frame, so updates read this frame's axes. It draws nothing itself: the UI reads
 /// <see cref="BasePosition"/> and <see cref="KnobPosition"/>.
 /// </summary>
@@ -23,6 +24,12 @@ public sealed class Joystick : Component
 
     /// <summary>Whether WASD and the arrow keys drive the stick.</summary>
     public bool keyboard = true;
+
+    /// <summary>Whether a gamepad's left stick and d-pad drive the stick.</summary>
+    public bool gamepad = true;
+
+    /// <summary>How far the pad's stick may rest off centre and still read as let go (0..1 of its travel).</summary>
+    public float padDeadZone = 0.2f;
 
     /// <summary>
     /// Degrees a single held key's direction is turned clockwise, so it never lies exactly on an axis
@@ -95,11 +102,13 @@ public sealed class Joystick : Component
             if (s.PointerHeld) axes = ClampToCircle((s.PointerPosition - BasePosition) / MathF.Max(radius, 1e-3f));
             else IsDragging = false;
         }
-        var keys = keyboard ? KeyAxes(s, keyTilt) : (Vector2?)null;
+        var pad = gamepad ? PadAxes(s, padDeadZone) : null;
+        if (pad is { } p) axes = p;
+        var keys = KeyAxes(s, keyTilt, keyboard, gamepad);
         if (keys is { } k) axes = k;
         Horizontal = axes.X;
         Vertical = axes.Y;
-        Touched = IsDragging || keys is not null;
+        Touched = IsDragging || keys is not null || pad is not null;
     }
 
     private static Vector2 ClampToCircle(Vector2 v)
@@ -108,11 +117,24 @@ public sealed class Joystick : Component
         return sq > 1f + UnitSlack ? v / MathF.Sqrt(sq) : v;
     }
 
-    // Null when no movement key is held; opposite keys cancel to 0 but still count as touching.
-    private static Vector2? KeyAxes(InputState s, float tilt)
+    // Null inside the dead zone; past it the travel is stretched so the stick still reaches every
+    // length from 0 to 1 without a jump at the zone's edge.
+    private static Vector2? PadAxes(InputState s, float deadZone)
     {
-        bool right = s.GetKey(Key.D) || s.GetKey(Key.Right), left = s.GetKey(Key.A) || s.GetKey(Key.Left);
-        bool up = s.GetKey(Key.W) || s.GetKey(Key.Up), down = s.GetKey(Key.S) || s.GetKey(Key.Down);
+        deadZone = Math.Clamp(deadZone, 0f, 0.95f);
+        var v = ClampToCircle(s.LeftStick);
+        var length = v.Length();
+        if (length <= deadZone) return null;
+        return v * ((length - deadZone) / (1f - deadZone) / length);
+    }
+
+    // Null when no movement key (or d-pad direction) is held; opposite keys cancel to 0 but still count as touching.
+    private static Vector2? KeyAxes(InputState s, float tilt, bool keyboard, bool pad)
+    {
+        bool right = keyboard && (s.GetKey(Key.D) || s.GetKey(Key.Right)) || pad && s.GetButton(PadButton.DpadRight);
+        bool left = keyboard && (s.GetKey(Key.A) || s.GetKey(Key.Left)) || pad && s.GetButton(PadButton.DpadLeft);
+        bool up = keyboard && (s.GetKey(Key.W) || s.GetKey(Key.Up)) || pad && s.GetButton(PadButton.DpadUp);
+        bool down = keyboard && (s.GetKey(Key.S) || s.GetKey(Key.Down)) || pad && s.GetButton(PadButton.DpadDown);
         if (!(right || left || up || down)) return null;
         var v = new Vector2((right ? 1 : 0) - (left ? 1 : 0), (up ? 1 : 0) - (down ? 1 : 0));
         if (v.X != 0 && v.Y != 0) return v * (1f / MathF.Sqrt(2f));

@@ -52,6 +52,23 @@ public sealed class ScriptedInput : IInputSource
 
     public ScriptedInput ReleaseKey(Key key, int? frame = null) => At(frame, s => s.ReleaseKey(key));
 
+    public ScriptedInput PressButton(PadButton button, int? frame = null) => At(frame, s => s.PressButton(button));
+
+    public ScriptedInput ReleaseButton(PadButton button, int? frame = null) => At(frame, s => s.ReleaseButton(button));
+
+    /// <summary>Presses <paramref name="button"/> and lets go <paramref name="holdFrames"/> frames later.</summary>
+    public ScriptedInput TapButton(PadButton button, int? frame = null, int holdFrames = 1)
+    {
+        var f = frame ?? Frame;
+        PressButton(button, f);
+        return ReleaseButton(button, f + holdFrames);
+    }
+
+    /// <summary>Puts the left stick at <paramref name="axes"/> (zero lets it spring back).</summary>
+    public ScriptedInput MoveStick(System.Numerics.Vector2 axes, int? frame = null) => At(frame, s => s.MoveStick(axes));
+
+    public ScriptedInput SetFocus(bool focused, int? frame = null) => At(frame, s => s.SetFocus(focused));
+
     public void Poll(InputState state)
     {
         // Steps land in frame order, and in the order written within a frame; late ones act at once.

@@ -51,6 +51,9 @@ public static class AppProcess
     /// <summary>A program left running by <c>Start</c>; disposing it ends the program and waits for it to go.</summary>
     public sealed class Running(Process process) : IDisposable
     {
+        public bool WaitForExit(int milliseconds) => process.WaitForExit(milliseconds);
+        public int ExitCode => process.ExitCode;
+
         public void Dispose()
         {
             if (!process.HasExited) process.Kill(entireProcessTree: true);

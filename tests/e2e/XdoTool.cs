@@ -53,4 +53,29 @@ internal static class XdoTool
         Thread.Sleep(400);
         Run("keyup", key);
     }
+
+    /// <summary>
+    /// Presses <paramref name="key"/> until <paramref name="done"/> holds, at most three times: the
+    /// window shows before the first frame runs, and a busy machine may stall that frame.
+    /// </summary>
+    public static bool PressUntil(string key, Func<bool> done)
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            Press(key);
+            if (WaitFor(done, 10)) return true;
+        }
+        return false;
+    }
+
+    public static bool WaitFor(Func<bool> condition, int seconds)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (DateTime.UtcNow < until)
+        {
+            if (condition()) return true;
+            Thread.Sleep(100);
+        }
+        return condition();
+    }
 }

@@ -51,6 +51,7 @@ public static class GameSceneBuilder
 
         GameCanvasBuilder.Build();
         HandOverlayBuilder.Build();
+        PauseMenuBuilder.Build();
         ConnectPointer();
     }
 

@@ -8,6 +8,12 @@ public class EndgameCanvas : BaseUI
         Show();
     }
 
+    // A pad has no pointer: its A presses "Next level".
+    protected override void Update()
+    {
+        if (IsVisible() && Digsite.Platform.Input.Input.GetButtonDown(Digsite.Platform.Input.PadButton.A)) NextLevel();
+    }
+
     /// <summary>Stores and creates the next level, then returns to the waiting in-game screen.</summary>
     public void NextLevel()
     {

@@ -17,6 +17,7 @@ public class IngameCanvas : BaseUI
     /// <summary>Waiting for the player: prompt on, joystick and counters off, screen shown.</summary>
     public void SetInfor()
     {
+        _waitingSince = Digsite.Platform.Time.FrameCount;
         joystick!.SetActive(false);
         taptoplay!.SetActive(true);
         barcoin!.SetActive(false);
@@ -29,6 +30,16 @@ public class IngameCanvas : BaseUI
         joystick!.SetActive(true);
         taptoplay!.SetActive(false);
         barcoin!.SetActive(true);
+    }
+
+    private int _waitingSince;
+
+    // A pad has no pointer: its A is the tap that starts play (not the press that brought the
+    // screen back, such as A on "Next level"). Late, so the lift, which rides on A while playing,
+    // has already passed over this frame's press.
+    protected override void LateUpdate()
+    {
+        if (taptoplay is { ActiveSelf: true } && Digsite.Platform.Time.FrameCount > _waitingSince && Digsite.Platform.Input.Input.GetButtonDown(Digsite.Platform.Input.PadButton.A)) Play();
     }
 
     public void OnMoveElevator() => EventManager.Instance.Raise(new Changelevator());

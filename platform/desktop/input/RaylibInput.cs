@@ -1,24 +1,39 @@
+using System.Numerics;
 using Digsite.Platform.Input;
 using Raylib_cs;
 
 namespace Digsite.Desktop;
 
-/// <summary>Mouse and keyboard from the window, reported to the engine's input state once per frame (pointer y up from the bottom).</summary>
+/// <summary>
+/// Mouse, keyboard and the first gamepad from the window, reported to the engine's input state once
+/// per frame (pointer y up from the bottom), and whether the window has the focus.
+/// </summary>
 public sealed class RaylibInput : IInputSource
 {
+    private const int Pad = 0;
     private static readonly (Key Key, KeyboardKey Raylib)[] Map = BuildMap();
-    private bool _focused = true;
+    private static readonly (PadButton Button, GamepadButton Raylib)[] PadMap =
+    [
+        (PadButton.A, GamepadButton.RightFaceDown), (PadButton.B, GamepadButton.RightFaceRight),
+        (PadButton.X, GamepadButton.RightFaceLeft), (PadButton.Y, GamepadButton.RightFaceUp),
+        (PadButton.Start, GamepadButton.MiddleRight), (PadButton.Back, GamepadButton.MiddleLeft),
+        (PadButton.DpadUp, GamepadButton.LeftFaceUp), (PadButton.DpadDown, GamepadButton.LeftFaceDown),
+        (PadButton.DpadLeft, GamepadButton.LeftFaceLeft), (PadButton.DpadRight, GamepadButton.LeftFaceRight),
+        (PadButton.LeftShoulder, GamepadButton.LeftTrigger1), (PadButton.RightShoulder, GamepadButton.RightTrigger1),
+    ];
+    private bool _hadFocus;
 
     public void Poll(InputState state)
     {
-        // Keys held while the window loses focus never report their release: let go of everything.
+        // Keys held while the window loses focus never report their release: the state lets go of
+        // everything. A window that never had the focus (a bare virtual display) has none to lose.
         var focused = Raylib.IsWindowFocused();
-        if (_focused && !focused) state.ReleaseAll();
-        _focused = focused;
+        if (focused) _hadFocus = true;
+        if (_hadFocus) state.SetFocus(focused);
 
         // raylib counts from the top of the window; the engine's screen points count from the bottom.
         var mouse = Raylib.GetMousePosition();
-        state.MovePointer(new System.Numerics.Vector2(mouse.X, Raylib.GetScreenHeight() - mouse.Y));
+        state.MovePointer(new Vector2(mouse.X, Raylib.GetScreenHeight() - mouse.Y));
         if (Raylib.IsMouseButtonPressed(MouseButton.Left)) state.PressPointer();
         else if (Raylib.IsMouseButtonReleased(MouseButton.Left)) state.ReleasePointer();
 
@@ -26,6 +41,24 @@ public sealed class RaylibInput : IInputSource
         {
             if (Raylib.IsKeyPressed(rl)) state.PressKey(key);
             else if (Raylib.IsKeyReleased(rl)) state.ReleaseKey(key);
+        }
+        PollPad(state);
+    }
+
+    private static void PollPad(InputState state)
+    {
+        if (!Raylib.IsGamepadAvailable(Pad))
+        {
+            state.MoveStick(Vector2.Zero);
+            foreach (var (button, _) in PadMap) state.ReleaseButton(button);
+            return;
+        }
+        // The pad's y axis points down; the engine's stick points up.
+        state.MoveStick(new Vector2(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY)));
+        foreach (var (button, rl) in PadMap)
+        {
+            if (Raylib.IsGamepadButtonDown(Pad, rl)) state.PressButton(button);
+            else state.ReleaseButton(button);
         }
     }
 

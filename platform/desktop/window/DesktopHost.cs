@@ -1,11 +1,13 @@
 using Digsite.Platform;
+using Digsite.Platform.Input;
 using Raylib_cs;
 
 namespace Digsite.Desktop;
 
 /// <summary>
 /// Runs the engine in the window: one engine frame per drawn frame (vsync), then the draw passes.
-/// F11 toggles full screen, F12 saves a screenshot into the user's data folder.
+/// F11 toggles full screen, F12 saves a screenshot into the user's data folder (and nowhere else).
+/// The game reaches the window through <see cref="AppWindow"/> while the host lives.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -33,6 +35,7 @@ public sealed class DesktopHost : IDisposable
         };
         var window = DesktopWindow.TryOpen(options);
         if (window is null) return null;
+        AppWindow.Current = window;
         // Remembered so that the next start makes the right window without asking twice.
         if (window.Renderer.Length > 0 && options.SoftwareRenderer != window.IsSoftwareRenderer)
         {
@@ -90,7 +93,11 @@ public sealed class DesktopHost : IDisposable
 
             Raylib.BeginDrawing();
             DrawPasses(ctx);
+            // raylib's own F12 capture runs inside EndDrawing, a frame before ours sees the key; the
+            // file gate refuses its write, and its "could not be saved" warning is no news to anyone.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             Raylib.EndDrawing();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             FramesDrawn++;
             if (FramesDrawn == 1) FirstFrameShown?.Invoke();
             if (done) break;
@@ -119,6 +126,7 @@ public sealed class DesktopHost : IDisposable
         foreach (var d in _owned) d.Dispose();
         _owned.Clear();
         _capture.Dispose();
+        if (ReferenceEquals(AppWindow.Current, _window)) AppWindow.Current = null!;
         _window.Dispose();
     }
 }

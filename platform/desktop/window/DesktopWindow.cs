@@ -1,12 +1,14 @@
 using Digsite.Platform;
+using Digsite.Platform.Input;
 using Raylib_cs;
 
 namespace Digsite.Desktop;
 
 /// <summary>The native window: opened once per process, closed on dispose.</summary>
-public sealed class DesktopWindow : IDisposable
+public sealed class DesktopWindow : IAppWindow, IDisposable
 {
     private bool _open;
+    private bool _closeRequested;
     private int _windowedWidth;
     private int _windowedHeight;
 
@@ -54,7 +56,12 @@ public sealed class DesktopWindow : IDisposable
             if (!Init(options, msaa)) return null;
         }
         var window = new DesktopWindow(options) { _open = true, Renderer = renderer, IsSoftwareRenderer = software, Multisampled = msaa };
+        FileSaveGate.Install();
+        var icon = WindowIcon.Make();
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
         if (options.Resizable) Raylib.SetWindowMinSize(options.MinWidth, options.MinHeight);
+        if (options.FullScreen) window.ToggleFullScreen();
         // Some displays (virtual ones, some drivers) ignore the vsync request: cap the rate as well,
         // so the game never spins the processor at hundreds of frames a second.
         if (options.VSync)
@@ -83,8 +90,20 @@ public sealed class DesktopWindow : IDisposable
 
     public int Width => Raylib.GetScreenWidth();
     public int Height => Raylib.GetScreenHeight();
-    public bool ShouldClose => Raylib.WindowShouldClose();
+    public bool ShouldClose => _closeRequested || Raylib.WindowShouldClose();
     public bool IsFullScreen => Raylib.IsWindowFullscreen();
+
+    /// <summary>The size the window has when not full screen: what to open at next time.</summary>
+    public (int Width, int Height) WindowedSize =>
+        IsFullScreen && _windowedWidth > 0 ? (_windowedWidth, _windowedHeight) : (Width, Height);
+
+    public void SetFullScreen(bool on)
+    {
+        if (on != IsFullScreen) ToggleFullScreen();
+    }
+
+    /// <summary>Ends the run after the frame under way.</summary>
+    public void Close() => _closeRequested = true;
 
     /// <summary>Switches between the window and full screen at the monitor's size.</summary>
     public void ToggleFullScreen()

@@ -22,11 +22,13 @@ public sealed class ScreenCapture : IDisposable
         var image = Raylib.LoadImageFromTexture(_target.Texture);
         try
         {
-            // Render textures are stored bottom row first.
+            // Render textures are stored bottom row first, and keep the alpha that blending left
+            // behind: under a translucent veil the picture would come out see-through.
             Raylib.ImageFlipVertical(ref image);
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            if (!Raylib.ExportImage(image, path))
+            if (!FileSaveGate.ExportImage(image, path))
             {
                 Log.Error($"cannot save the screenshot {path}");
                 return false;

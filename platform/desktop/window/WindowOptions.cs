@@ -19,6 +19,9 @@ public sealed record WindowOptions
     public bool? SoftwareRenderer { get; init; }
     public bool Resizable { get; init; } = true;
 
+    /// <summary>Opens full screen (the window keeps <see cref="Width"/> x <see cref="Height"/> for when it leaves).</summary>
+    public bool FullScreen { get; init; }
+
     /// <summary>Opens the window hidden (benchmarks, automated captures); it still renders.</summary>
     public bool Hidden { get; init; }
 }
