@@ -20,6 +20,8 @@ public static class BotRun
         var engine = AppBoot.Start(options, fixedStep: true, out var logFile, _ =>
         {
             InputSystem.Install(bot);
+            // The camera's view (and so what hides the digger) depends on the screen's shape.
+            Screen.Info = new ScreenInfo(options.Width, options.Height);
             return true;
         });
         if (engine is null) return 1;
@@ -37,12 +39,18 @@ public static class BotRun
         long allocStart = 0;
         var n = 0;
         var tick = Stopwatch.Frequency / 1000.0;
+        var hidden = 0;
+        long sightAlloc = 0;
         for (; n < limit; n++)
         {
             if (n == WarmupFrames) allocStart = GC.GetAllocatedBytesForCurrentThread();
             var t0 = Stopwatch.GetTimestamp();
             engine.Step();
             times[n] = (Stopwatch.GetTimestamp() - t0) / tick;
+            // The sight test bakes the floors as the renderer would; what it allocates is not the game's.
+            var a0 = GC.GetAllocatedBytesForCurrentThread();
+            if (GameController.Instance?.digger is { } digger && DiggerSight.IsHidden(digger)) hidden++;
+            if (n >= WarmupFrames) sightAlloc += GC.GetAllocatedBytesForCurrentThread() - a0;
             if (bot.LevelsCompleted >= untilLevels) { n++; break; }
         }
         var allocEnd = GC.GetAllocatedBytesForCurrentThread();
@@ -73,7 +81,8 @@ public static class BotRun
             npc_gems = bot.Economy.GemsCollected,
             mean_ms = n > 0 ? sorted.Average() : 0,
             p99_ms = n > 0 ? sorted[Math.Min(n - 1, (int)Math.Ceiling(n * 0.99) - 1)] : 0,
-            alloc_bytes_per_frame = counted > 0 ? (allocEnd - allocStart) / (double)counted : 0,
+            alloc_bytes_per_frame = counted > 0 ? (allocEnd - allocStart - sightAlloc) / (double)counted : 0,
+            digger_hidden_frames = hidden,
         };
     }
 }
@@ -98,7 +107,8 @@ public sealed class BotSummary
     public double mean_ms;
     public double p99_ms;
     public double alloc_bytes_per_frame;
+    public int digger_hidden_frames;
 
     public string ToJson() => string.Create(CultureInfo.InvariantCulture,
-        $"{{\"frames\":{frames},\"game_seconds\":{game_seconds:F2},\"level\":{level},\"gem\":{gem},\"gold\":{gold},\"walls_broken\":{walls_broken},\"floors_cleared\":{floors_cleared},\"levels_completed\":{levels_completed},\"lift_rides\":{lift_rides},\"jumps\":{jumps},\"built\":{{\"deco\":{built_deco},\"gem\":{built_gem},\"bank\":{built_bank},\"upgrade\":{built_upgrade},\"npc\":{built_npc}}},\"areas_opened\":{areas_opened},\"ended_by_areas\":{ended_by_areas},\"npc_gems\":{npc_gems},\"mean_ms\":{mean_ms:F4},\"p99_ms\":{p99_ms:F4},\"alloc_bytes_per_frame\":{alloc_bytes_per_frame:F1}}}");
+        $"{{\"frames\":{frames},\"game_seconds\":{game_seconds:F2},\"level\":{level},\"gem\":{gem},\"gold\":{gold},\"walls_broken\":{walls_broken},\"floors_cleared\":{floors_cleared},\"levels_completed\":{levels_completed},\"lift_rides\":{lift_rides},\"jumps\":{jumps},\"built\":{{\"deco\":{built_deco},\"gem\":{built_gem},\"bank\":{built_bank},\"upgrade\":{built_upgrade},\"npc\":{built_npc}}},\"areas_opened\":{areas_opened},\"ended_by_areas\":{ended_by_areas},\"npc_gems\":{npc_gems},\"mean_ms\":{mean_ms:F4},\"p99_ms\":{p99_ms:F4},\"alloc_bytes_per_frame\":{alloc_bytes_per_frame:F1},\"digger_hidden_frames\":{digger_hidden_frames}}}");
 }
