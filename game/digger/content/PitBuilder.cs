@@ -33,8 +33,8 @@ public static class PitBuilder
         Lift = new("lift", new Color(0.95f, 0.75f, 0.15f)), LiftSide = new("lift side", new Color(0.42f, 0.42f, 0.46f)),
         Rim = new("rim", new Color(0.62f, 0.50f, 0.36f));
 
-    /// <summary>A pit: the xz rectangle its floors cover, and the height under its last floor.</summary>
-    public readonly record struct Pit(Vector2 Min, Vector2 Max, float Bottom)
+    /// <summary>A pit: the xz rectangle its floors cover, the height under its last floor and the top of its first.</summary>
+    public readonly record struct Pit(Vector2 Min, Vector2 Max, float Bottom, float Top)
     {
         public float ShaftX => (Min.X + Max.X) / 2;
         public Vector2 ShaftMin => new(ShaftX - ShaftHalfWidth, Max.Y);
@@ -44,14 +44,15 @@ public static class PitBuilder
     public static Pit PitOf(IReadOnlyList<FloorData> floors)
     {
         Vector2 min = new(float.MaxValue), max = new(float.MinValue);
-        var bottom = float.MaxValue;
+        float bottom = float.MaxValue, top = float.MinValue;
         foreach (var f in floors)
         {
+            top = MathF.Max(top, f.origin.Y + 0.5f);
             min = Vector2.Min(min, new Vector2(f.origin.X - 0.5f, f.origin.Z - f.row + 0.5f));
             max = Vector2.Max(max, new Vector2(f.origin.X + f.row - 0.5f, f.origin.Z + 0.5f));
             bottom = MathF.Min(bottom, f.origin.Y - 0.5f);
         }
-        return new Pit(min, max, bottom);
+        return new Pit(min, max, bottom, top);
     }
 
     /// <summary>Builds the ground under <paramref name="root"/>; returns the two lifts, stack 0 first.</summary>
@@ -128,6 +129,16 @@ public static class PitBuilder
         Slab(parent, $"Pit{s} wall north E", new Vector3(p.ShaftMax.X, low, p.Max.Y), new Vector3(p.Max.X + t, top - 0.02f, p.Max.Y + t), PitWall, Layers.Default);
         Slab(parent, $"Shaft{s} west", new Vector3(p.ShaftMin.X - t, low, p.Max.Y + t), new Vector3(p.ShaftMin.X, top - 0.02f, p.ShaftMax.Y + t), LiftSide, Layers.Default);
         Slab(parent, $"Shaft{s} east", new Vector3(p.ShaftMax.X, low, p.Max.Y + t), new Vector3(p.ShaftMax.X + t, top - 0.02f, p.ShaftMax.Y + t), LiftSide, Layers.Default);
+        // The lift down in the pit is still the pit: ground under the shaft up to the second floor's top, so
+        // stepping onto the plate by the rim keeps the digger on ground, and only the ride up takes it off.
+        var shaftGround = new SceneObject($"Shaft{s} ground", parent)
+        {
+            Layer = Layers.Ground,
+            LocalPosition = new Vector3(p.ShaftX, (low + p.Top - 1) / 2, (p.ShaftMin.Y + p.ShaftMax.Y) / 2),
+        };
+        var volume = shaftGround.AddComponent<BoxCollider>();
+        volume.isTrigger = true;
+        volume.size = new Vector3(ShaftHalfWidth * 2, MathF.Max(0.01f, p.Top - 1 - low), ShaftDepth);
         Slab(parent, $"Shaft{s} back", new Vector3(p.ShaftMin.X, low, p.ShaftMax.Y), new Vector3(p.ShaftMax.X, top - 0.02f, p.ShaftMax.Y + t), LiftSide, Layers.Default);
     }
 
