@@ -30,6 +30,9 @@ public sealed record BotSummary
     public double WarmMeanMs { get; init; }
     public double WarmP99Ms { get; init; }
 
+    /// <summary>Frames in which the line from the camera to the digger's centre passed through drawn opaque geometry.</summary>
+    public int DiggerHiddenFrames { get; init; }
+
     public string ToJson() => JsonSerializer.Serialize(this, Json);
 
     /// <summary>Buildings completed over the run, by kind.</summary>

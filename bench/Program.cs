@@ -12,5 +12,8 @@ if (args.Length > 0 && args[0] == "render") return Digsite.Bench.Render.RenderBe
 if (args.Length > 0 && args[0] == "bot") return Digsite.Bench.Digger.BotPlay.Run(args[1..]);
 if (args.Length > 0 && args[0] == "bot-alloc") return Digsite.Bench.Digger.AllocProbe.Run(args[1..]);
 if (args.Length > 0 && args[0] == "bot-window") return Digsite.Bench.Digger.BotPlay.Window(args[1..]);
+// Screenshots of the autoplayer's game every few seconds, to leaf through:
+//   dotnet run -c Release --project bench -- shots --width 720 --height 1280 --level 0 --every 4 --count 12
+if (args.Length > 0 && args[0] == "shots") return Digsite.Bench.Views.BotShots.Run(args[1..]);
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

@@ -90,9 +90,20 @@ public class DigGemStore : Component
         if (Material(colour) is { } m) r.material = m;
     }
 
-    private static Material? Material(int colour)
+    /// <summary>
+    /// Draw the slots in copies of the gem colours, not the shared ones: the player's own column must be
+    /// told apart from the tiles and flying gems of the same colour (the camera's see-through hole keeps it whole).
+    /// </summary>
+    public bool ownMaterials;
+
+    private Material?[] _own = [];
+
+    private Material? Material(int colour)
     {
         var mats = GameManger.Instance?.Config?.mattilebread;
-        return mats is not null && colour >= 0 && colour < mats.Length ? mats[colour] : null;
+        if (mats is null || colour < 0 || colour >= mats.Length) return null;
+        if (!ownMaterials) return mats[colour];
+        if (_own.Length != mats.Length) _own = new Material?[mats.Length];
+        return _own[colour] ??= new Material(mats[colour]);
     }
 }

@@ -37,6 +37,8 @@ public class Digger : Component
     [Serialized] private Rigidbody? _body;
     private Joystick? _joystick;
     private int _count;
+    // The walls one strong blow has struck: a wall's solid box and its reach box both answer the reach query.
+    private readonly Wall?[] _struck = new Wall?[SlotCount];
     private static readonly Quaternion OffGroundTurn = Euler.ToQuaternion(new Vector3(0, -45, 0));
 
     /// <summary>How many slots of <see cref="tiles"/> the latest reach query wrote.</summary>
@@ -73,8 +75,8 @@ public class Digger : Component
         var direction = new Vector3(h, 0, v);
         if (!ground) direction = Vector3.Transform(direction, OffGroundTurn);
         state = stick?.Touched ?? false;
-        // An input exactly along one axis does not move the digger.
-        if (!state || h == 0 || v == 0 || isjump) return;
+        // Only a stick at rest stands still: a push exactly along one axis walks too.
+        if (!state || (h == 0 && v == 0) || isjump) return;
         if (dig_tran is not null) dig_tran.Rotation = Face(direction);
         SceneObject.Position += direction * speed * Time.DeltaTime;
     }
@@ -97,8 +99,8 @@ public class Digger : Component
     }
 
     /// <summary>
-    /// One swing. A weak digger strikes the tile in slot 0; a strong one strikes every tile the latest
-    /// reach query found (slots beyond its count hold colliders of earlier frames and are left alone).
+    /// One swing. A weak digger strikes the tile in slot 0; a strong one strikes every wall the latest
+    /// reach query found, each once (slots beyond its count hold colliders of earlier frames and are left alone).
     /// </summary>
     public void Dig()
     {
@@ -108,11 +110,23 @@ public class Digger : Component
         }
         else
         {
-            for (var i = 0; i < _count && i < tiles.Length; i++)
+            var struck = 0;
+            try
             {
-                var c = tiles[i];
-                if (!Component.IsLive(c)) continue;
-                if (!Strike(c)) return;
+                for (var i = 0; i < _count && i < tiles.Length; i++)
+                {
+                    var c = tiles[i];
+                    if (!Component.IsLive(c)) continue;
+                    var wall = c!.GetComponent<Wall>();
+                    if (wall is null) return;
+                    if (Array.IndexOf(_struck, wall, 0, struck) >= 0) continue;
+                    _struck[struck++] = wall;
+                    wall.OnBreak();
+                }
+            }
+            finally
+            {
+                Array.Clear(_struck, 0, struck);
             }
         }
         SoundManager.Instance?.Playonshot(0);

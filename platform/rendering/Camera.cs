@@ -33,10 +33,16 @@ public sealed class Camera : Component, IUiCamera
     private int _viewVersion = -1;
     private SceneObject? _viewOf;
     private Matrix4x4 _projection;
-    private (float, float, float, bool, float, float Aspect) _projectionKey = (float.NaN, 0, 0, false, 0, 0);
+    private (float, float, float, bool, float, float Aspect, bool) _projectionKey = (float.NaN, 0, 0, false, 0, 0, false);
 
     /// <summary>Vertical field of view in degrees (perspective only).</summary>
     public float fieldOfView = 60f;
+
+    /// <summary>
+    /// On a screen taller than wide, <see cref="fieldOfView"/> spans the width instead: a portrait
+    /// screen then sees across what a landscape one sees from top to bottom.
+    /// </summary>
+    public bool fieldOfViewOnNarrowSide;
 
     /// <summary>Near clip distance in world units.</summary>
     public float near = 0.3f;
@@ -113,7 +119,7 @@ public sealed class Camera : Component, IUiCamera
     {
         get
         {
-            var key = (fieldOfView, near, far, orthographic, orthographicSize, Aspect);
+            var key = (fieldOfView, near, far, orthographic, orthographicSize, Aspect, fieldOfViewOnNarrowSide);
             if (key != _projectionKey)
             {
                 var (n, f) = ClipPlanes();
@@ -203,7 +209,14 @@ public sealed class Camera : Component, IUiCamera
 
     Quaternion IUiCamera.Rotation => SceneObject.Rotation;
 
-    private float FovRadians() => Math.Clamp(fieldOfView, 0.01f, 179f) * Mathf.Deg2Rad;
+    // The vertical field of view actually used.
+    private float FovRadians()
+    {
+        var f = Math.Clamp(fieldOfView, 0.01f, 179f) * Mathf.Deg2Rad;
+        var a = Aspect;
+        if (fieldOfViewOnNarrowSide && a > 0 && a < 1) f = MathF.Min(2f * MathF.Atan(MathF.Tan(f * 0.5f) / a), 179f * Mathf.Deg2Rad);
+        return f;
+    }
 
     // Keeps the matrix builders away from their argument exceptions when a scene sets odd planes.
     private (float Near, float Far) ClipPlanes()

@@ -19,10 +19,15 @@ public static class CameraRig
         camera.LocalPosition = -Vector3.Transform(Axis.Forward, look) * Distance;
         var cam = camera.AddComponent<Camera>();
         cam.fieldOfView = fieldOfView;
+        // In portrait the angle spans the width, so the pit beside the digger stays in the picture.
+        cam.fieldOfViewOnNarrowSide = true;
         var c = rig.AddComponent<CameraController>();
         c.tran_cam = rig;
         c.digger = digger.SceneObject;
         c.cam = cam;
+        // Ground, pit walls and buildings between the camera and the digger are cut away around it.
+        SeeThrough.Focus = digger.SceneObject;
+        SeeThrough.Offset = Axis.Up * DiggerModel.CentreHeight;
         return c;
     }
 }

@@ -27,14 +27,17 @@ public static class PitBuilder
 
     public const float ShaftHalfWidth = 1f, ShaftDepth = 2f;
 
+    /// <summary>Thickness of the pit's and shaft's walls.</summary>
+    public const float WallThickness = 0.5f;
+
     private static readonly Lazy<Mesh> _cube = new(Meshes.Cube);
     private static readonly Material Surface = new("surface", new Color(0.78f, 0.66f, 0.47f)),
         PitWall = new("pit wall", new Color(0.50f, 0.40f, 0.30f)), PitBottom = new("pit bottom", new Color(0.36f, 0.30f, 0.25f)),
         Lift = new("lift", new Color(0.95f, 0.75f, 0.15f)), LiftSide = new("lift side", new Color(0.42f, 0.42f, 0.46f)),
         Rim = new("rim", new Color(0.62f, 0.50f, 0.36f));
 
-    /// <summary>A pit: the xz rectangle its floors cover, and the height under its last floor.</summary>
-    public readonly record struct Pit(Vector2 Min, Vector2 Max, float Bottom)
+    /// <summary>A pit: the xz rectangle its floors cover, the height under its last floor and the top of its first.</summary>
+    public readonly record struct Pit(Vector2 Min, Vector2 Max, float Bottom, float Top)
     {
         public float ShaftX => (Min.X + Max.X) / 2;
         public Vector2 ShaftMin => new(ShaftX - ShaftHalfWidth, Max.Y);
@@ -44,14 +47,15 @@ public static class PitBuilder
     public static Pit PitOf(IReadOnlyList<FloorData> floors)
     {
         Vector2 min = new(float.MaxValue), max = new(float.MinValue);
-        var bottom = float.MaxValue;
+        float bottom = float.MaxValue, top = float.MinValue;
         foreach (var f in floors)
         {
+            top = MathF.Max(top, f.origin.Y + 0.5f);
             min = Vector2.Min(min, new Vector2(f.origin.X - 0.5f, f.origin.Z - f.row + 0.5f));
             max = Vector2.Max(max, new Vector2(f.origin.X + f.row - 0.5f, f.origin.Z + 0.5f));
             bottom = MathF.Min(bottom, f.origin.Y - 0.5f);
         }
-        return new Pit(min, max, bottom);
+        return new Pit(min, max, bottom, top);
     }
 
     /// <summary>Builds the ground under <paramref name="root"/>; returns the two lifts, stack 0 first.</summary>
@@ -76,11 +80,14 @@ public static class PitBuilder
     // The play area less the pits and shafts, cut into a grid along their edges and joined along x.
     private static void BuildSurface(SceneObject parent, Pit[] pits)
     {
+        // The surface stops where the drawn walls begin and the walls come up to its top: a side face of the
+        // surface and a wall's inner face in one plane fought in the picture. On the camera's side the wall
+        // is not drawn, so there the surface reaches the pit itself.
         var holes = new List<(Vector2 min, Vector2 max)>();
         foreach (var p in pits)
         {
-            holes.Add((p.Min, p.Max));
-            holes.Add((p.ShaftMin, p.ShaftMax));
+            holes.Add((new Vector2(p.Min.X - WallThickness, p.Min.Y), new Vector2(p.Max.X + WallThickness, p.Max.Y + WallThickness)));
+            holes.Add((new Vector2(p.ShaftMin.X - WallThickness, p.ShaftMin.Y), new Vector2(p.ShaftMax.X + WallThickness, p.ShaftMax.Y + WallThickness)));
         }
         var xs = new SortedSet<float> { PlayMin.X, PlayMax.X };
         var zs = new SortedSet<float> { PlayMin.Y, PlayMax.Y };
@@ -116,19 +123,29 @@ public static class PitBuilder
 
     private static void BuildPit(SceneObject parent, Pit p, int s)
     {
-        const float t = 0.5f;
+        const float t = WallThickness;
         var low = p.Bottom - 1;
         var top = SurfaceTop;
         Slab(parent, $"Pit{s} bottom", new Vector3(p.Min.X, low, p.Min.Y), new Vector3(p.Max.X, p.Bottom, p.Max.Y), PitBottom, Layers.Ground);
         // The wall facing the camera is not drawn, so the floors stay in view down to the last one.
         Slab(parent, $"Pit{s} wall south", new Vector3(p.Min.X - t, low, p.Min.Y - t), new Vector3(p.Max.X + t, top - 0.02f, p.Min.Y), null, Layers.Default);
-        Slab(parent, $"Pit{s} wall west", new Vector3(p.Min.X - t, low, p.Min.Y), new Vector3(p.Min.X, top - 0.02f, p.Max.Y), PitWall, Layers.Default);
-        Slab(parent, $"Pit{s} wall east", new Vector3(p.Max.X, low, p.Min.Y), new Vector3(p.Max.X + t, top - 0.02f, p.Max.Y), PitWall, Layers.Default);
-        Slab(parent, $"Pit{s} wall north W", new Vector3(p.Min.X - t, low, p.Max.Y), new Vector3(p.ShaftMin.X, top - 0.02f, p.Max.Y + t), PitWall, Layers.Default);
-        Slab(parent, $"Pit{s} wall north E", new Vector3(p.ShaftMax.X, low, p.Max.Y), new Vector3(p.Max.X + t, top - 0.02f, p.Max.Y + t), PitWall, Layers.Default);
-        Slab(parent, $"Shaft{s} west", new Vector3(p.ShaftMin.X - t, low, p.Max.Y + t), new Vector3(p.ShaftMin.X, top - 0.02f, p.ShaftMax.Y + t), LiftSide, Layers.Default);
-        Slab(parent, $"Shaft{s} east", new Vector3(p.ShaftMax.X, low, p.Max.Y + t), new Vector3(p.ShaftMax.X + t, top - 0.02f, p.ShaftMax.Y + t), LiftSide, Layers.Default);
-        Slab(parent, $"Shaft{s} back", new Vector3(p.ShaftMin.X, low, p.ShaftMax.Y), new Vector3(p.ShaftMax.X, top - 0.02f, p.ShaftMax.Y + t), LiftSide, Layers.Default);
+        Slab(parent, $"Pit{s} wall west", new Vector3(p.Min.X - t, low, p.Min.Y), new Vector3(p.Min.X, top, p.Max.Y), PitWall, Layers.Default);
+        Slab(parent, $"Pit{s} wall east", new Vector3(p.Max.X, low, p.Min.Y), new Vector3(p.Max.X + t, top, p.Max.Y), PitWall, Layers.Default);
+        Slab(parent, $"Pit{s} wall north W", new Vector3(p.Min.X - t, low, p.Max.Y), new Vector3(p.ShaftMin.X, top, p.Max.Y + t), PitWall, Layers.Default);
+        Slab(parent, $"Pit{s} wall north E", new Vector3(p.ShaftMax.X, low, p.Max.Y), new Vector3(p.Max.X + t, top, p.Max.Y + t), PitWall, Layers.Default);
+        Slab(parent, $"Shaft{s} west", new Vector3(p.ShaftMin.X - t, low, p.Max.Y + t), new Vector3(p.ShaftMin.X, top, p.ShaftMax.Y + t), LiftSide, Layers.Default);
+        Slab(parent, $"Shaft{s} east", new Vector3(p.ShaftMax.X, low, p.Max.Y + t), new Vector3(p.ShaftMax.X + t, top, p.ShaftMax.Y + t), LiftSide, Layers.Default);
+        // The lift down in the pit is still the pit: ground under the shaft up to the second floor's top, so
+        // stepping onto the plate by the rim keeps the digger on ground, and only the ride up takes it off.
+        var shaftGround = new SceneObject($"Shaft{s} ground", parent)
+        {
+            Layer = Layers.Ground,
+            LocalPosition = new Vector3(p.ShaftX, (low + p.Top - 1) / 2, (p.ShaftMin.Y + p.ShaftMax.Y) / 2),
+        };
+        var volume = shaftGround.AddComponent<BoxCollider>();
+        volume.isTrigger = true;
+        volume.size = new Vector3(ShaftHalfWidth * 2, MathF.Max(0.01f, p.Top - 1 - low), ShaftDepth);
+        Slab(parent, $"Shaft{s} back", new Vector3(p.ShaftMin.X, low, p.ShaftMax.Y), new Vector3(p.ShaftMax.X, top, p.ShaftMax.Y + t), LiftSide, Layers.Default);
     }
 
     // A column filling its shaft: its top is the platform, so the shaft is never an open hole. At the low

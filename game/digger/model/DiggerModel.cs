@@ -20,6 +20,9 @@ public static class DiggerModel
     /// </summary>
     public const float FootHeight = 0.4f;
 
+    /// <summary>The middle of the drawn digger above its root: the point the camera must always see.</summary>
+    public const float CentreHeight = FootHeight + 0.55f;
+
     /// <summary>One swing of the pick, and so one blow, every this many seconds.</summary>
     public const float SwingSeconds = 0.36f;
 
@@ -56,6 +59,7 @@ public static class DiggerModel
 
         Part(model, "pack", Meshes.Cube(), Pack, new Vector3(0, 0.5f, -0.3f), new Vector3(0.42f, 0.5f, 0.14f));
         var store = o.AddComponent<DigGemStore>();
+        store.ownMaterials = true;
         store.g_mesh = new MeshRenderer[GemSlots];
         var gem = Meshes.Gem();
         for (var k = 0; k < GemSlots; k++)

@@ -40,7 +40,8 @@ public static class MapSceneries
         var wall = new Material($"{look.name} pit wall", look.wall);
         var prop = new Material($"{look.name} prop", look.prop);
         var accent = new Material($"{look.name} accent", look.accent);
-        const float extent = 30f;
+        // Far enough that even the tall portrait view ends on ground, not sky.
+        const float extent = 120f;
         var top = PlayMax.Y;
         // Four slabs around the play area; standing on them is not standing on ground.
         Slab(root, "Ground north", new Vector3(-extent, top - 1, PlayMax.Z), new Vector3(extent, top, extent), ground);

@@ -33,6 +33,7 @@ public sealed class LitShader : IDisposable
         uniform float unlit;
         uniform vec3 emission;
         out vec4 fragColor;
+        out vec3 fragWorld;
         void main()
         {
         #ifdef INSTANCED
@@ -56,18 +57,13 @@ public sealed class LitShader : IDisposable
             vec3 c = base.rgb * light + emission;
             float fog = clamp((distance(world.xyz, viewPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             fragColor = vec4(mix(c, fogColor, fog * 0.55 * (1.0 - unlit)), base.a);
+            fragWorld = world.xyz;
         }
         """;
 
-    private const string Fragment = """
-        #version 330
-        in vec4 fragColor;
-        out vec4 finalColor;
-        void main()
-        {
-            finalColor = fragColor;
-        }
-        """;
+    // The fragment stage drops what the see-through hole cuts away.
+    private const string Fragment = SeeThroughShader.Fragment;
+
 
     /// <summary>The compiled shader and the locations of its uniforms.</summary>
     public sealed class Program

@@ -39,12 +39,14 @@ public sealed class ScenePass : IDrawPass, IDisposable
     private bool _hasTarget;
     private bool _drawnToTarget;
     private float _renderScale = 1f;
+    private readonly SeeThroughShader _seeThrough;
 
     public ScenePass(Engine engine)
     {
         _engine = engine;
         _shader = LitShader.Load();
         _material = Raylib.LoadMaterialDefault();
+        _seeThrough = new SeeThroughShader(_shader.Single.Shader, _shader.Instanced.Shader);
     }
 
     /// <summary>What the last frame drew.</summary>
@@ -118,6 +120,7 @@ public sealed class ScenePass : IDrawPass, IDisposable
         var ambient = light is null ? new Vector3(0.45f) : Rgb(light.ambient);
         var far = MathF.Min(camera.far, 200f);
         _shader.SetFrame(dir, lightColor, ambient, camera.Position, Rgb(camera.background), new Vector2(far * 0.35f, far));
+        _seeThrough.BeginFrame(camera);
 
         DrawStaticBatches(frustum, ref stats);
         CollectRenderers(frustum, ref stats);
@@ -345,6 +348,7 @@ public sealed class ScenePass : IDrawPass, IDisposable
     private unsafe void SetMaterial(LitShader.Program program, Material? material, bool unlit = false, Vector4? tint = null)
     {
         _material.Shader = program.Shader;
+        _seeThrough.Apply(program.Shader, material);
         var c = material?.color ?? Digsite.Platform.Color.White;
         if (tint is { } t) c = new Digsite.Platform.Color(c.R * t.X, c.G * t.Y, c.B * t.Z, c.A * t.W);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = Convert.ToRaylib(c);

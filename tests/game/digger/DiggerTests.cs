@@ -5,17 +5,21 @@ using Digsite.Platform.Physics;
 
 public class DiggerTests
 {
-    [Fact]
-    public void The_stick_straight_up_does_not_move_the_digger_but_it_runs()
+    [Theory]
+    // A push exactly along one axis walks like any other; only a stick held at its centre stands still.
+    [InlineData(0f, 1f, 0f, 4f)]
+    [InlineData(-1f, 0f, -4f, 0f)]
+    [InlineData(0f, 0f, 0f, 0f)]
+    public void Any_push_but_a_zero_one_walks_and_a_touched_stick_always_runs(float sx, float sy, float x, float z)
     {
         using var f = new DiggerFixture();
-        f.HoldStick(new Vector2(0, 1));
+        f.HoldStick(new Vector2(sx, sy));
         var before = f.Digger.SceneObject.Position;
-        f.T.Frames(30);
-        Assert.Equal(before, f.Digger.SceneObject.Position);
+        f.T.Frames(60);
+        var moved = f.Digger.SceneObject.Position - before;
         Assert.True(f.Digger.state);
-        Assert.Equal(0, f.Digger.h);
-        Assert.Equal(2f, f.Digger.v, 4);
+        Assert.Equal(x, moved.X, 2);
+        Assert.Equal(z, moved.Z, 2);
     }
 
     [Theory]
@@ -64,6 +68,25 @@ public class DiggerTests
         f.Digger.Dig();
         Assert.Equal(1, a.strongCurrent);
         Assert.Equal(2, b.strongCurrent);
+    }
+
+    [Fact]
+    public void A_strong_blow_strikes_each_shipped_wall_once_though_both_its_boxes_are_in_reach()
+    {
+        using var g = new GameScene();
+        g.T.Frames(1);
+        var digger = g.Gc.digger!;
+        digger.stronger = 1f;
+        var wall = g.Level.floor[0].floor[7];
+        Assert.Equal(2, wall.colider.Length);
+        digger.SceneObject.Position = wall.SceneObject.Position + new Vector3(0, 0.5f - DiggerModel.FootHeight, 0);
+        g.T.Frames(2);
+        var walls = g.Level.floor[0].floor.Where(w => w.strongCurrent == w.strongMax).ToList();
+        var before = walls.ToDictionary(w => w, w => w.strongCurrent);
+        digger.Dig();
+        var struck = walls.Where(w => w.strongCurrent != before[w]).ToList();
+        Assert.Contains(wall, struck);
+        Assert.All(struck, w => Assert.Equal(before[w] - 1, w.strongCurrent));
     }
 
     [Theory]

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Digsite.Platform.Rendering;
+using Raylib_cs;
+using Material = Digsite.Platform.Rendering.Material;
+
+namespace Digsite.Desktop;
+
+/// <summary>
+/// The lit shader's fragment stage with the <see cref="SeeThrough"/> hole: fragments in the cone
+/// before the focus are dropped, those in its feathered rim in an ordered-dither pattern so the edge
+/// reads soft without blending. The cone is set once a frame, switched off for the focus's own materials.
+/// </summary>
+internal sealed class SeeThroughShader
+{
+    public const string Fragment = """
+        #version 330
+        in vec4 fragColor;
+        in vec3 fragWorld;
+        uniform vec3 cutApex;
+        uniform vec3 cutAxis;
+        // x: depth where the cut ends, y: half-width per unit of depth, z: solid core (fraction), w: on
+        uniform vec4 cutShape;
+        out vec4 finalColor;
+        float bayer4(vec2 p)
+        {
+            ivec2 i = ivec2(mod(p, 4.0));
+            int m[16] = int[16](0, 8, 2, 10, 12, 4, 14, 6, 3, 11, 1, 9, 15, 7, 13, 5);
+            return (float(m[i.y * 4 + i.x]) + 0.5) / 16.0;
+        }
+        void main()
+        {
+            if (cutShape.w > 0.5)
+            {
+                vec3 v = fragWorld - cutApex;
+                float along = dot(v, cutAxis);
+                if (along > 0.0 && along < cutShape.x)
+                {
+                    float reach = length(v - cutAxis * along) / (along * cutShape.y);
+                    if (reach < cutShape.z) discard;
+                    if (reach < 1.0 && bayer4(gl_FragCoord.xy) > (reach - cutShape.z) / max(1.0 - cutShape.z, 1e-4)) discard;
+                }
+            }
+            finalColor = fragColor;
+        }
+        """;
+
+    private readonly (Shader Shader, int Apex, int Axis, int Shape)[] _programs;
+    private SeeThrough.Cone _cone;
+    private bool _on;
+
+    public SeeThroughShader(params Shader[] shaders) =>
+        _programs = shaders.Select(s => (s, Raylib.GetShaderLocation(s, "cutApex"), Raylib.GetShaderLocation(s, "cutAxis"), Raylib.GetShaderLocation(s, "cutShape"))).ToArray();
+
+    /// <summary>Reads this frame's hole from the camera; the cone is on until <see cref="Apply"/> says otherwise.</summary>
+    public void BeginFrame(Camera camera)
+    {
+        _on = SeeThrough.TryGetCone(camera, out _cone);
+        foreach (var p in _programs)
+        {
+            Raylib.SetShaderValue(p.Shader, p.Apex, _cone.Apex, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(p.Shader, p.Axis, _cone.Axis, ShaderUniformDataType.Vec3);
+        }
+        foreach (var p in _programs) Set(p, _on ? 1 : 0);
+    }
+
+    /// <summary>Before a draw with <paramref name="material"/>: the focus's own materials are drawn whole.</summary>
+    public void Apply(Shader shader, Material? material)
+    {
+        if (!_on) return;
+        var w = SeeThrough.IsKept(material) ? 0f : 1f;
+        foreach (var p in _programs)
+            if (p.Shader.Id == shader.Id) Set(p, w);
+    }
+
+    private void Set((Shader Shader, int Apex, int Axis, int Shape) p, float on)
+    {
+        var shape = new Vector4(_cone.FocusDepth - _cone.Margin, _cone.Slope, 1 - _cone.Feather, on);
+        Raylib.SetShaderValue(p.Shader, p.Shape, shape, ShaderUniformDataType.Vec4);
+    }
+}

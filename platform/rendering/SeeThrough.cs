@@ -1,0 +1,111 @@
+using System.Numerics;
+
+namespace Digsite.Platform.Rendering;
+
+/// <summary>
+/// A see-through hole from the main camera to a focus object: whatever lies in a cone around the line
+/// from the camera to the focus, nearer than the focus by more than <see cref="Margin"/>, is not drawn,
+/// so the focus is never hidden behind the scene. The cone is <see cref="Radius"/> wide at the focus
+/// and its last stretch of <see cref="Feather"/> (a fraction of the radius) thins out to nothing.
+/// The focus object's own renderers (their materials) are never cut.
+/// </summary>
+public static class SeeThrough
+{
+    private sealed class State
+    {
+        public SceneObject? Focus;
+        public MeshRenderer[] FocusRenderers = [];
+        public Vector3 Offset;
+        public float Radius = 1.1f;
+        public float Margin = 0.05f;
+        public float Feather = 0.3f;
+    }
+
+    private static readonly PerEngine<State> _state = new();
+
+    /// <summary>The object kept in view; null turns the hole off.</summary>
+    public static SceneObject? Focus
+    {
+        get => _state.CurrentOrNull?.Focus;
+        set
+        {
+            var s = _state.Current;
+            s.Focus = value;
+            // The focus's parts are fixed once built; their materials may change (read each time).
+            s.FocusRenderers = value?.GetComponentsInChildren<MeshRenderer>(includeInactive: true).ToArray() ?? [];
+        }
+    }
+
+    /// <summary>Whether <paramref name="material"/> draws part of the focus, which the hole leaves whole.</summary>
+    public static bool IsKept(Material? material)
+    {
+        if (material is null || _state.CurrentOrNull is not { } s) return false;
+        var rs = s.FocusRenderers;
+        for (var i = 0; i < rs.Length; i++)
+            if (ReferenceEquals(rs[i].material, material)) return true;
+        return false;
+    }
+
+    /// <summary>The point kept in view, in the focus object's world axes from its position.</summary>
+    public static Vector3 Offset
+    {
+        get => _state.CurrentOrNull?.Offset ?? Vector3.Zero;
+        set => _state.Current.Offset = value;
+    }
+
+    /// <summary>Half-width of the hole at the focus, in world units.</summary>
+    public static float Radius
+    {
+        get => _state.CurrentOrNull?.Radius ?? 0;
+        set => _state.Current.Radius = Math.Max(0, value);
+    }
+
+    /// <summary>How far in front of the focus (along the line of sight) the cut begins, so the focus and what it stands on stay.</summary>
+    public static float Margin
+    {
+        get => _state.CurrentOrNull?.Margin ?? 0;
+        set => _state.Current.Margin = Math.Max(0, value);
+    }
+
+    /// <summary>The outer part of the radius, as a fraction of it, over which the hole's edge thins out.</summary>
+    public static float Feather
+    {
+        get => _state.CurrentOrNull?.Feather ?? 0;
+        set => _state.Current.Feather = Math.Clamp(value, 0, 1);
+    }
+
+    /// <summary>The hole for this frame seen from <paramref name="camera"/>; false when there is none.</summary>
+    public static bool TryGetCone(Camera camera, out Cone cone)
+    {
+        cone = default;
+        var s = _state.CurrentOrNull;
+        if (s?.Focus is not { } focus || !focus.ActiveInHierarchy || s.Radius <= 0) return false;
+        var apex = camera.Position;
+        var target = focus.Position + s.Offset;
+        var line = target - apex;
+        var depth = line.Length();
+        if (depth < 1e-4f) return false;
+        cone = new Cone(apex, line / depth, depth, s.Radius / depth, s.Margin, s.Feather);
+        return true;
+    }
+
+    /// <summary>
+    /// The cut as numbers: <see cref="Axis"/> from <see cref="Apex"/> towards the focus at <see cref="FocusDepth"/>,
+    /// <see cref="Slope"/> the hole's half-width per unit of depth.
+    /// </summary>
+    public readonly record struct Cone(Vector3 Apex, Vector3 Axis, float FocusDepth, float Slope, float Margin, float Feather)
+    {
+        /// <summary>How far into the hole a point lies: 0 on its axis, 1 on its edge, above 1 outside; infinite where nothing is cut.</summary>
+        public float Reach(Vector3 p)
+        {
+            var v = p - Apex;
+            var along = Vector3.Dot(v, Axis);
+            if (along <= 0 || along >= FocusDepth - Margin) return float.PositiveInfinity;
+            var perp = (v - Axis * along).Length();
+            return perp / (along * Slope);
+        }
+
+        /// <summary>Whether a point is surely not drawn (inside the hole's solid core, before its feathered edge).</summary>
+        public bool Cuts(Vector3 p) => Reach(p) < 1 - Feather;
+    }
+}
