@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Digsite.Platform;
 using Digsite.Platform.Input;
+using Digsite.Platform.UI;
 
 namespace Digsite.App;
 
@@ -19,6 +20,8 @@ public static class BotRun
         var bot = new DiggerBot();
         var engine = AppBoot.Start(options, fixedStep: true, out var logFile, _ =>
         {
+            // Layouts and projections are made for the screen asked for, as the window would be.
+            Screen.Info = new ScreenInfo(options.Width, options.Height);
             InputSystem.Install(bot);
             return true;
         });
@@ -37,12 +40,17 @@ public static class BotRun
         long allocStart = 0;
         var n = 0;
         var tick = Stopwatch.Frequency / 1000.0;
+        var drawn = new UiDrawList();
+        var overlaps = new UiOverlaps();
+        var labelOverlaps = 0;
         for (; n < limit; n++)
         {
             if (n == WarmupFrames) allocStart = GC.GetAllocatedBytesForCurrentThread();
             var t0 = Stopwatch.GetTimestamp();
             engine.Step();
             times[n] = (Stopwatch.GetTimestamp() - t0) / tick;
+            drawn.Build();
+            if (overlaps.Any(drawn)) labelOverlaps++;
             if (bot.LevelsCompleted >= untilLevels) { n++; break; }
         }
         var allocEnd = GC.GetAllocatedBytesForCurrentThread();
@@ -71,6 +79,7 @@ public static class BotRun
             areas_opened = bot.Economy.AreasOpened,
             ended_by_areas = bot.Economy.EndedByAreas,
             npc_gems = bot.Economy.GemsCollected,
+            label_overlaps = labelOverlaps,
             mean_ms = n > 0 ? sorted.Average() : 0,
             p99_ms = n > 0 ? sorted[Math.Min(n - 1, (int)Math.Ceiling(n * 0.99) - 1)] : 0,
             alloc_bytes_per_frame = counted > 0 ? (allocEnd - allocStart) / (double)counted : 0,
@@ -95,10 +104,11 @@ public sealed class BotSummary
     public int areas_opened;
     public int ended_by_areas;
     public int npc_gems;
+    public int label_overlaps;
     public double mean_ms;
     public double p99_ms;
     public double alloc_bytes_per_frame;
 
     public string ToJson() => string.Create(CultureInfo.InvariantCulture,
-        $"{{\"frames\":{frames},\"game_seconds\":{game_seconds:F2},\"level\":{level},\"gem\":{gem},\"gold\":{gold},\"walls_broken\":{walls_broken},\"floors_cleared\":{floors_cleared},\"levels_completed\":{levels_completed},\"lift_rides\":{lift_rides},\"jumps\":{jumps},\"built\":{{\"deco\":{built_deco},\"gem\":{built_gem},\"bank\":{built_bank},\"upgrade\":{built_upgrade},\"npc\":{built_npc}}},\"areas_opened\":{areas_opened},\"ended_by_areas\":{ended_by_areas},\"npc_gems\":{npc_gems},\"mean_ms\":{mean_ms:F4},\"p99_ms\":{p99_ms:F4},\"alloc_bytes_per_frame\":{alloc_bytes_per_frame:F1}}}");
+        $"{{\"frames\":{frames},\"game_seconds\":{game_seconds:F2},\"level\":{level},\"gem\":{gem},\"gold\":{gold},\"walls_broken\":{walls_broken},\"floors_cleared\":{floors_cleared},\"levels_completed\":{levels_completed},\"lift_rides\":{lift_rides},\"jumps\":{jumps},\"built\":{{\"deco\":{built_deco},\"gem\":{built_gem},\"bank\":{built_bank},\"upgrade\":{built_upgrade},\"npc\":{built_npc}}},\"areas_opened\":{areas_opened},\"ended_by_areas\":{ended_by_areas},\"npc_gems\":{npc_gems},\"label_overlaps\":{label_overlaps},\"mean_ms\":{mean_ms:F4},\"p99_ms\":{p99_ms:F4},\"alloc_bytes_per_frame\":{alloc_bytes_per_frame:F1}}}");
 }
