@@ -41,8 +41,10 @@ public static class SiteBuilder
         };
         // The circle sits on the side that faces the pits, where the digger comes from.
         var facing = data.at.Z > 0 ? -1f : 1f;
-        var circle = new SceneObject("circle", o) { LocalPosition = new Vector3(0, 0.5f, facing * CircleOffset) };
-        Props.Block(circle, "ring", Props.Ring, Ring, new Vector3(0, -0.47f, 0), new Vector3(0.75f, 0.02f, 0.75f));
+        var circle = new SceneObject("circle", o) { LocalPosition = new Vector3(0, House.CircleHeight, facing * CircleOffset) };
+        // The ring's outer edge is where the presence test finds the digger standing: inside it pays.
+        var reach = House.ReachOnGround(DiggerModel.BodyRadius);
+        Props.Block(circle, "ring", Props.Ring, Ring, new Vector3(0, 0.03f - House.CircleHeight, 0), new Vector3(reach, 0.02f, reach));
         house.circle = circle;
 
         var volume = new SceneObject("volume", o) { Tag = Tags.House, LocalPosition = new Vector3(0, 1, facing * 0.8f) };
