@@ -57,6 +57,7 @@ public class House : Component
         building = false;
         working = true;
         fxbuild?.Play();
+        SoundManager.Play(SoundManager.BuildingDone);
     }
 
     protected override void Update()

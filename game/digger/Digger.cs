@@ -115,7 +115,7 @@ public class Digger : Component
                 if (!Strike(c)) return;
             }
         }
-        SoundManager.Instance?.Playonshot(0);
+        SoundManager.Instance?.Playonshot(SoundManager.Blow);
     }
 
     // False when the slot holds nothing or a collider without a wall: the blow ends there.

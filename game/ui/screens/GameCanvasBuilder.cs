@@ -74,9 +74,9 @@ public static class GameCanvasBuilder
         bar.SceneObject.AddComponent<Image>().Set(Sprite.RoundedRectangle, Panel);
         bar.SceneObject.AddComponent<UiKeepOut>();
         var coins = bar.SceneObject.AddComponent<BarCoin>();
-        Icon(bar.SceneObject, "GemIcon", Sprite.Gem, new Color(0.45f, 0.80f, 1f), new Vector2(-220, 0));
+        coins.gemIcon = Icon(bar.SceneObject, "GemIcon", Sprite.Gem, new Color(0.45f, 0.80f, 1f), new Vector2(-220, 0));
         coins.txGem = Label(bar.SceneObject, "txGem", "0", 56, new Vector2(170, 90), new Vector2(0.5f, 0.5f), new Vector2(-95, 0));
-        Icon(bar.SceneObject, "GoldIcon", Sprite.Coin, Accent, new Vector2(50, 0));
+        coins.goldIcon = Icon(bar.SceneObject, "GoldIcon", Sprite.Coin, Accent, new Vector2(50, 0));
         coins.txGold = Label(bar.SceneObject, "txGold", "0", 56, new Vector2(170, 90), new Vector2(0.5f, 0.5f), new Vector2(175, 0));
         ingame.barcoin = bar.SceneObject;
 
@@ -126,6 +126,8 @@ public static class GameCanvasBuilder
         attractor.Destination = goldIcon;
         attractor.Count = 6;
         attractor.ParticleSprite = Sprite.Coin;
+        // Drawn as the counter's coin: the picture alone is a white disc.
+        attractor.ParticleColor = Accent;
         attractor.ParticleSize = new Vector2(56, 56);
         manager.attractor = attractor;
         return manager;
@@ -197,11 +199,12 @@ public static class GameCanvasBuilder
         return t;
     }
 
-    private static void Icon(SceneObject parent, string name, Sprite sprite, Color color, Vector2 position)
+    private static SceneObject Icon(SceneObject parent, string name, Sprite sprite, Color color, Vector2 position)
     {
         var rect = UiRect.Create(name, parent, new Vector2(72, 72));
         Anchor(rect, new Vector2(0.5f, 0.5f), position);
         rect.SceneObject.AddComponent<Image>().Set(sprite, color);
+        return rect.SceneObject;
     }
 
     private static void Set(this Image image, Sprite sprite, Color color)
