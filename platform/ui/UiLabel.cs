@@ -25,7 +25,7 @@ public sealed class UiLabel : Component
         set
         {
             _startHidden = value;
-            if (Seen == 0) Fade = value ? 0f : 1f;
+            if (Seen < 0) Fade = value ? 0f : 1f;
         }
     }
 
@@ -46,7 +46,8 @@ public sealed class UiLabel : Component
     /// <summary>Where <see cref="Fade"/> is heading.</summary>
     public bool Placed { get; internal set; } = true;
 
-    internal int Seen;
+    // The layout frame that last saw the label; -1 before any.
+    internal int Seen = -1;
 
     /// <summary>Back to unmoved and shown (a label that comes back is laid out afresh).</summary>
     public void ResetLayout()

@@ -80,6 +80,15 @@ public static class GameCanvasBuilder
         coins.txGold = Label(bar.SceneObject, "txGold", "0", 56, new Vector2(170, 90), new Vector2(0.5f, 0.5f), new Vector2(175, 0));
         ingame.barcoin = bar.SceneObject;
 
+        // Outside the counter bar, so it reads already while the game waits for the first tap.
+        var goal = Label(o, "GoalLine", "", 34, new Vector2(1400, 60), new Vector2(0.5f, 1f), new Vector2(0, -165));
+        goal.Color = new Color(1f, 0.95f, 0.80f);
+        goal.Bold = true;
+        goal.OutlineWidth = 3;
+        LabelPriority.Mark(goal.SceneObject, LabelPriority.Goal);
+        var line = goal.SceneObject.AddComponent<GoalLine>();
+        line.text = goal;
+
         var upgrade = UiRect.Create("UpgradePanel", o, new Vector2(520, 180));
         Anchor(upgrade, new Vector2(0.5f, 0f), new Vector2(0, 160));
         upgrade.SceneObject.AddComponent<UiKeepOut>();
