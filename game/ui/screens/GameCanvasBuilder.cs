@@ -58,7 +58,9 @@ public static class GameCanvasBuilder
 
         var joystick = UiRect.CreateStretched(Joystick.ObjectName, o).SceneObject;
         // The digger ignores input exactly along one axis; a held key is turned by a hair so it still walks.
-        joystick.AddComponent<Joystick>().keyTilt = 0.5f;
+        var stick = joystick.AddComponent<Joystick>();
+        stick.keyTilt = 0.5f;
+        StickView.Build(joystick, stick);
         ingame.joystick = joystick;
 
         var tap = UiRect.CreateStretched("TapToPlay", o);
@@ -81,7 +83,7 @@ public static class GameCanvasBuilder
         ingame.barcoin = bar.SceneObject;
 
         // Outside the counter bar, so it reads already while the game waits for the first tap.
-        var goal = Label(o, "GoalLine", "", 34, new Vector2(1400, 60), new Vector2(0.5f, 1f), new Vector2(0, -165));
+        var goal = Label(o, "GoalLine", "", 40, new Vector2(1400, 60), new Vector2(0.5f, 1f), new Vector2(0, -165));
         goal.Color = new Color(1f, 0.95f, 0.80f);
         goal.Bold = true;
         goal.OutlineWidth = 3;

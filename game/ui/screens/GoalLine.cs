@@ -31,7 +31,7 @@ public class GoalLine : Component
     {
         var n = (level + 1).ToString(CultureInfo.InvariantCulture);
         if (areaTotal <= 0 && floorTotal <= 0) return $"Level {n}";
-        var floorPart = string.Create(CultureInfo.InvariantCulture, $"clear a stack {floors}/{floorTotal} floors");
+        var floorPart = string.Create(CultureInfo.InvariantCulture, $"dig {floors}/{floorTotal} floors");
         if (areaTotal <= 0) return $"Level {n}: {floorPart}";
         return string.Create(CultureInfo.InvariantCulture, $"Level {n}: open {areas}/{areaTotal} areas or {floorPart}");
     }

@@ -24,8 +24,8 @@ public class GoalLineTests
     }
 
     [Theory]
-    [InlineData(0, 1, 4, 2, 3, "Level 1: open 1/4 areas or clear a stack 2/3 floors")]
-    [InlineData(2, 0, 0, 0, 5, "Level 3: clear a stack 0/5 floors")]
+    [InlineData(0, 1, 4, 2, 3, "Level 1: open 1/4 areas or dig 2/3 floors")]
+    [InlineData(2, 0, 0, 0, 5, "Level 3: dig 0/5 floors")]
     public void The_line_names_the_level_counted_from_one_and_both_ways_to_end_it(int level, int areas, int areaTotal, int floors, int floorTotal, string expected) =>
         Assert.Equal(expected, GoalLine.Format(level, areas, areaTotal, floors, floorTotal));
 }
