@@ -10,19 +10,16 @@ internal readonly record struct UiTreeEntry(Graphic Graphic, Canvas Canvas, floa
 /// </summary>
 internal sealed class UiTree
 {
-    private readonly List<Canvas> _found = new();
     private readonly List<Canvas> _roots = new();
     public readonly List<UiTreeEntry> Entries = new();
 
     public void Collect()
     {
         Entries.Clear();
-        _found.Clear();
         _roots.Clear();
         if (!Engine.IsRunning) return;
-        Engine.Current.FindAll(_found);
-        foreach (var c in _found)
-            if (c.Enabled && c.IsRootCanvas) _roots.Add(c);
+        foreach (var c in Canvas.Live)
+            if (c.IsAlive && c.Enabled && c.SceneObject.ActiveInHierarchy && c.IsRootCanvas) _roots.Add(c);
         // Insertion sort: stable, and the list is short.
         for (var i = 1; i < _roots.Count; i++)
         {
