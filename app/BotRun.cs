@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Digsite.Platform;
 using Digsite.Platform.Input;
+using Digsite.Platform.UI;
 
 namespace Digsite.App;
 
@@ -26,6 +27,8 @@ public static class BotRun
         var bot = new DiggerBot();
         var engine = AppBoot.Start(options, fixedStep: true, out var logFile, _ =>
         {
+            // Layouts and projections are made for the screen asked for, as the window would be.
+            Screen.Info = new ScreenInfo(options.Width, options.Height);
             InputSystem.Install(bot);
             // The camera's view (and so what hides the digger) depends on the screen's shape.
             Screen.Info = new ScreenInfo(options.Width, options.Height);
@@ -51,7 +54,10 @@ public static class BotRun
         var jitCount = System.Runtime.JitInfo.GetCompiledMethodCount();
         var jitChanged = Stopwatch.GetTimestamp();
         var hidden = 0;
-        long sightAlloc = 0;
+        var drawn = new UiDrawList();
+        var overlaps = new UiOverlaps();
+        var labelOverlaps = 0;
+        long measureAlloc = 0;
         for (; n < limit; n++)
         {
             if (n == WarmupFrames) allocStart = GC.GetAllocatedBytesForCurrentThread();
@@ -62,10 +68,13 @@ public static class BotRun
             var compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
             if (compiled != jitCount) (jitCount, jitChanged) = (compiled, Stopwatch.GetTimestamp());
             else if (Stopwatch.GetElapsedTime(jitChanged, t0) >= JitQuiet) warm.Add(ms);
-            // The sight test bakes the floors as the renderer would; what it allocates is not the game's.
+            // The sight test bakes the floors as the renderer would, and the label test lays out the
+            // screen's texts: what they allocate is not the game's.
             var a0 = GC.GetAllocatedBytesForCurrentThread();
             if (GameController.Instance?.digger is { } digger && DiggerSight.IsHidden(digger)) hidden++;
-            if (n >= WarmupFrames) sightAlloc += GC.GetAllocatedBytesForCurrentThread() - a0;
+            drawn.Build();
+            if (overlaps.Any(drawn)) labelOverlaps++;
+            if (n >= WarmupFrames) measureAlloc += GC.GetAllocatedBytesForCurrentThread() - a0;
             if (bot.LevelsCompleted >= untilLevels) { n++; break; }
         }
         var allocEnd = GC.GetAllocatedBytesForCurrentThread();
@@ -97,11 +106,12 @@ public static class BotRun
             NpcGems = bot.Economy.GemsCollected,
             MeanMs = Math.Round(times.Mean, 4),
             P99Ms = Math.Round(times.Percentile(0.99), 4),
-            AllocBytesPerFrame = Math.Round(counted > 0 ? (allocEnd - allocStart - sightAlloc) / (double)counted : 0, 1),
+            AllocBytesPerFrame = Math.Round(counted > 0 ? (allocEnd - allocStart - measureAlloc) / (double)counted : 0, 1),
             WarmFrames = warm.Count,
             WarmMeanMs = Math.Round(warm.Mean, 4),
             WarmP99Ms = Math.Round(warm.Percentile(0.99), 4),
             DiggerHiddenFrames = hidden,
+            LabelOverlaps = labelOverlaps,
         };
     }
 }

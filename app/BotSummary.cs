@@ -33,6 +33,9 @@ public sealed record BotSummary
     /// <summary>Frames in which the line from the camera to the digger's centre passed through drawn opaque geometry.</summary>
     public int DiggerHiddenFrames { get; init; }
 
+    /// <summary>Frames in which two visible text boxes, or a text box and the counter bar or a button, intersected.</summary>
+    public int LabelOverlaps { get; init; }
+
     public string ToJson() => JsonSerializer.Serialize(this, Json);
 
     /// <summary>Buildings completed over the run, by kind.</summary>

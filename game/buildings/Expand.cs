@@ -103,7 +103,7 @@ public class Expand : Component
         tileall?.ScaleTo(1f, 0.3f).SetEase(Ease.OutBack);
         tilexpand?.SetActive(true);
         trigger?.SetActive(false);
-        SoundManager.Instance?.Playonshot(1);
+        SoundManager.Instance?.Playonshot(SoundManager.AreaOpened);
         foreach (var next in expandNext) next.SetActive(true);
         GameController.Instance?.level?.ExpandComplete();
     }

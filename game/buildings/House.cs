@@ -12,6 +12,20 @@ public class House : Component
     /// <summary>Radius of the delivery circle's presence test.</summary>
     public const float CircleRadius = 0.5f;
 
+    /// <summary>How high the circle's centre sits over the ground it is drawn on.</summary>
+    public const float CircleHeight = 0.5f;
+
+    /// <summary>
+    /// How far from the circle's centre, along the ground, a body of <paramref name="bodyRadius"/>
+    /// resting on the ground is still found by the presence test: the size the ring is drawn at.
+    /// </summary>
+    public static float ReachOnGround(float bodyRadius)
+    {
+        var touch = CircleRadius + bodyRadius;
+        var rise = CircleHeight - bodyRadius;
+        return MathF.Sqrt(touch * touch - rise * rise);
+    }
+
     public Building? _building;
     public SceneObject? circle;
     public ParticleEffect? fxbuild;
@@ -43,6 +57,7 @@ public class House : Component
         building = false;
         working = true;
         fxbuild?.Play();
+        SoundManager.Play(SoundManager.BuildingDone);
     }
 
     protected override void Update()

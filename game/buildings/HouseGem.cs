@@ -11,6 +11,7 @@ public class HouseGem : House
         var profile = gm.PlayerProfile;
         if (profile.gem < 1) return;
         gm.Pool?.InstantiateEffect(EffectType.Gold, source!.Position, null)?.SetInfor(Player!.Position + Axis.Up, 0, 0.3f);
+        SoundManager.Play(SoundManager.GemPaid);
         profile.ChangeGem(-1);
         profile.ChangeGold(1);
         UIMainManager.Instance?.particleManager?.SpawnParticle(SceneObject.Position);

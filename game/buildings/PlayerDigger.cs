@@ -7,6 +7,7 @@ public static class PlayerDigger
     public static void BuyGem(Vector3 target)
     {
         GameController.Instance?.digger?.gemstore?.BuyGem(target);
+        SoundManager.Play(SoundManager.GemPaid);
     }
 
     /// <summary>Sets the digger's strength factor.</summary>

@@ -129,7 +129,7 @@ public class Digger : Component
                 Array.Clear(_struck, 0, struck);
             }
         }
-        SoundManager.Instance?.Playonshot(0);
+        SoundManager.Instance?.Playonshot(SoundManager.Blow);
     }
 
     // False when the slot holds nothing or a collider without a wall: the blow ends there.

@@ -34,6 +34,7 @@ public class Elevator : Component
 
     private void Toggle()
     {
+        SoundManager.Play(SoundManager.Lift);
         if (isrun)
         {
             var digger = GameController.Instance?.digger;

@@ -19,5 +19,32 @@ public sealed class AudioClip : Asset
     /// <summary>Seconds the clip sounds for.</summary>
     public float Length => Samples.Length / (float)SampleRate;
 
+    private const int Block = 256;
+    private float[]? _tailPeaks;
+
+    /// <summary>
+    /// The loudest sample (0..1 of full scale) from <paramref name="seconds"/> into the clip to its end;
+    /// 0 once it is over. Read in blocks of a few milliseconds, rounded towards louder.
+    /// </summary>
+    public float PeakAfter(double seconds)
+    {
+        var tails = _tailPeaks ??= TailPeaks();
+        var block = seconds <= 0 ? 0 : (int)(seconds * SampleRate / Block);
+        return block < tails.Length ? tails[block] : 0f;
+    }
+
+    private float[] TailPeaks()
+    {
+        var blocks = (Samples.Length + Block - 1) / Block;
+        var tails = new float[blocks];
+        var max = 0;
+        for (var b = blocks - 1; b >= 0; b--)
+        {
+            for (var i = b * Block; i < Math.Min(Samples.Length, (b + 1) * Block); i++) max = Math.Max(max, Math.Abs((int)Samples[i]));
+            tails[b] = max / 32767f;
+        }
+        return tails;
+    }
+
     public override string ToString() => $"{name} ({Length:0.###} s)";
 }

@@ -35,25 +35,23 @@ public sealed class AudioSource : Component
         for (var r = 0; r < _voices.Count; r++)
             if (device.IsPlaying(_voices[r])) _voices[w++] = _voices[r];
         _voices.RemoveRange(w, _voices.Count - w);
-        _voices.Add(device.Play(clip!, Mathf.Clamp01(volume * volumeScale) * AudioOutput.MasterVolume));
+        _voices.Add(AudioOutput.Play(clip!, Mathf.Clamp01(volume * volumeScale)));
     }
 
     /// <summary>Plays <see cref="clip"/> from its start, cutting off its previous play (one-shots go on).</summary>
     public void Play()
     {
         if (!CanPlay(clip, "Play")) return;
-        var device = AudioOutput.Device;
-        if (_main.IsValid) device.Stop(_main);
-        _main = device.Play(clip!, Mathf.Clamp01(volume) * AudioOutput.MasterVolume);
+        if (_main.IsValid) AudioOutput.Stop(_main);
+        _main = AudioOutput.Play(clip!, Mathf.Clamp01(volume));
     }
 
     /// <summary>Silences every play of this source.</summary>
     public void Stop()
     {
-        var device = AudioOutput.Device;
-        if (_main.IsValid) device.Stop(_main);
+        if (_main.IsValid) AudioOutput.Stop(_main);
         _main = AudioVoice.None;
-        foreach (var v in _voices) device.Stop(v);
+        foreach (var v in _voices) AudioOutput.Stop(v);
         _voices.Clear();
     }
 

@@ -35,6 +35,10 @@ public sealed class Canvas : Component
     public bool FaceCamera;
 
     private UiRect? _rect;
+    private static readonly PerEngine<List<Canvas>> _live = new();
+
+    /// <summary>The canvases of the running engine that were ever made active, in the order they were; destroyed ones leave.</summary>
+    internal static List<Canvas> Live => _live.Current;
     [ThreadStatic] private static UiTree? _scratch;
 
     /// <summary>The canvas's own rectangle node.</summary>
@@ -73,6 +77,11 @@ public sealed class Canvas : Component
         foreach (var e in scratch.Entries)
             if (e.Graphic is MeshGraphic m) m.RebuildIfDirty();
     }
+
+    // Kept by hand so a walk of the UI need not search every object of the scene each frame.
+    protected internal override void OnCreate() => Live.Add(this);
+
+    protected internal override void OnDestroy() => Live.Remove(this);
 
     protected internal override void LateUpdate()
     {

@@ -44,6 +44,9 @@ public sealed class UiBurstAttractor : Component
     public Sprite? ParticleSprite = Sprite.Coin;
     public Vector2 ParticleSize = new(64, 64);
 
+    /// <summary>Tint of the particle images made without a template (the picture's own colours are white).</summary>
+    public Color ParticleColor = Color.White;
+
     public float DelayMin;
     public float DelayMax = 0.15f;
     public float StartScale;
@@ -217,6 +220,7 @@ public sealed class UiBurstAttractor : Component
             rect = UiRect.Create("Particle", SceneObject, ParticleSize);
             var img = rect.SceneObject.AddComponent<Image>();
             img.Sprite = ParticleSprite;
+            img.Color = ParticleColor;
             img.RaycastTarget = false;
         }
         rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0.5f);

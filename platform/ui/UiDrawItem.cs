@@ -26,6 +26,12 @@ public struct UiDrawItem
     /// <summary>Drawn from a world-space canvas (already projected through the camera).</summary>
     public bool WorldSpace;
 
+    /// <summary>The label the graphic belongs to, or null.</summary>
+    public UiLabel? Label;
+
+    /// <summary>The keep-out region the graphic belongs to, or null.</summary>
+    public UiKeepOut? KeepOut;
+
     /// <summary>Distance from the camera for world-space items; 0 for screen items.</summary>
     public float Depth;
 

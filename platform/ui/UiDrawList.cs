@@ -13,6 +13,9 @@ public sealed class UiDrawList
     private Vector2 _window;
     private IUiCamera? _camera;
     private bool _projectWorld;
+    private bool _applyLayout;
+    private int _entry;
+    private UiLabel? _label;
 
     public readonly List<UiDrawItem> Items = new();
     public readonly List<UiDrawVertex> Vertices = new();
@@ -21,22 +24,25 @@ public sealed class UiDrawList
     /// <summary>
     /// Collects every visible graphic for the screen's current size; world-space canvases are
     /// projected with <paramref name="camera"/> (the main camera when null) and left out without one.
+    /// <paramref name="applyLayout"/> false gives where labels would be before the screen layout moved or faded them.
     /// </summary>
-    public void Build(IUiCamera? camera = null)
+    public void Build(IUiCamera? camera = null, bool applyLayout = true)
     {
+        _applyLayout = applyLayout;
         Items.Clear();
         Vertices.Clear();
         Indices.Clear();
         _window = Canvas.WindowSize;
         _camera = camera ?? UiCamera.Main;
         _tree.Collect();
-        foreach (var e in _tree.Entries) Add(e);
+        for (_entry = 0; _entry < _tree.Entries.Count; _entry++) Add(_tree.Entries[_entry]);
     }
 
     private void Add(in UiTreeEntry e)
     {
         var g = e.Graphic;
-        var alpha = e.Alpha * g.Color.A;
+        _label = _applyLayout ? e.Label : null;
+        var alpha = e.Alpha * g.Color.A * (_label?.Fade ?? 1f);
         if (alpha <= 0) return;
         var world = !e.Canvas.IsScreenSpace;
         if (world && _camera is null) return;
@@ -60,6 +66,9 @@ public sealed class UiDrawList
         var r = g.Rect.CachedRect;
         var world = _projectWorld;
         var item = new UiDrawItem { Graphic = g, Canvas = canvas, IsShadow = shadow, WorldSpace = world, Color = color, UvMin = Vector2.Zero, UvMax = Vector2.One };
+        var entry = _tree.Entries[_entry];
+        item.Label = entry.Label;
+        item.KeepOut = entry.KeepOut;
         if (world)
         {
             var p = _camera!.WorldToScreenPoint(m.Translation);
@@ -201,10 +210,17 @@ public sealed class UiDrawList
         if (_projectWorld)
         {
             var s = _camera!.WorldToScreenPoint(p);
-            px = new Vector2(s.X, _window.Y - s.Y);
+            px = Place(new Vector2(s.X, _window.Y - s.Y));
             return s.Z > 0;
         }
-        px = new Vector2(p.X, _window.Y - p.Y);
+        px = Place(new Vector2(p.X, _window.Y - p.Y));
         return true;
+    }
+
+    // Where the screen layout put the label this pixel belongs to.
+    private Vector2 Place(Vector2 px)
+    {
+        if (_label is not { } l) return px;
+        return l.Pivot + (px - l.Pivot) * l.Scale + l.Offset;
     }
 }

@@ -1,7 +1,7 @@
 namespace Digsite.Platform.UI;
 
 /// <summary>One graphic met by a walk of the UI trees, with what its groups say.</summary>
-internal readonly record struct UiTreeEntry(Graphic Graphic, Canvas Canvas, float Alpha, bool BlocksRaycasts);
+internal readonly record struct UiTreeEntry(Graphic Graphic, Canvas Canvas, float Alpha, bool BlocksRaycasts, UiLabel? Label = null, UiKeepOut? KeepOut = null);
 
 /// <summary>
 /// Walks the active canvases in draw order: world-space canvases first, then by sort order (ties
@@ -10,19 +10,16 @@ internal readonly record struct UiTreeEntry(Graphic Graphic, Canvas Canvas, floa
 /// </summary>
 internal sealed class UiTree
 {
-    private readonly List<Canvas> _found = new();
     private readonly List<Canvas> _roots = new();
     public readonly List<UiTreeEntry> Entries = new();
 
     public void Collect()
     {
         Entries.Clear();
-        _found.Clear();
         _roots.Clear();
         if (!Engine.IsRunning) return;
-        Engine.Current.FindAll(_found);
-        foreach (var c in _found)
-            if (c.Enabled && c.IsRootCanvas) _roots.Add(c);
+        foreach (var c in Canvas.Live)
+            if (c.IsAlive && c.Enabled && c.SceneObject.ActiveInHierarchy && c.IsRootCanvas) _roots.Add(c);
         // Insertion sort: stable, and the list is short.
         for (var i = 1; i < _roots.Count; i++)
         {
@@ -35,7 +32,7 @@ internal sealed class UiTree
         {
             var rect = canvas.Rect;
             rect.SyncRoot();
-            Walk(canvas.SceneObject, canvas, rect.CachedRect, true, 1f, true);
+            Walk(canvas.SceneObject, canvas, rect.CachedRect, true, 1f, true, null, null);
         }
     }
 
@@ -45,18 +42,21 @@ internal sealed class UiTree
         return a.SortOrder < b.SortOrder;
     }
 
-    private void Walk(SceneObject o, Canvas canvas, Rect rect, bool hasRect, float alpha, bool blocks)
+    private void Walk(SceneObject o, Canvas canvas, Rect rect, bool hasRect, float alpha, bool blocks, UiLabel? label, UiKeepOut? keepOut)
     {
         var comps = o.Components;
         for (var i = 0; i < comps.Count; i++)
         {
+            // The nearest label or keep-out above a graphic is the one it belongs to.
+            if (comps[i] is UiLabel l && l.Enabled) label = l;
+            if (comps[i] is UiKeepOut k && k.Enabled) keepOut = k;
             if (comps[i] is not CanvasGroup g || !g.Enabled) continue;
             if (g.IgnoreParentGroups) { alpha = g.Alpha; blocks = g.BlocksRaycasts; }
             else { alpha *= g.Alpha; blocks &= g.BlocksRaycasts; }
         }
         for (var i = 0; i < comps.Count; i++)
             if (comps[i] is Graphic gr && gr.Enabled && gr.IsAlive)
-                Entries.Add(new UiTreeEntry(gr, canvas, alpha, blocks));
+                Entries.Add(new UiTreeEntry(gr, canvas, alpha, blocks, label, keepOut));
         var children = o.Children;
         for (var i = 0; i < children.Count; i++)
         {
@@ -67,11 +67,11 @@ internal sealed class UiTree
             {
                 if (hasRect) cr.SyncWith(rect);
                 else cr.SyncRoot();
-                Walk(child, canvas, cr.CachedRect, true, alpha, blocks);
+                Walk(child, canvas, cr.CachedRect, true, alpha, blocks, label, keepOut);
             }
             else
             {
-                Walk(child, canvas, rect, false, alpha, blocks);
+                Walk(child, canvas, rect, false, alpha, blocks, label, keepOut);
             }
         }
     }

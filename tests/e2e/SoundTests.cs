@@ -55,4 +55,37 @@ public class SoundTests
         Assert.Contains(bytes, b => b != 0);
         Assert.Empty(capture.Warnings);
     }
+
+    // The file device has no clock and would write silence as fast as it can; a reader that takes
+    // the output at about the pace of real time keeps the run light and counts what was not silence.
+    private const string PacedSink = """
+        import sys, time, os
+        out = os.path.join(os.path.dirname(os.path.abspath(__file__)), "sounding.txt")
+        n = 0
+        while True:
+            chunk = sys.stdin.buffer.read(35280)
+            if not chunk:
+                break
+            n += len(chunk) - chunk.count(0)
+            with open(out, "w") as f: f.write(str(n))
+            time.sleep(0.1)
+        """;
+
+    [WindowFact]
+    public void The_game_played_in_the_window_sends_its_sounds_to_the_sound_device()
+    {
+        if (!OperatingSystem.IsLinux() || !HasAlsa || !File.Exists("/usr/bin/python3")) return;
+        using var home = TempHome.Create();
+        File.WriteAllText(home.File("sink.py"), PacedSink);
+        File.WriteAllText(home.File(".asoundrc"),
+            $"pcm.!default {{ type file slave.pcm \"null\" file \"|python3 {home.File("sink.py")}\" format \"raw\" }}\n");
+        var result = AppProcess.Run(home, new Dictionary<string, string?> { ["HOME"] = home.Path },
+            "--level", "0", "--bot", "--frames", "480", "--fixed-step");
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Error}");
+        Assert.DoesNotContain(RaylibAudioDevice.NoDeviceWarning, result.Output + result.Error);
+        var counted = home.File("sounding.txt");
+        Assert.True(File.Exists(counted), "the sound device wrote nothing");
+        // The bot walks to the tiles and digs within these seconds: blows, breaks and gems sound.
+        Assert.True(long.Parse(File.ReadAllText(counted)) > 10_000, $"only {File.ReadAllText(counted)} bytes of sound");
+    }
 }

@@ -41,8 +41,10 @@ public static class SiteBuilder
         };
         // The circle sits on the side that faces the pits, where the digger comes from.
         var facing = data.at.Z > 0 ? -1f : 1f;
-        var circle = new SceneObject("circle", o) { LocalPosition = new Vector3(0, 0.5f, facing * CircleOffset) };
-        Props.Block(circle, "ring", Props.Ring, Ring, new Vector3(0, -0.47f, 0), new Vector3(0.75f, 0.02f, 0.75f));
+        var circle = new SceneObject("circle", o) { LocalPosition = new Vector3(0, House.CircleHeight, facing * CircleOffset) };
+        // The ring's outer edge is where the presence test finds the digger standing: inside it pays.
+        var reach = House.ReachOnGround(DiggerModel.BodyRadius);
+        Props.Block(circle, "ring", Props.Ring, Ring, new Vector3(0, 0.03f - House.CircleHeight, 0), new Vector3(reach, 0.02f, reach));
         house.circle = circle;
 
         var volume = new SceneObject("volume", o) { Tag = Tags.House, LocalPosition = new Vector3(0, 1, facing * 0.8f) };
@@ -55,6 +57,7 @@ public static class SiteBuilder
         b.gembuild = data.cost;
         b.isshowText = data.hint;
         b.fence = BuildFence(site);
+        Preview(b.fence, data.kind, look, facing);
         b.statebuild = [Foundation(site), Walls(site, look), Top(site, data.kind, look)];
         b.fx = Props.Burst(site, "fx", new Vector3(0, 0.3f, 0), new Color(0.85f, 0.78f, 0.65f), 8, 2.2f, looping: true);
         b.fxcomplete = Props.Burst(site, "fxcomplete", new Vector3(0, 1.5f, 0), look.sign, 40, 5f);
@@ -96,6 +99,17 @@ public static class SiteBuilder
                  })
             Props.Block(fence, "rail", Props.Cube, Fence, at, size);
         return fence;
+    }
+
+    // What the site will become, in small, on the fence's front rail: each kind has its own walls,
+    // roof and sign, so unbuilt sites tell apart. It goes with the fence when the building is done.
+    private static void Preview(SceneObject fence, SiteKind kind, Look look, float facing)
+    {
+        const float k = 0.3f;
+        var holder = new SceneObject("preview", fence) { LocalPosition = new Vector3(0, 1.25f - 0.7f * k, facing * 1.6f), LocalScale = new Vector3(k) };
+        Props.Block(holder, "plinth", Props.Cube, Fence, new Vector3(0, 0.62f, 0), new Vector3(2.8f, 0.25f, 2.8f));
+        Walls(holder, look);
+        Top(holder, kind, look);
     }
 
     private static SceneObject Foundation(SceneObject site)
@@ -143,9 +157,12 @@ public static class SiteBuilder
     {
         var canvas = Props.Canvas(site, "uibuilding", new Vector3(0, 4.4f, 0), new Vector2(220, 110));
         var ui = canvas.AddComponent<UIBuilding>();
+        LabelPriority.Mark(canvas, LabelPriority.Price);
         Props.Picture(canvas, "back", Sprite.RoundedRectangle, new Color(0.1f, 0.12f, 0.18f, 0.75f), new Vector2(220, 110), Vector2.Zero);
         Props.Picture(canvas, "gem", Sprite.Gem, new Color(0.45f, 0.80f, 1f), new Vector2(44, 44), new Vector2(-70, 18));
-        ui.txGem = Props.Label(canvas, "txGem", "+" + cost, 46, new Vector2(150, 60), new Vector2(25, 18), Color.White);
+        // The count starts right at the gem, so the two read as one price.
+        ui.txGem = Props.Label(canvas, "txGem", "+" + cost, 46, new Vector2(150, 60), new Vector2(31, 18), Color.White);
+        ui.txGem.Alignment = TextAnchor.MiddleLeft;
         Props.Picture(canvas, "track", Sprite.RoundedRectangle, new Color(0, 0, 0, 0.6f), new Vector2(190, 26), new Vector2(0, -30));
         ui.slider = Props.Picture(canvas, "slider", Sprite.RoundedRectangle, new Color(0.35f, 0.85f, 0.40f), new Vector2(184, 20), new Vector2(0, -30))
             .SetFilled(FillMethod.Horizontal, FillOrigin.Left, 0);
@@ -157,6 +174,7 @@ public static class SiteBuilder
         var canvas = Props.Canvas(site, "texttutorial", new Vector3(0, 5.5f, 0), new Vector2(360, 70));
         Props.Label(canvas, "text", "Bring gems here!", 40, new Vector2(360, 70), Vector2.Zero, new Color(1f, 0.9f, 0.3f));
         canvas.GetComponent<Canvas>()!.FaceCamera = true;
+        LabelPriority.Mark(canvas, LabelPriority.SiteHint);
         return canvas;
     }
 }

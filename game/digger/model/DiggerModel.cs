@@ -23,6 +23,9 @@ public static class DiggerModel
     /// <summary>The middle of the drawn digger above its root: the point the camera must always see.</summary>
     public const float CentreHeight = FootHeight + 0.55f;
 
+    /// <summary>Radius of the body's sphere collider, which rests on the ground at the feet.</summary>
+    public const float BodyRadius = 0.32f;
+
     /// <summary>One swing of the pick, and so one blow, every this many seconds.</summary>
     public const float SwingSeconds = 0.36f;
 
@@ -36,8 +39,8 @@ public static class DiggerModel
         var body = o.AddComponent<Rigidbody>();
         body.friction = 0.9f;
         var shape = o.AddComponent<SphereCollider>();
-        shape.radius = 0.32f;
-        shape.center = new Vector3(0, FootHeight + 0.32f, 0);
+        shape.radius = BodyRadius;
+        shape.center = new Vector3(0, FootHeight + BodyRadius, 0);
         var digger = o.AddComponent<Digger>();
 
         var model = new SceneObject("Model", o) { LocalPosition = new Vector3(0, FootHeight, 0) };

@@ -47,7 +47,8 @@ public static class GameSceneBuilder
 
         var sound = new SceneObject("SoundManager").AddComponent<SoundManager>();
         sound.audiosource = sound.SceneObject.AddComponent<AudioSource>();
-        sound.audioclips = [GameSounds.DigThunk(), GameSounds.Chime()];
+        sound.audioclips = SoundBank.All();
+        sound.volumes = SoundBank.Volumes();
 
         GameCanvasBuilder.Build();
         HandOverlayBuilder.Build();

@@ -69,12 +69,21 @@ public class Wall : Component
         if (strongCurrent <= 0) StartSequence(Explose());
     }
 
+    // The gem jumps to the digger's back in 0.7 s (the flight launched on the break).
+    private static IEnumerator GemLands()
+    {
+        yield return Effect.WaitFor(0.7f);
+        SoundManager.Play(SoundManager.GemLanded);
+    }
+
     /// <summary>The break: the gem is counted at once, the colliders go after 0.5 s, the tile after 1 s.</summary>
     public IEnumerator Explose()
     {
         var digger = GameController.Instance?.digger;
         if (GameManger.Instance?.Pool is { } pool && digger is not null)
             pool.InstantiateEffect(EffectType.Gem, SceneObject.Position, null)?.SetInfor(digger.SceneObject.Position + Axis.Up, _color, 0.7f);
+        SoundManager.Play(SoundManager.TileBreak);
+        StartSequence(GemLands());
         GameManger.Instance!.PlayerProfile.ChangeGem(+1);
         yield return Half;
         foreach (var c in colider) c.Enabled = false;

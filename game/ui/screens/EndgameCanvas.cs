@@ -5,6 +5,8 @@ public class EndgameCanvas : BaseUI
     public void SetInfor()
     {
         UIMainManager.Instance!.IngameCanvas!.OnHide();
+        // Both ends of a level may ask in one level; the tune plays once, over nothing else.
+        if (!IsVisible()) SoundManager.PlayAlone(SoundManager.LevelComplete);
         Show();
     }
 

@@ -32,6 +32,7 @@ public static class GameCanvasBuilder
         canvas.ReferenceResolution = new Vector2(1920, 1080);
         canvas.Rect.Stretch();
         var ui = canvasObject.AddComponent<UIMainManager>();
+        canvasObject.AddComponent<UiScreenLayout>();
 
         // Later siblings draw on top: the hints sit over the playing screen but under the dimmed
         // background and the end-of-level panel, and the coin burst flies over everything.
@@ -58,7 +59,9 @@ public static class GameCanvasBuilder
 
         var joystick = UiRect.CreateStretched(Joystick.ObjectName, o).SceneObject;
         // The digger ignores input exactly along one axis; a held key is turned by a hair so it still walks.
-        joystick.AddComponent<Joystick>().keyTilt = 0.5f;
+        var stick = joystick.AddComponent<Joystick>();
+        stick.keyTilt = 0.5f;
+        StickView.Build(joystick, stick);
         ingame.joystick = joystick;
 
         var tap = UiRect.CreateStretched("TapToPlay", o);
@@ -66,20 +69,32 @@ public static class GameCanvasBuilder
         tap.SceneObject.AddComponent<Button>().OnClick.AddListener(ingame.Play);
         var prompt = Label(tap.SceneObject, "Prompt", "Tap to play", 72, new Vector2(900, 140), new Vector2(0.5f, 0.35f));
         prompt.OutlineWidth = 3;
+        LabelPriority.Mark(prompt.SceneObject, LabelPriority.Prompt);
         ingame.taptoplay = tap.SceneObject;
 
         var bar = UiRect.Create("BarCoin", o, new Vector2(560, 110));
         Anchor(bar, new Vector2(0.5f, 1f), new Vector2(0, -80));
         bar.SceneObject.AddComponent<Image>().Set(Sprite.RoundedRectangle, Panel);
+        bar.SceneObject.AddComponent<UiKeepOut>();
         var coins = bar.SceneObject.AddComponent<BarCoin>();
-        Icon(bar.SceneObject, "GemIcon", Sprite.Gem, new Color(0.45f, 0.80f, 1f), new Vector2(-220, 0));
+        coins.gemIcon = Icon(bar.SceneObject, "GemIcon", Sprite.Gem, new Color(0.45f, 0.80f, 1f), new Vector2(-220, 0));
         coins.txGem = Label(bar.SceneObject, "txGem", "0", 56, new Vector2(170, 90), new Vector2(0.5f, 0.5f), new Vector2(-95, 0));
-        Icon(bar.SceneObject, "GoldIcon", Sprite.Coin, Accent, new Vector2(50, 0));
+        coins.goldIcon = Icon(bar.SceneObject, "GoldIcon", Sprite.Coin, Accent, new Vector2(50, 0));
         coins.txGold = Label(bar.SceneObject, "txGold", "0", 56, new Vector2(170, 90), new Vector2(0.5f, 0.5f), new Vector2(175, 0));
         ingame.barcoin = bar.SceneObject;
 
+        // Outside the counter bar, so it reads already while the game waits for the first tap.
+        var goal = Label(o, "GoalLine", "", 40, new Vector2(1400, 60), new Vector2(0.5f, 1f), new Vector2(0, -165));
+        goal.Color = new Color(1f, 0.95f, 0.80f);
+        goal.Bold = true;
+        goal.OutlineWidth = 3;
+        LabelPriority.Mark(goal.SceneObject, LabelPriority.Goal);
+        var line = goal.SceneObject.AddComponent<GoalLine>();
+        line.text = goal;
+
         var upgrade = UiRect.Create("UpgradePanel", o, new Vector2(520, 180));
         Anchor(upgrade, new Vector2(0.5f, 0f), new Vector2(0, 160));
+        upgrade.SceneObject.AddComponent<UiKeepOut>();
         ingame.upgradepanel = upgrade.SceneObject.AddComponent<UpgradePanel>();
         UpgradePanelBuilder.Build(ingame.upgradepanel);
 
@@ -87,6 +102,7 @@ public static class GameCanvasBuilder
         Anchor(elevator, new Vector2(1f, 0f), new Vector2(-170, 110));
         elevator.SceneObject.AddComponent<Image>().Set(Sprite.RoundedRectangle, Panel);
         elevator.SceneObject.AddComponent<Button>().OnClick.AddListener(ingame.OnMoveElevator);
+        elevator.SceneObject.AddComponent<UiKeepOut>();
         Label(elevator.SceneObject, "Label", "Elevator", 44, new Vector2(240, 100), new Vector2(0.5f, 0.5f));
         return ingame;
     }
@@ -101,6 +117,7 @@ public static class GameCanvasBuilder
         var panel = UiRect.Create("Panel", o, new Vector2(900, 560));
         Anchor(panel, new Vector2(0.5f, 0.5f), Vector2.Zero);
         panel.SceneObject.AddComponent<Image>().Set(Sprite.RoundedRectangle, Panel);
+        panel.SceneObject.AddComponent<UiKeepOut>();
         Label(panel.SceneObject, "Title", "Level complete!", 84, new Vector2(840, 140), new Vector2(0.5f, 0.5f), new Vector2(0, 130)).Color = Accent;
         var next = UiRect.Create("NextLevelButton", panel.SceneObject, new Vector2(520, 150));
         Anchor(next, new Vector2(0.5f, 0.5f), new Vector2(0, -110));
@@ -121,6 +138,8 @@ public static class GameCanvasBuilder
         attractor.Destination = goldIcon;
         attractor.Count = 6;
         attractor.ParticleSprite = Sprite.Coin;
+        // Drawn as the counter's coin: the picture alone is a white disc.
+        attractor.ParticleColor = Accent;
         attractor.ParticleSize = new Vector2(56, 56);
         manager.attractor = attractor;
         return manager;
@@ -139,6 +158,7 @@ public static class GameCanvasBuilder
             // it readable where it crosses the labels floating over the scene.
             t.RaycastTarget = false;
             t.OutlineWidth = 3;
+            LabelPriority.Mark(t.SceneObject, LabelPriority.Hint);
             return t.SceneObject;
         }
         tutorial.text1 = Prompt(0, 0.78f);
@@ -191,11 +211,12 @@ public static class GameCanvasBuilder
         return t;
     }
 
-    private static void Icon(SceneObject parent, string name, Sprite sprite, Color color, Vector2 position)
+    private static SceneObject Icon(SceneObject parent, string name, Sprite sprite, Color color, Vector2 position)
     {
         var rect = UiRect.Create(name, parent, new Vector2(72, 72));
         Anchor(rect, new Vector2(0.5f, 0.5f), position);
         rect.SceneObject.AddComponent<Image>().Set(sprite, color);
+        return rect.SceneObject;
     }
 
     private static void Set(this Image image, Sprite sprite, Color color)

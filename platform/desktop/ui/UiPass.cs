@@ -21,6 +21,8 @@ public sealed class UiPass : IDrawPass, IDisposable
     public UiPass(FontLibrary fonts)
     {
         _fonts = fonts;
+        // The screen layout sizes labels by the glyphs this pass really draws.
+        TextMeasure.LineWidth = (text, size, bold) => Raylib.MeasureTextEx(bold ? fonts.Bold : fonts.Regular, text, size, 0).X;
         var img = Raylib.GenImageColor(1, 1, RlColor.White);
         _white = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
@@ -191,6 +193,7 @@ public sealed class UiPass : IDrawPass, IDisposable
 
     public void Dispose()
     {
+        TextMeasure.LineWidth = null;
         _atlas.Dispose();
         Raylib.UnloadTexture(_white);
     }

@@ -89,3 +89,44 @@ public class PointerTests
         Assert.True(new Vector2(moved.X, moved.Z).Length() > 0.4f, $"the digger moved only {moved}");
     }
 }
+
+public class StickViewTests
+{
+    [Theory]
+    [InlineData(0.3f, 0.4f, 60f, 0f)]
+    [InlineData(0.7f, 0.2f, -30f, 40f)]
+    [InlineData(0.5f, 0.5f, 0f, 500f)]
+    public void A_press_and_drag_draws_the_stick_where_the_press_began_with_the_knob_towards_the_drag(float x, float y, float dx, float dy)
+    {
+        using var g = new GameScene();
+        var input = new ScriptedInput();
+        InputSystem.Install(input);
+        g.T.Frames(2);
+        g.Ui.IngameCanvas!.Play();
+        g.T.Frames(1);
+        var start = new Vector2(Screen.Width * x, Screen.Height * y);
+        var list = new Digsite.Platform.UI.UiDrawList();
+        list.Build();
+        Assert.DoesNotContain(list.Items, i => i.Graphic.Name == "StickBase");
+
+        input.PressPointer(start);
+        g.T.Frames(1);
+        input.MovePointer(start + new Vector2(dx, dy));
+        g.T.Frames(2);
+        list.Build();
+        var ring = list.Items.Single(i => i.Graphic.Name == "StickBase");
+        var knob = list.Items.Single(i => i.Graphic.Name == "Knob");
+        // Draw items are y-down; the pointer is y-up.
+        var press = new Vector2(start.X, Screen.Height - start.Y);
+        Assert.True(Vector2.Distance(press, ring.Center) < 1.5f, $"the base is at {ring.Center}, the press at {press}");
+        var stick = Joystick.Find()!;
+        var travel = Vector2.Distance(ring.Center, knob.Center);
+        Assert.InRange(travel, MathF.Min(new Vector2(dx, dy).Length(), stick.radius) - 1.5f, stick.radius + 1.5f);
+        if (dx != 0) Assert.Equal(MathF.Sign(dx), MathF.Sign(knob.Center.X - ring.Center.X));
+
+        input.ReleasePointer();
+        g.T.Frames(2);
+        list.Build();
+        Assert.DoesNotContain(list.Items, i => i.Graphic.Name == "StickBase");
+    }
+}

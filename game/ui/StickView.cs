@@ -1,0 +1,54 @@
+using System.Numerics;
+using Digsite.Platform;
+using Digsite.Platform.Input;
+using Digsite.Platform.UI;
+
+/// <summary>
+/// Draws the floating stick: while the player presses and drags, its base sits where the press
+/// began and its knob follows the drag, held inside the base's ring. Hidden otherwise.
+/// </summary>
+[ExecutionOrder(100)]
+public class StickView : Component
+{
+    public Joystick? joystick;
+    public UiRect? stickBase;
+    public UiRect? knob;
+
+    protected override void LateUpdate()
+    {
+        var shown = joystick is { IsDragging: true, IsActiveAndEnabled: true };
+        if (stickBase is null || knob is null) return;
+        if (stickBase.SceneObject.ActiveSelf != shown) stickBase.SceneObject.SetActive(shown);
+        if (!shown) return;
+        var scale = Canvas.RootOf(SceneObject)?.ScaleFactor ?? 1f;
+        // Screen pixels (origin bottom-left) to canvas units from the same corner.
+        stickBase.AnchoredPosition = joystick!.BasePosition / scale;
+        stickBase.SizeDelta = new Vector2(2 * joystick.radius / scale);
+        knob.AnchoredPosition = (joystick.KnobPosition - joystick.BasePosition) / scale;
+    }
+
+    /// <summary>A stick view for <paramref name="joystick"/>, drawn under <paramref name="parent"/>.</summary>
+    public static StickView Build(SceneObject parent, Joystick joystick)
+    {
+        var view = parent.AddComponent<StickView>();
+        view.joystick = joystick;
+        var b = UiRect.Create("StickBase", parent, new Vector2(200, 200));
+        b.AnchorMin = b.AnchorMax = Vector2.Zero;
+        b.Pivot = new Vector2(0.5f, 0.5f);
+        var ring = b.SceneObject.AddComponent<Image>();
+        ring.Sprite = Sprite.Circle;
+        ring.Color = new Color(1f, 1f, 1f, 0.22f);
+        ring.RaycastTarget = false;
+        var k = UiRect.Create("Knob", b.SceneObject, new Vector2(90, 90));
+        k.AnchorMin = k.AnchorMax = new Vector2(0.5f, 0.5f);
+        k.Pivot = new Vector2(0.5f, 0.5f);
+        var dot = k.SceneObject.AddComponent<Image>();
+        dot.Sprite = Sprite.Circle;
+        dot.Color = new Color(1f, 1f, 1f, 0.65f);
+        dot.RaycastTarget = false;
+        view.stickBase = b;
+        view.knob = k;
+        b.SceneObject.SetActive(false);
+        return view;
+    }
+}

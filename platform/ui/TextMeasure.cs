@@ -1,0 +1,54 @@
+namespace Digsite.Platform.UI;
+
+/// <summary>
+/// How wide a line of text is drawn. The window backend installs its font's measure; without one
+/// (headless) a per-character estimate of the shipped sans-serif stands in, on the wide side, so a
+/// layout made headless never packs text tighter than the window draws it.
+/// </summary>
+public static class TextMeasure
+{
+    /// <summary>Width in pixels of one line at a pixel size, regular or bold; null uses the estimate.</summary>
+    public static Func<string, float, bool, float>? LineWidth { get; set; }
+
+    /// <summary>Line height over font size, as the UI pass spaces lines.</summary>
+    public const float LineSpacing = 1.15f;
+
+    /// <summary>The size of the whole block of <paramref name="text"/> at <paramref name="size"/> pixels.</summary>
+    public static (float Width, float Height) Block(string text, float size, bool bold)
+    {
+        var width = 0f;
+        var lines = 1;
+        var start = 0;
+        for (var i = 0; i <= text.Length; i++)
+        {
+            if (i < text.Length && text[i] != '\n') continue;
+            width = MathF.Max(width, Line(text, start, i - start, size, bold));
+            if (i < text.Length) lines++;
+            start = i + 1;
+        }
+        return (width, lines * size * LineSpacing);
+    }
+
+    private static float Line(string text, int start, int length, float size, bool bold)
+    {
+        if (length == 0) return 0;
+        if (LineWidth is { } measure) return measure(length == text.Length ? text : text.Substring(start, length), size, bold);
+        var em = 0f;
+        for (var i = start; i < start + length; i++) em += Estimate(text[i]);
+        return em * size * (bold ? 1.06f : 1f);
+    }
+
+    // Advance widths in ems, rounded up from the shipped face's metrics.
+    private static float Estimate(char c) => c switch
+    {
+        ' ' => 0.27f,
+        'i' or 'j' or 'l' or '.' or ',' or ':' or ';' or '\'' or '!' or '|' => 0.27f,
+        'f' or 't' or 'r' or 'I' or '(' or ')' or '-' => 0.36f,
+        'm' or 'w' => 0.86f,
+        'M' or 'W' => 0.92f,
+        >= 'A' and <= 'Z' => 0.66f,
+        >= '0' and <= '9' => 0.58f,
+        '+' => 0.58f,
+        _ => 0.57f,
+    };
+}

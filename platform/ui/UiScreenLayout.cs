@@ -1,0 +1,203 @@
+using System.Numerics;
+
+namespace Digsite.Platform.UI;
+
+// Labels are laid out once per frame, after every late update (the camera has moved and the world
+// labels have turned), from where they would be drawn unmoved. In priority order each label is
+// shrunk to fit the safe area, pushed inside it, then moved the shortest way clear of the keep-out
+// regions and of the labels placed before it; one that cannot be placed within its reach goes
+// at once and gives way, then fades back in when there is room again. Moves snap: a label gliding
+// or fading through another would be drawn over it.
+
+/// <summary>Keeps the labels of the loaded canvases inside the safe area and clear of each other and of keep-out regions.</summary>
+[ExecutionOrder(1_000_000)]
+public sealed class UiScreenLayout : Component
+{
+    /// <summary>The inset of the safe area, as a fraction of the window's shorter side.</summary>
+    public float SafeMargin = 0.02f;
+
+    /// <summary>Pixels kept free between a label and anything it must not touch.</summary>
+    public float Gap = 12f;
+
+    /// <summary>Seconds a label that comes back takes to fade in (one that gives way goes at once).</summary>
+    public float FadeSeconds = 0.1f;
+
+    /// <summary>A label shrinks to fit the safe area down to this scale; below it, it fades instead.</summary>
+    public float MinScale = 0.55f;
+
+    private sealed class Slot
+    {
+        public UiLabel Label = null!;
+        public UiScreenBox Box;
+        public int Order;
+    }
+
+    private readonly UiDrawList _raw = new();
+    private readonly List<Slot> _slots = new();
+    private readonly List<Slot> _pool = new();
+    private readonly List<UiKeepOut> _keepOutOwners = new();
+    private readonly List<UiScreenBox> _keepOuts = new();
+    private readonly List<UiScreenBox> _blocked = new();
+    private readonly List<Vector2> _moves = new();
+    private int _frame;
+
+    protected internal override void LateUpdate() => Solve(Time.UnscaledDeltaTime);
+
+    /// <summary>The safe area of the current window.</summary>
+    public UiScreenBox SafeArea
+    {
+        get
+        {
+            var w = Canvas.WindowSize;
+            var m = MathF.Min(w.X, w.Y) * SafeMargin;
+            return new UiScreenBox(m, m, w.X - m, w.Y - m);
+        }
+    }
+
+    /// <summary>Lays out every label now; <paramref name="dt"/> seconds advance the fades.</summary>
+    public void Solve(float dt)
+    {
+        _frame++;
+        _raw.Build(applyLayout: false);
+        Collect();
+        var safe = SafeArea;
+        _blocked.Clear();
+        foreach (var k in _keepOuts) _blocked.Add(k.Grow(Gap));
+        var step = FadeSeconds > 0 ? dt / FadeSeconds : 1f;
+        foreach (var s in _slots)
+        {
+            var l = s.Label;
+            // A label met again after a gap starts afresh rather than from an old fade.
+            if (l.Seen != _frame - 1) l.ResetLayout();
+            l.Seen = _frame;
+            var placed = Place(l, s.Box, safe, out var box);
+            l.Placed = placed;
+            l.Fade = placed ? MathF.Min(1f, l.Fade + step) : 0f;
+            if (placed) _blocked.Add(box.Grow(Gap));
+        }
+    }
+
+    private bool Place(UiLabel l, UiScreenBox raw, UiScreenBox safe, out UiScreenBox box)
+    {
+        var pivot = raw.Center;
+        var k = MathF.Min(1f, MathF.Min(safe.Width / raw.Width, safe.Height / raw.Height));
+        l.Pivot = pivot;
+        if (k < MinScale) { box = raw; return false; }
+        l.Scale = k;
+        var b = raw.ScaleAbout(pivot, k);
+        // Inside the safe area first; a label mostly off the screen is not dragged in from afar.
+        var clamp = new Vector2(Push(b.X0, b.X1, safe.X0, safe.X1), Push(b.Y0, b.Y1, safe.Y0, safe.Y1));
+        if (!l.CanMove && clamp != Vector2.Zero) { box = b; return false; }
+        if (MathF.Abs(clamp.X) > b.Width || MathF.Abs(clamp.Y) > b.Height) { box = b; return false; }
+        b = b.Move(clamp);
+        if (Clear(b))
+        {
+            l.Offset = clamp;
+            box = b;
+            return true;
+        }
+        if (l.CanMove && Escape(b, safe, l.MaxMove, out var d))
+        {
+            l.Offset = clamp + d;
+            box = b.Move(d);
+            return true;
+        }
+        box = b;
+        return false;
+    }
+
+    // The shortest move, of one or two steps, that clears every blocker and stays in the safe area.
+    private bool Escape(UiScreenBox b, UiScreenBox safe, float reach, out Vector2 best)
+    {
+        _moves.Clear();
+        AddEscapes(b, Vector2.Zero);
+        var n = _moves.Count;
+        for (var i = 0; i < n; i++) AddEscapes(b.Move(_moves[i]), _moves[i]);
+        best = Vector2.Zero;
+        var bestLength = float.MaxValue;
+        foreach (var d in _moves)
+        {
+            var len = d.Length();
+            if (len >= bestLength || len > reach) continue;
+            var moved = b.Move(d);
+            if (!moved.Inside(safe) || !Clear(moved)) continue;
+            best = d;
+            bestLength = len;
+        }
+        return bestLength < float.MaxValue;
+    }
+
+    private void AddEscapes(UiScreenBox b, Vector2 from)
+    {
+        foreach (var o in _blocked)
+        {
+            if (!b.Intersects(o)) continue;
+            _moves.Add(from + new Vector2(0, o.Y0 - b.Y1));
+            _moves.Add(from + new Vector2(0, o.Y1 - b.Y0));
+            _moves.Add(from + new Vector2(o.X0 - b.X1, 0));
+            _moves.Add(from + new Vector2(o.X1 - b.X0, 0));
+        }
+    }
+
+    private bool Clear(UiScreenBox b)
+    {
+        foreach (var o in _blocked)
+            if (b.Intersects(o)) return false;
+        return true;
+    }
+
+    private static float Push(float a0, float a1, float s0, float s1) => a0 < s0 ? s0 - a0 : a1 > s1 ? s1 - a1 : 0f;
+
+    private void Collect()
+    {
+        _pool.AddRange(_slots);
+        _slots.Clear();
+        _keepOutOwners.Clear();
+        _keepOuts.Clear();
+        var order = 0;
+        foreach (var item in _raw.Items)
+        {
+            order++;
+            if (item.IsShadow || item.Color.A <= 0.01f) continue;
+            var box = UiScreenBox.Of(item);
+            if (box.IsEmpty) continue;
+            if (item.Label is { } l && item.KeepOut is null)
+            {
+                var s = Find(l);
+                if (s is null)
+                {
+                    s = _pool.Count > 0 ? _pool[^1] : new Slot();
+                    if (_pool.Count > 0) _pool.RemoveAt(_pool.Count - 1);
+                    s.Label = l;
+                    s.Box = box;
+                    s.Order = order;
+                    _slots.Add(s);
+                }
+                else s.Box = s.Box.Union(box);
+            }
+            else if (item.KeepOut is { } k)
+            {
+                var i = _keepOutOwners.IndexOf(k);
+                if (i < 0) { _keepOutOwners.Add(k); _keepOuts.Add(box); }
+                else _keepOuts[i] = _keepOuts[i].Union(box);
+            }
+        }
+        // Higher priority first; equal ones in draw order. Insertion sort keeps it stable.
+        for (var i = 1; i < _slots.Count; i++)
+        {
+            var s = _slots[i];
+            var j = i - 1;
+            while (j >= 0 && Before(s, _slots[j])) { _slots[j + 1] = _slots[j]; j--; }
+            _slots[j + 1] = s;
+        }
+    }
+
+    private static bool Before(Slot a, Slot b) => a.Label.Priority != b.Label.Priority ? a.Label.Priority > b.Label.Priority : a.Order < b.Order;
+
+    private Slot? Find(UiLabel l)
+    {
+        foreach (var s in _slots)
+            if (s.Label == l) return s;
+        return null;
+    }
+}
