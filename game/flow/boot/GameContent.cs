@@ -22,11 +22,14 @@ public sealed class GameContent
     private static T? ReadFile<T>(string folder, string name, List<ContentError> errors, Func<string, string, List<ContentError>, T?> read) where T : class
     {
         var path = Path.Combine(folder, name);
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        if (!File.Exists(path) && !Directory.Exists(path))
         {
-            errors.Add(new ContentError(name, "", File.Exists(path) ? $"cannot be read: {e.Message}" : $"missing (looked for {path})"));
+            errors.Add(new ContentError(name, "", $"missing (looked for {path})"));
+            return null;
+        }
+        if (ContentFileText.Read(path, out var problem) is not { } text)
+        {
+            errors.Add(new ContentError(name, "", problem));
             return null;
         }
         return read(name, text, errors);

@@ -10,10 +10,6 @@ using Digsite.Platform.Rendering;
 /// </summary>
 public static class MapSceneries
 {
-    /// <summary>Where a level's pits and their lift shafts may lie (tile centres from -8 to 8 along x, -2 to 3 along z; shafts behind).</summary>
-    public static readonly Vector3 PitMin = new(-8.5f, -9f, -2.5f);
-    public static readonly Vector3 PitMax = new(8.5f, PitBuilder.SurfaceTop, 3.5f + PitBuilder.ShaftDepth + 0.5f);
-
     /// <summary>The play area every level fills with its own surface; the map's ground lies around it.</summary>
     public static readonly Vector3 PlayMin = new(PitBuilder.PlayMin.X, -9f, PitBuilder.PlayMin.Y);
     public static readonly Vector3 PlayMax = new(PitBuilder.PlayMax.X, PitBuilder.SurfaceTop, PitBuilder.PlayMax.Y);
@@ -24,6 +20,8 @@ public static class MapSceneries
     [
         new("Quarry", new Color(0.80f, 0.68f, 0.48f), new Color(0.62f, 0.50f, 0.36f), new Color(0.55f, 0.52f, 0.50f), new Color(0.85f, 0.45f, 0.20f), trees: false),
         new("Meadow", new Color(0.45f, 0.70f, 0.35f), new Color(0.48f, 0.38f, 0.28f), new Color(0.35f, 0.25f, 0.15f), new Color(0.20f, 0.55f, 0.25f), trees: true),
+        new("Canyon", new Color(0.72f, 0.38f, 0.25f), new Color(0.55f, 0.27f, 0.18f), new Color(0.60f, 0.32f, 0.22f), new Color(0.90f, 0.55f, 0.30f), trees: false),
+        new("Snowfield", new Color(0.92f, 0.94f, 0.97f), new Color(0.60f, 0.66f, 0.74f), new Color(0.30f, 0.25f, 0.20f), new Color(0.20f, 0.40f, 0.32f), trees: true),
     ];
 
     private static readonly Lazy<Mesh> _cube = new(Meshes.Cube), _cylinder = new(() => Meshes.Cylinder()), _cone = new(() => Meshes.Cone()), _rock = new(() => Meshes.Sphere(8));
