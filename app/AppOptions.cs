@@ -30,4 +30,10 @@ public sealed record AppOptions
 
     /// <summary>The autoplayer drives the stick and the lift.</summary>
     public bool Bot { get; init; }
+
+    /// <summary>Play the level templates of this folder instead of the shipped ones.</summary>
+    public string? LevelsFolder { get; init; }
+
+    /// <summary>Check the level templates of this folder, print every problem and exit, without a window.</summary>
+    public string? CheckLevelsFolder { get; init; }
 }

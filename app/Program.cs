@@ -18,6 +18,8 @@ public static class Program
         var demo = new Option<bool>("--demo") { Description = "show the renderer's demonstration scene instead of the game" };
         var showHand = new Option<bool>("--show-hand") { Description = "show a hand where the pointer touches, for recordings (H toggles it, G the 9:16 frame guide)" };
         var bot = new Option<bool>("--bot") { Description = "the computer plays (headless: until a level is done unless --frames is given; prints a JSON summary)" };
+        var levels = new Option<string?>("--levels") { Description = "play the level templates of DIR instead of the shipped ones", HelpName = "DIR" };
+        var checkLevels = new Option<string?>("--check-levels") { Description = "check every level file of DIR, print each problem and exit (1 if any)", HelpName = "DIR" };
         NotNegative(frames);
         NotNegative(level);
         Positive(width);
@@ -25,7 +27,7 @@ public static class Program
 
         var root = new RootCommand("Digsite: dig tiles, gather gems, build.")
         {
-            headless, frames, fixedStep, seed, level, screenshot, width, height, demo, showHand, bot,
+            headless, frames, fixedStep, seed, level, screenshot, width, height, demo, showHand, bot, levels, checkLevels,
         };
         // Game options (--bot, --show-hand) are added to root here and copied into AppOptions below.
         root.SetAction(result =>
@@ -43,7 +45,10 @@ public static class Program
                 Demo = result.GetValue(demo),
                 ShowHand = result.GetValue(showHand),
                 Bot = result.GetValue(bot),
+                LevelsFolder = result.GetValue(levels),
+                CheckLevelsFolder = result.GetValue(checkLevels),
             };
+            if (options.CheckLevelsFolder is { } dir) return LevelCheck.Run(dir, Console.Out);
             if (options.Headless && options.Bot) return BotRun.Run(options);
             return options.Headless ? HeadlessRun.Run(options) : WindowRun.Run(options);
         });

@@ -22,6 +22,7 @@ public static class LevelBuilder
         level.floor1 = BuildStack(root, "Stack1", data.floor1, 1);
         EconomyBuilder.Build(root, data);
         PitBuilder.Build(root, data);
+        MapSceneries.Dress(root, data.mapid);
         return level;
     }
 

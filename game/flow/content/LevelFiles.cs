@@ -9,8 +9,8 @@ public static class LevelFiles
     /// <summary>Bounds of a level folder and its floors (the folder's README states them for level makers).</summary>
     public const int MaxLevels = 200, MaxFloors = 12, MaxRow = 16;
 
-    /// <summary>Heights a floor may lie at: the top one low enough that a digger on the surface is not on it, the last within reach of the lift.</summary>
-    public const float HighestFloor = -3.5f, LowestFloor = -40f;
+    /// <summary>Heights a floor may lie at: at most the surface's, and within reach of the lift.</summary>
+    public const float HighestFloor = PitBuilder.SurfaceTop, LowestFloor = -40f;
 
 
     /// <summary>Reads every level file of <paramref name="folder"/>; colours and maps are checked against the counts given.</summary>

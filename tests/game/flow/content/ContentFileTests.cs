@@ -79,7 +79,7 @@ public class ContentFileTests
         var errors = new List<ContentError>();
         var config = ConfigFile.Read("config.json", File.ReadAllText(Path.Combine(dir, "config.json")), errors);
         Assert.NotNull(config);
-        var levels = LevelFiles.LoadFolder(Path.Combine(dir, "levels"), config.strongertile.Length, 2, errors);
+        var levels = LevelFiles.LoadFolder(Path.Combine(dir, "levels"), config.strongertile.Length, MapSceneries.Count, errors);
         Assert.Empty(errors);
         Assert.True(levels.Count >= 2);
         Assert.NotNull(StartupSettings.Read("startup.json", File.ReadAllText(Path.Combine(dir, "startup.json")), errors));
