@@ -9,5 +9,8 @@ if (args.Length > 0 && args[0] == "render") return Digsite.Bench.Render.RenderBe
 if (args.Length > 0 && args[0] == "bot") return Digsite.Bench.Digger.BotPlay.Run(args[1..]);
 if (args.Length > 0 && args[0] == "bot-alloc") return Digsite.Bench.Digger.AllocProbe.Run(args[1..]);
 if (args.Length > 0 && args[0] == "bot-window") return Digsite.Bench.Digger.BotPlay.Window(args[1..]);
+// The pace of the level set: the autoplayer on every template, one table row each.
+//   dotnet run -c Release --project bench -- levels [N ...]
+if (args.Length > 0 && args[0] == "levels") return Digsite.Bench.Levels.LevelPace.Run(args[1..]);
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

@@ -33,9 +33,9 @@ public static class MapSceneries
             rim: new(0.62f, 0.30f, 0.20f), areaGround: new(0.88f, 0.60f, 0.40f), prop: new(0.62f, 0.30f, 0.20f), accent: new(0.85f, 0.55f, 0.32f), Props.Spires,
             sky: new(0.95f, 0.58f, 0.42f), sun: new(1f, 0.70f, 0.45f), sunIntensity: 0.95f, ambient: new(0.42f, 0.32f, 0.45f), sunAngles: new(22, 60, 0)),
         // Cold light from high up, a pale sky and blue-grey ice in the pit walls.
-        new("Snowfield", ground: new(0.90f, 0.93f, 0.97f), surface: new(0.84f, 0.88f, 0.94f), wall: new(0.55f, 0.64f, 0.74f), bottom: new(0.40f, 0.47f, 0.56f),
+        new("Snowfield", ground: new(0.80f, 0.85f, 0.91f), surface: new(0.74f, 0.80f, 0.88f), wall: new(0.55f, 0.64f, 0.74f), bottom: new(0.40f, 0.47f, 0.56f),
             rim: new(0.70f, 0.76f, 0.84f), areaGround: new(0.96f, 0.98f, 1f), prop: new(0.32f, 0.24f, 0.18f), accent: new(0.16f, 0.38f, 0.30f), Props.Pines,
-            sky: new(0.78f, 0.85f, 0.92f), sun: new(0.90f, 0.95f, 1f), sunIntensity: 0.9f, ambient: new(0.50f, 0.55f, 0.62f), sunAngles: new(60, -50, 0)),
+            sky: new(0.78f, 0.85f, 0.92f), sun: new(0.90f, 0.95f, 1f), sunIntensity: 0.85f, ambient: new(0.42f, 0.47f, 0.56f), sunAngles: new(60, -50, 0)),
     ];
 
     private static readonly Lazy<Mesh> _cube = new(Meshes.Cube), _cylinder = new(() => Meshes.Cylinder()), _cone = new(() => Meshes.Cone()), _rock = new(() => Meshes.Sphere(8));
