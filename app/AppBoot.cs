@@ -67,7 +67,7 @@ public static class AppBoot
             engine.Scenes.Register(0, "Demo", () => Demo.DemoScene.Build(options));
             return true;
         }
-        var result = GameBoot.RegisterScenes(engine, new GameBootOptions { StartLevel = options.Level });
+        var result = GameBoot.RegisterScenes(engine, new GameBootOptions { StartLevel = options.Level, LevelFolder = options.LevelsFolder });
         foreach (var e in result.Errors) Console.Error.WriteLine(LogText.ForLog(e));
         return result.Ok;
     }

@@ -33,4 +33,10 @@ public sealed record AppOptions
 
     /// <summary>Show information lines on the console as well, not only in the log file.</summary>
     public bool Verbose { get; init; }
+
+    /// <summary>Play the level templates of this folder instead of the shipped ones.</summary>
+    public string? LevelsFolder { get; init; }
+
+    /// <summary>Check the level templates of this folder, print every problem and exit, without a window.</summary>
+    public string? CheckLevelsFolder { get; init; }
 }

@@ -29,6 +29,7 @@ public static class Program
         if (parsed.Options is not { } options) return parsed.Result.Invoke();
         try
         {
+            if (options.CheckLevelsFolder is { } dir) return LevelCheck.Run(dir, Console.Out);
             if (options.Headless && options.Bot) return BotRun.Run(options);
             return options.Headless ? HeadlessRun.Run(options) : WindowRun.Run(options);
         }
@@ -57,6 +58,8 @@ public static class Program
         var demo = new Option<bool>("--demo") { Description = "show the renderer's demonstration scene instead of the game" };
         var showHand = new Option<bool>("--show-hand") { Description = "show a hand where the pointer touches, for recordings (H toggles it, G the 9:16 frame guide)" };
         var bot = new Option<bool>("--bot") { Description = "the computer plays (headless: until a level is done unless --frames is given; prints a JSON summary); plays on a profile in memory and leaves the stored progress as it was" };
+        var levels = new Option<string?>("--levels") { Description = "play the level templates of DIR instead of the shipped ones", HelpName = "DIR" };
+        var checkLevels = new Option<string?>("--check-levels") { Description = "check every level file of DIR, print each problem and exit (1 if any)", HelpName = "DIR" };
         var verbose = new Option<bool>("--verbose") { Description = "show every log line on the console, not only warnings and errors (they all go to the log file)" };
         WholeNumber(frames, 0, int.MaxValue);
         WholeNumber(seed, int.MinValue, int.MaxValue);
@@ -70,7 +73,7 @@ public static class Program
 
         var root = new RootCommand("Digsite: dig tiles, gather gems, build.")
         {
-            headless, frames, fixedStep, seed, level, screenshot, width, height, demo, showHand, bot, verbose,
+            headless, frames, fixedStep, seed, level, screenshot, width, height, demo, showHand, bot, levels, checkLevels, verbose,
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0) return new(result, null, result.Errors[0].Message + " (see --help)");
@@ -90,6 +93,8 @@ public static class Program
             ShowHand = result.GetValue(showHand),
             Bot = result.GetValue(bot),
             Verbose = result.GetValue(verbose),
+            LevelsFolder = result.GetValue(levels),
+            CheckLevelsFolder = result.GetValue(checkLevels),
         };
         // A headless run draws nothing: exiting 0 without the picture would report a failure as success.
         if (options.Headless && options.ScreenshotPath is not null)

@@ -15,5 +15,8 @@ if (args.Length > 0 && args[0] == "bot-window") return Digsite.Bench.Digger.BotP
 // Screenshots of the autoplayer's game every few seconds, to leaf through:
 //   dotnet run -c Release --project bench -- shots --width 720 --height 1280 --level 0 --every 4 --count 12
 if (args.Length > 0 && args[0] == "shots") return Digsite.Bench.Views.BotShots.Run(args[1..]);
+// The pace of the level set: the autoplayer on every template, one table row each.
+//   dotnet run -c Release --project bench -- levels [N ...]
+if (args.Length > 0 && args[0] == "levels") return Digsite.Bench.Levels.LevelPace.Run(args[1..]);
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

@@ -88,7 +88,11 @@ public class DigGemStore : Component
         var r = g_mesh[slot];
         r.SceneObject.SetActive(true);
         if (Material(colour) is { } m) r.material = m;
+        // The same mark as the tiles of its colour, or the plain gem.
+        r.mesh = TilePatterns.Gem(colour) ?? PlainGem;
     }
+
+    private static readonly Mesh PlainGem = Meshes.Gem();
 
     /// <summary>
     /// Draw the slots in copies of the gem colours, not the shared ones: the player's own column must be

@@ -40,10 +40,18 @@ public class Effect : Component
         Back();
     }
 
+    private static readonly Mesh PlainGem = Meshes.Gem();
+
     private void Recolour(int color)
     {
         var material = GameManger.Instance!.Config!.mattilebread[color];
-        foreach (var r in meshrender) r.material = material;
+        var mesh = TilePatterns.Gem(color) ?? PlainGem;
+        // A flying gem (and each piece of a burst one) carries its colour's mark.
+        foreach (var r in meshrender)
+        {
+            r.material = material;
+            r.mesh = mesh;
+        }
     }
 
     private void Back() => GameManger.Instance?.Pool?.DestroyEffect(_effectType, SceneObject);

@@ -21,14 +21,25 @@ public class GameController : Singleton<GameController>
         var gm = GameManger.Instance!;
         var profile = gm.PlayerProfile;
         if (level is not null) SceneObject.Destroy(level.SceneObject);
-        // Past the last template the templates repeat, while the level number keeps counting.
+        // Past the last template the set is played again from the first (the end panel said so), while the level number keeps counting.
         var index = profile.level % gm.levels.Length;
+        if (profile.level >= gm.levels.Length && index == 0)
+            Log.Info($"all {gm.levels.Length} levels played: round {profile.level / gm.levels.Length + 1} starts from the first");
         var copy = SceneObject.Instantiate(gm.levels[index].SceneObject);
         level = copy?.GetComponent<Level>();
         digger?.SetInfor();
         var text = profile.level.ToString(System.Globalization.CultureInfo.InvariantCulture);
         AnalyticsServices.Analytics.LogEvent("start_level", "level", text);
         Log.Info($"level {text} created from template {index} ({LogText.Escape(gm.levels[index].Name)})");
+    }
+
+    /// <summary>The end panel's line about what follows level <paramref name="level"/> (counted from 0) in a set of <paramref name="count"/> templates.</summary>
+    public static string NextText(int level, int count)
+    {
+        var next = level + 1;
+        if (count > 0 && next % count == 0)
+            return $"All {count} levels done! Next: round {next / count + 1}, from the first level again";
+        return count > 0 ? $"Next: level {next % count + 1} of {count}" : "";
     }
 
     public void NextLevel()

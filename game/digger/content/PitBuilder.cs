@@ -23,7 +23,7 @@ public static class PitBuilder
     public const float LiftBase = SurfaceTop - Elevator.LowStop;
 
     /// <summary>The play area the level fills; the map scenery lies around it.</summary>
-    public static readonly Vector2 PlayMin = new(-11f, -5f), PlayMax = new(11f, 7.5f);
+    public static readonly Vector2 PlayMin = new(-12f, -9f), PlayMax = new(12f, 9f);
 
     public const float ShaftHalfWidth = 1f, ShaftDepth = 2f;
 

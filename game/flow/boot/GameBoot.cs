@@ -13,7 +13,7 @@ public static class GameBoot
     public static GameBootResult RegisterScenes(Engine engine, GameBootOptions options)
     {
         var errors = new List<ContentError>();
-        var content = GameContent.Load(options.ContentFolder, errors);
+        var content = GameContent.Load(options.ContentFolder, errors, options.LevelFolder);
         if (content is null) return new GameBootResult { Errors = errors.Select(e => e.ToString()).ToList() };
         if (options.StartLevel is { } level)
         {

@@ -5,4 +5,7 @@ public sealed class GameBootOptions
 
     /// <summary>When set, stored as the level number before the game scene reads it.</summary>
     public int? StartLevel { get; init; }
+
+    /// <summary>A folder of level templates played instead of the content folder's own; null plays those.</summary>
+    public string? LevelFolder { get; init; }
 }

@@ -3,6 +3,10 @@ using Digsite.Platform;
 /// <summary>Reads and checks config.json: the tuning values and one strength and one tile colour per colour index.</summary>
 public static class ConfigFile
 {
+    /// <summary>Bounds of the tuning: beyond them the game stops being playable (or a number stops being one).</summary>
+    public const float MaxSpeed = 50, MaxTime = 60, MinFieldOfView = 1, MaxFieldOfView = 179;
+    public const int MaxGems = 1000, MaxStrength = 100, MaxColours = 16;
+
     public static ConfigData? Read(string file, string text, List<ContentError> errors)
     {
         var before = errors.Count;
@@ -12,27 +16,29 @@ public static class ConfigFile
             if (r is null) return null;
             var c = new ConfigData
             {
-                speed = r.Float("speed", min: 0),
-                speedbuilding = r.Float("speedbuilding", min: 0),
-                speedworking = r.Float("speedworking", min: 0),
-                speeddig = r.Float("speeddig", min: 0),
-                timedig = r.Float("timedig", min: 0),
-                gemMax = r.Int("gemMax", min: 0),
-                timezoom = r.Float("timezoom", min: 0),
+                speed = r.Float("speed", 1, max: MaxSpeed, positive: true),
+                speedbuilding = r.Float("speedbuilding", 1, max: MaxSpeed, positive: true),
+                speedworking = r.Float("speedworking", 1, max: MaxSpeed, positive: true),
+                speeddig = r.Float("speeddig", 1, max: MaxSpeed, positive: true),
+                timedig = r.Float("timedig", 1, max: MaxTime, positive: true),
+                gemMax = r.Int("gemMax", 1, min: 1, max: MaxGems),
+                timezoom = r.Float("timezoom", 0.1f, positive: true),
                 eulerworking = r.Bool("eulerworking"),
-                fieldofviewMax = r.Float("fieldofviewMax", min: 1),
-                fieldofviewMin = r.Float("fieldofviewMin", min: 1),
+                fieldofviewMax = r.Float("fieldofviewMax", 60, min: MinFieldOfView, max: MaxFieldOfView),
+                fieldofviewMin = r.Float("fieldofviewMin", 60, min: MinFieldOfView, max: MaxFieldOfView),
             };
+            if (c.fieldofviewMin > c.fieldofviewMax)
+                r.Error("fieldofviewMin", $"must not be above fieldofviewMax ({c.fieldofviewMax}), got {c.fieldofviewMin}");
             if (c.timezoom > 1) r.Error("timezoom", $"is a blend fraction per frame: at most 1, got {c.timezoom}");
             // A strength of 0 would make a tile that no blow can break, and so a floor that never clears.
             var strengths = new List<int>();
-            foreach (var (path, v) in r.Array("strongertile"))
+            foreach (var (path, v) in r.Array("strongertile", maxCount: MaxColours))
             {
-                if (v.ValueKind == System.Text.Json.JsonValueKind.Number && v.TryGetInt32(out var n) && n >= 1) strengths.Add(n);
-                else r.Error(path, $"a tile strength must be a whole number of at least 1, got {ContentReader.Show(v)}");
+                if (v.ValueKind == System.Text.Json.JsonValueKind.Number && v.TryGetInt32(out var n) && n >= 1 && n <= MaxStrength) strengths.Add(n);
+                else r.Error(path, $"a tile strength must be a whole number from 1 to {MaxStrength}, got {ContentReader.Show(v)}");
             }
             var colours = new List<Color>();
-            foreach (var (path, v) in r.Array("mattilebread"))
+            foreach (var (path, v) in r.Array("mattilebread", maxCount: MaxColours))
             {
                 if (v.ValueKind == System.Text.Json.JsonValueKind.String && Color.TryParseHex(v.GetString(), out var col)) colours.Add(col);
                 else r.Error(path, $"a tile colour must be text like \"#C8A060\", got {ContentReader.Show(v)}");

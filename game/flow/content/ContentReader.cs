@@ -58,7 +58,7 @@ public sealed class ContentReader
         return false;
     }
 
-    public int Int(string key, int fallback = 0, bool required = true, int min = int.MinValue)
+    public int Int(string key, int fallback = 0, bool required = true, int min = int.MinValue, int max = int.MaxValue)
     {
         if (!TryGet(key, required, out var v)) return fallback;
         if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out var n))
@@ -71,23 +71,51 @@ public sealed class ContentReader
             Error(FieldPath(key), $"must be at least {min}, got {n}");
             return fallback;
         }
+        if (n > max)
+        {
+            Error(FieldPath(key), $"must be at most {max}, got {n}");
+            return fallback;
+        }
         return n;
     }
 
-    public float Float(string key, float fallback = 0, bool required = true, float min = float.NegativeInfinity)
+    /// <summary>
+    /// A number within [min, max]; with <paramref name="positive"/> it must also be above zero. The
+    /// check is on the float the game will use: 1e39 is finite as a double but not as a float.
+    /// </summary>
+    public float Float(string key, float fallback = 0, bool required = true, float min = float.MinValue, float max = float.MaxValue, bool positive = false)
     {
         if (!TryGet(key, required, out var v)) return fallback;
-        if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out var d) || !double.IsFinite(d))
+        if (!TryFloat(v, out var f))
         {
             Error(FieldPath(key), $"must be a number, got {Show(v)}");
             return fallback;
         }
-        if (d < min)
+        if (positive && f <= 0)
         {
-            Error(FieldPath(key), $"must be at least {min}, got {d}");
+            Error(FieldPath(key), $"must be above 0, got {f}");
             return fallback;
         }
-        return (float)d;
+        if (f < min)
+        {
+            Error(FieldPath(key), $"must be at least {min}, got {f}");
+            return fallback;
+        }
+        if (f > max)
+        {
+            Error(FieldPath(key), $"must be at most {max}, got {f}");
+            return fallback;
+        }
+        return f;
+    }
+
+    /// <summary>A JSON number as a finite float, or false.</summary>
+    public static bool TryFloat(JsonElement v, out float f)
+    {
+        f = 0;
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out var d)) return false;
+        f = (float)d;
+        return float.IsFinite(f);
     }
 
     public bool Bool(string key, bool fallback = false, bool required = true)
@@ -98,11 +126,17 @@ public sealed class ContentReader
         return fallback;
     }
 
-    public string String(string key, string fallback = "", bool required = true)
+    public string String(string key, string fallback = "", bool required = true, int maxLength = 200)
     {
         if (!TryGet(key, required, out var v)) return fallback;
-        if (v.ValueKind == JsonValueKind.String) return v.GetString()!;
-        Error(FieldPath(key), $"must be text, got {Show(v)}");
+        if (v.ValueKind != JsonValueKind.String)
+        {
+            Error(FieldPath(key), $"must be text, got {Show(v)}");
+            return fallback;
+        }
+        var text = v.GetString()!;
+        if (text.Length <= maxLength) return text;
+        Error(FieldPath(key), $"must be at most {maxLength} characters, got {text.Length}");
         return fallback;
     }
 
@@ -111,31 +145,59 @@ public sealed class ContentReader
     {
         var text = String(key, "", required);
         if (text.Length == 0) return fallback;
-        if (System.Enum.TryParse<T>(text, ignoreCase: false, out var value) && System.Enum.IsDefined(value)) return value;
+        // Parsing also takes numbers ("3"), which would tie files to the order of the names.
+        if (!char.IsAsciiDigit(text[0]) && text[0] != '-' && System.Enum.TryParse<T>(text, ignoreCase: false, out var value) && System.Enum.IsDefined(value)) return value;
         Error(FieldPath(key), $"unknown value \"{text}\" (one of: {string.Join(", ", System.Enum.GetNames<T>())})");
         return fallback;
     }
 
-    /// <summary>A fixed-length array of numbers (a position, a size).</summary>
-    public float[] Floats(string key, int length, float[] fallback, bool required = true)
+    /// <summary>A fixed-length array of finite numbers (a position, a size), each within ±<paramref name="bound"/>.</summary>
+    public float[] Floats(string key, int length, float[] fallback, bool required = true, float bound = float.MaxValue)
     {
         if (!TryGet(key, required, out var v)) return fallback;
-        if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != length || v.EnumerateArray().Any(e => e.ValueKind != JsonValueKind.Number))
-        {
-            Error(FieldPath(key), $"must be an array of {length} numbers, got {Show(v)}");
-            return fallback;
-        }
-        return v.EnumerateArray().Select(e => (float)e.GetDouble()).ToArray();
+        return Numbers(FieldPath(key), v, length, bound) ?? fallback;
     }
 
-    /// <summary>The elements of an array field; an absent optional array reads as empty.</summary>
-    public List<(string path, JsonElement value)> Array(string key, bool required = true)
+    /// <summary>An element that must be an array of finite numbers within ±<paramref name="bound"/>; null (with the error) otherwise.</summary>
+    public float[]? Numbers(string path, JsonElement v, int length, float bound = float.MaxValue)
+    {
+        if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != length)
+        {
+            Error(path, $"must be an array of {length} numbers, got {Show(v)}");
+            return null;
+        }
+        var result = new float[length];
+        var i = 0;
+        foreach (var e in v.EnumerateArray())
+        {
+            if (!TryFloat(e, out var f))
+            {
+                Error(path, $"must be an array of {length} numbers, got {Show(v)}");
+                return null;
+            }
+            if (MathF.Abs(f) > bound)
+            {
+                Error(path, $"each number must lie within -{bound} to {bound}, got {f}");
+                return null;
+            }
+            result[i++] = f;
+        }
+        return result;
+    }
+
+    /// <summary>The elements of an array field; an absent optional array reads as empty, a longer one than <paramref name="maxCount"/> is refused.</summary>
+    public List<(string path, JsonElement value)> Array(string key, bool required = true, int maxCount = 64)
     {
         var list = new List<(string, JsonElement)>();
         if (!TryGet(key, required, out var v)) return list;
         if (v.ValueKind != JsonValueKind.Array)
         {
             Error(FieldPath(key), $"must be an array, got {Show(v)}");
+            return list;
+        }
+        if (v.GetArrayLength() > maxCount)
+        {
+            Error(FieldPath(key), $"must hold at most {maxCount} entries, got {v.GetArrayLength()}");
             return list;
         }
         var i = 0;
@@ -165,6 +227,8 @@ public sealed class ContentReader
     public static string Show(JsonElement v)
     {
         var raw = v.GetRawText();
-        return raw.Length > 40 ? raw[..37] + "..." : raw;
+        if (raw.Length > 40) raw = raw[..37] + "...";
+        // Messages go to the console and the log, one line each.
+        return string.Create(raw.Length, raw, (span, s) => { for (var i = 0; i < s.Length; i++) span[i] = char.IsControl(s[i]) ? ' ' : s[i]; });
     }
 }

@@ -22,6 +22,7 @@ public static class LevelBuilder
         level.floor1 = BuildStack(root, "Stack1", data.floor1, 1);
         EconomyBuilder.Build(root, data);
         PitBuilder.Build(root, data);
+        MapSceneries.Dress(root, data.mapid);
         return level;
     }
 
@@ -43,13 +44,14 @@ public static class LevelBuilder
         floor.color = data.color;
         floor.row = data.row;
         floor.indexfloor = stack;
-        for (var i = 0; i < data.row * data.row; i++) floor.floor.Add(BuildWall(o, i));
+        var marked = TilePatterns.ReadSetting();
+        for (var i = 0; i < data.row * data.row; i++) floor.floor.Add(BuildWall(o, i, data.color, marked));
         // The layout is the floor's own: walls start stacked on the first one and are spread from there.
         floor.OnCreateMap();
         return floor;
     }
 
-    private static Wall BuildWall(SceneObject floor, int index)
+    private static Wall BuildWall(SceneObject floor, int index, int color, bool marked)
     {
         // Floors not yet dug are ground: a digger standing over them is in a pit.
         var o = new SceneObject($"Wall{index}", floor) { Tag = "Wall", Layer = Layers.Ground };
@@ -65,7 +67,8 @@ public static class LevelBuilder
         for (var s = 0; s < 3; s++)
         {
             var stage = new SceneObject($"stage{s}", o);
-            stage.AddComponent<MeshRenderer>().mesh = TileModels.Stage(s);
+            // The colour's mark is part of the model: the wall's material tints it with the rest.
+            stage.AddComponent<MeshRenderer>().mesh = TilePatterns.Tile(s, color, marked);
             if (s > 0) stage.SetActive(false);
             wall.mesh[s] = stage;
         }

@@ -6,6 +6,13 @@ using System.Numerics;
 /// </summary>
 public static class LevelFiles
 {
+    /// <summary>Bounds of a level folder and its floors (the folder's README states them for level makers).</summary>
+    public const int MaxLevels = 200, MaxFloors = 12, MaxRow = 16;
+
+    /// <summary>Heights a floor may lie at: at most the surface's, and within reach of the lift.</summary>
+    public const float HighestFloor = PitBuilder.SurfaceTop, LowestFloor = -40f;
+
+
     /// <summary>Reads every level file of <paramref name="folder"/>; colours and maps are checked against the counts given.</summary>
     public static List<LevelData> LoadFolder(string folder, int colourCount, int mapCount, List<ContentError> errors)
     {
@@ -18,14 +25,17 @@ public static class LevelFiles
         }
         var files = Directory.GetFiles(folder, "*.json").OrderBy(f => Path.GetFileName(f), StringComparer.Ordinal).ToList();
         if (files.Count == 0) errors.Add(new ContentError(shown, "", "no level files (*.json)"));
+        if (files.Count > MaxLevels)
+        {
+            errors.Add(new ContentError(shown, "", $"holds {files.Count} level files; at most {MaxLevels} are played"));
+            return levels;
+        }
         foreach (var path in files)
         {
             var name = $"{shown}/{Path.GetFileName(path)}";
-            string text;
-            try { text = File.ReadAllText(path); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            if (ContentFileText.Read(path, out var problem) is not { } text)
             {
-                errors.Add(new ContentError(name, "", $"cannot be read: {e.Message}"));
+                errors.Add(new ContentError(name, "", problem));
                 continue;
             }
             if (Read(name, text, colourCount, mapCount, errors) is { } level) levels.Add(level);
@@ -44,9 +54,9 @@ public static class LevelFiles
             var level = new LevelData
             {
                 file = file,
-                name = r.String("name", Path.GetFileNameWithoutExtension(file), required: false),
+                name = r.String("name", Path.GetFileNameWithoutExtension(file), required: false, maxLength: 60),
                 mapid = r.Int("mapid", min: 0),
-                countExpand = r.Int("countExpand", 0, required: false, min: 0),
+                countExpand = r.Int("countExpand", 0, required: false, min: 0, max: EconomyReader.MaxAreas),
             };
             if (level.mapid >= mapCount)
                 r.Error("mapid", $"no map scenery {level.mapid} (there are {mapCount}, numbered from 0)");
@@ -61,7 +71,7 @@ public static class LevelFiles
     private static List<FloorData> ReadStack(ContentReader r, string key, int colourCount)
     {
         var floors = new List<FloorData>();
-        var items = r.Array(key);
+        var items = r.Array(key, maxCount: MaxFloors);
         if (items.Count == 0 && r.Has(key)) r.Error(key, "a stack needs at least one floor");
         foreach (var (path, value) in items)
         {
@@ -70,12 +80,17 @@ public static class LevelFiles
             var floor = new FloorData
             {
                 color = f.Int("color", min: 0),
-                row = f.Int("row", 1, min: 1),
+                // The floor is row x row tiles: the bound keeps that product (and the pit) small.
+                row = f.Int("row", 1, min: 1, max: MaxRow),
             };
             if (floor.color >= colourCount)
                 f.Error(f.FieldPath("color"), $"unknown colour {floor.color} (config.json defines colours 0 to {colourCount - 1})");
-            var o = f.Floats("origin", 3, [0, 0, 0]);
+            var o = f.Floats("origin", 3, [0, HighestFloor, 0], bound: EconomyReader.MapReach * 2);
             floor.origin = new Vector3(o[0], o[1], o[2]);
+            if (o[1] > HighestFloor || o[1] < LowestFloor)
+                f.Error(f.FieldPath("origin"), $"lies at height {o[1]}; floors lie from {HighestFloor} down to {LowestFloor}");
+            else if (floors.Count > 0 && o[1] > floors[^1].origin.Y - 1)
+                f.Error(f.FieldPath("origin"), $"lies at height {o[1]}, not under the floor before it ({floors[^1].origin.Y}): each floor lies at least 1 lower");
             f.Finish();
             floors.Add(floor);
         }

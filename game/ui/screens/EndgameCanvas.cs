@@ -1,9 +1,13 @@
 /// <summary>The end-of-level screen with its next-level action.</summary>
 public class EndgameCanvas : BaseUI
 {
+    /// <summary>What the next level is; after the last template it says that the set starts over.</summary>
+    public Digsite.Platform.UI.Text? note;
+
     /// <summary>Hides the in-game screen and shows this one; asking twice in one level does no harm.</summary>
     public void SetInfor()
     {
+        if (note is not null) note.text = GameController.NextText(GameManger.Instance!.PlayerProfile.level, GameManger.Instance.levels.Length);
         UIMainManager.Instance!.IngameCanvas!.OnHide();
         // Both ends of a level may ask in one level; the tune plays once, over nothing else.
         if (!IsVisible()) SoundManager.PlayAlone(SoundManager.LevelComplete);

@@ -119,6 +119,7 @@ public static class GameCanvasBuilder
         panel.SceneObject.AddComponent<Image>().Set(Sprite.RoundedRectangle, Panel);
         panel.SceneObject.AddComponent<UiKeepOut>();
         Label(panel.SceneObject, "Title", "Level complete!", 84, new Vector2(840, 140), new Vector2(0.5f, 0.5f), new Vector2(0, 130)).Color = Accent;
+        endgame.note = Label(panel.SceneObject, "Next", "", 40, new Vector2(840, 70), new Vector2(0.5f, 0.5f), new Vector2(0, 40));
         var next = UiRect.Create("NextLevelButton", panel.SceneObject, new Vector2(520, 150));
         Anchor(next, new Vector2(0.5f, 0.5f), new Vector2(0, -110));
         next.SceneObject.AddComponent<Image>().Set(Sprite.RoundedRectangle, new Color(0.30f, 0.70f, 0.35f));

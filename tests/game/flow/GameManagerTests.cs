@@ -37,15 +37,15 @@ public class GameManagerTests
         {
             g.T.Frames(1);
             Assert.Equal(2, g.Profile.level);
-            Assert.Equal("Level Deep seam(Clone)", g.Level.Name);
+            Assert.Equal("Level Two rims(Clone)", g.Level.Name);
             Assert.Equal([("start_level", "level", "2")], g.Analytics.events);
         }
     }
 
     [Theory]
-    [InlineData(3, "First dig", 0)]
-    [InlineData(4, "Green hollow", 1)]
-    [InlineData(8, "Deep seam", 0)]
+    [InlineData(12, "First dig", 0)]
+    [InlineData(13, "Green hollow", 1)]
+    [InlineData(26, "Two rims", 2)]
     public void Level_numbers_past_the_templates_wrap_around_but_report_the_level_number(int level, string template, int map)
     {
         var store = new MemorySettingsStore();

@@ -58,8 +58,8 @@ public class EconomyFileTests
         "sites": [ { "kind": "bank", "at": [5, 0.5, 9], "cost": 3 } ]
         """, "levels/test.json: sites[0].timeclonegem: missing")]
     [InlineData("""
-        "sites": [ { "kind": "deco", "at": [0, 0.5, 1], "cost": 3 } ]
-        """, "levels/test.json: sites[0].at: (0, 0.5, 1) is over the pit (x -8.5 to 8.5, z -2.5 to 6); place it on the surface")]
+        "sites": [ { "kind": "deco", "at": [-4, 0.5, -2], "cost": 3 } ]
+        """, "levels/test.json: sites[0]: overlaps floor (its pit) on the surface")]
     [InlineData("""
         "sites": [ { "kind": "npc", "at": [5, 0.5, 9], "cost": 3 } ]
         """, "levels/test.json: sites: a workers' house (kind \"npc\") needs \"crew\": the computer diggers whose pen it opens")]
@@ -109,12 +109,14 @@ public class EconomyFileTests
         var levels = content!.levels;
         Assert.True(levels.Count >= 3);
         Assert.True(levels.Select(l => l.mapid).Distinct().Count() >= 2);
+        // Chains of areas differ: some levels fork, others run in a line.
+        Assert.Contains(levels, l => l.areas.Any(a => a.next.Count >= 2));
+        Assert.Contains(levels, l => l.areas.All(a => a.next.Count <= 1));
         foreach (var l in levels)
         {
             Assert.Equal(Enum.GetValues<SiteKind>().Order(), l.sites.Select(s => s.kind).Distinct().Order());
-            Assert.True(l.areas.Count >= 3, l.name);
+            Assert.True(l.areas.Count >= 2, l.name);
             Assert.Equal(l.areas.Count, l.countExpand);
-            Assert.Contains(l.areas, a => a.next.Count >= 2);
             Assert.True(l.crew!.diggers.Count >= 2, l.name);
         }
     }

@@ -28,7 +28,7 @@ public sealed class GameBootTests : IDisposable
         Assert.False(boot.Ok);
         Assert.Empty(t.Engine.Scenes.Indices);
         Assert.Contains("levels/level01.json: floor: a stack needs at least one floor", boot.Errors);
-        Assert.Contains("levels/level01.json: floor1[0].color: unknown colour 12 (config.json defines colours 0 to 3)", boot.Errors);
+        Assert.Contains("levels/level01.json: floor1[0].color: unknown colour 12 (config.json defines colours 0 to 7)", boot.Errors);
         Assert.Contains(boot.Errors, e => e.StartsWith("startup.json: missing", StringComparison.Ordinal));
     }
 

@@ -60,7 +60,7 @@ public class ContentFileTests
     }
 
     [Theory]
-    [InlineData(""" "strongertile": [3, 0], "mattilebread": ["#FFFFFF", "#000000"] """, "config.json: strongertile[1]: a tile strength must be a whole number of at least 1, got 0")]
+    [InlineData(""" "strongertile": [3, 0], "mattilebread": ["#FFFFFF", "#000000"] """, "config.json: strongertile[1]: a tile strength must be a whole number from 1 to 100, got 0")]
     [InlineData(""" "strongertile": [3, 4], "mattilebread": ["#FFFFFF"] """, "config.json: mattilebread: needs one entry per colour: strongertile has 2, mattilebread has 1")]
     [InlineData(""" "strongertile": [3], "mattilebread": ["white"] """, "config.json: mattilebread[0]: a tile colour must be text like \"#C8A060\", got \"white\"")]
     [InlineData(""" "strongertile": [], "mattilebread": [] """, "config.json: strongertile: needs at least one colour")]
@@ -79,7 +79,7 @@ public class ContentFileTests
         var errors = new List<ContentError>();
         var config = ConfigFile.Read("config.json", File.ReadAllText(Path.Combine(dir, "config.json")), errors);
         Assert.NotNull(config);
-        var levels = LevelFiles.LoadFolder(Path.Combine(dir, "levels"), config.strongertile.Length, 2, errors);
+        var levels = LevelFiles.LoadFolder(Path.Combine(dir, "levels"), config.strongertile.Length, MapSceneries.Count, errors);
         Assert.Empty(errors);
         Assert.True(levels.Count >= 2);
         Assert.NotNull(StartupSettings.Read("startup.json", File.ReadAllText(Path.Combine(dir, "startup.json")), errors));
