@@ -6,6 +6,9 @@ using BenchmarkDotNet.Running;
 // The game on every level template against an empty window with the same flags:
 //   dotnet run -c Release --project bench -- window [--width W --height H]
 if (args.Length > 0 && args[0] == "window") return Digsite.Bench.Render.WindowBench.Run(args[1..]);
+// A standing frame on the largest level against sixteen times its tiles:
+//   dotnet run -c Release --project bench -- standing
+if (args.Length > 0 && args[0] == "standing") return Digsite.Bench.Flow.StandingBench.Run(args[1..]);
 if (args.Length > 0 && args[0] == "render") return Digsite.Bench.Render.RenderBench.Run(args[1..]);
 // The autoplayer on the largest level: headless frame times, and the window's frame rate.
 //   dotnet run -c Release --project bench -- bot        dotnet run -c Release --project bench -- bot-window

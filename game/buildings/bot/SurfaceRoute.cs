@@ -3,15 +3,22 @@ using System.Numerics;
 /// <summary>
 /// Paths across the surface around rectangles to keep out of (the pits and their rims, a closed pen,
 /// circles and areas the walk must not touch). The way goes from corner to corner of those
-/// rectangles: the shortest chain of straight legs that cross none of them.
+/// rectangles: the shortest chain of straight legs that cross none of them. The corners' distances
+/// to the goal are worked out once for a goal and a set of rectangles; while neither changes, each
+/// step only looks for the corner in sight from where the walker stands that leaves the least way.
 /// </summary>
 public sealed class SurfaceRoute
 {
     private readonly List<(Vector2 min, Vector2 max)> _blocks = new();
     private readonly List<Vector2> _nodes = new();
     private float[] _dist = [];
-    private int[] _prev = [];
     private bool[] _done = [];
+    private readonly List<(Vector2 min, Vector2 max)> _plannedBlocks = new();
+    private Vector2 _plannedTo;
+    private bool _planned;
+
+    /// <summary>Times the corners' distances to the goal were worked out.</summary>
+    public int Plans { get; private set; }
 
     public void Clear() => _blocks.Clear();
 
@@ -32,8 +39,42 @@ public sealed class SurfaceRoute
             if (!skip[i] && Inside(_blocks[i], from)) return WayOut(_blocks[i], from);
         }
         if (Clear(from, to, skip)) return to;
+        if (!_planned || to != _plannedTo || !SameBlocks()) Plan(to, skip);
+        // Node 0 is the goal; the rest are corners with their shortest way to it.
+        var best = -1;
+        var bestWay = float.MaxValue;
+        for (var v = 1; v < _nodes.Count; v++)
+        {
+            // A corner the walker stands on is behind it, not ahead.
+            var leg = Vector2.Distance(from, _nodes[v]);
+            if (_dist[v] == float.MaxValue || leg < 1e-4f) continue;
+            var way = leg + _dist[v];
+            if (way < bestWay && Clear(from, _nodes[v], skip))
+            {
+                best = v;
+                bestWay = way;
+            }
+        }
+        return best < 0 ? to : _nodes[best];
+    }
+
+    private bool SameBlocks()
+    {
+        if (_plannedBlocks.Count != _blocks.Count) return false;
+        for (var i = 0; i < _blocks.Count; i++)
+            if (_plannedBlocks[i] != _blocks[i]) return false;
+        return true;
+    }
+
+    // Shortest ways from every corner to the goal over legs that cross no rectangle (Dijkstra from the goal).
+    private void Plan(Vector2 to, ReadOnlySpan<bool> skip)
+    {
+        Plans++;
+        _planned = true;
+        _plannedTo = to;
+        _plannedBlocks.Clear();
+        _plannedBlocks.AddRange(_blocks);
         _nodes.Clear();
-        _nodes.Add(from);
         _nodes.Add(to);
         for (var i = 0; i < _blocks.Count; i++)
         {
@@ -49,13 +90,11 @@ public sealed class SurfaceRoute
         if (_dist.Length < n)
         {
             _dist = new float[n];
-            _prev = new int[n];
             _done = new bool[n];
         }
         for (var i = 0; i < n; i++)
         {
             _dist[i] = float.MaxValue;
-            _prev[i] = -1;
             _done[i] = false;
         }
         _dist[0] = 0;
@@ -64,23 +103,15 @@ public sealed class SurfaceRoute
             var u = -1;
             for (var i = 0; i < n; i++)
                 if (!_done[i] && _dist[i] < float.MaxValue && (u < 0 || _dist[i] < _dist[u])) u = i;
-            if (u < 0 || u == 1) break;
+            if (u < 0) break;
             _done[u] = true;
             for (var v = 0; v < n; v++)
             {
                 if (_done[v]) continue;
                 var d = _dist[u] + Vector2.Distance(_nodes[u], _nodes[v]);
-                if (d < _dist[v] && Clear(_nodes[u], _nodes[v], skip))
-                {
-                    _dist[v] = d;
-                    _prev[v] = u;
-                }
+                if (d < _dist[v] && Clear(_nodes[u], _nodes[v], skip)) _dist[v] = d;
             }
         }
-        if (_prev[1] < 0) return to;
-        var step = 1;
-        while (_prev[step] != 0) step = _prev[step];
-        return _nodes[step];
     }
 
     private void AddCorner(Vector2 c, ReadOnlySpan<bool> skip)

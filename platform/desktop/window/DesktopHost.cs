@@ -28,11 +28,7 @@ public sealed class DesktopHost : IDisposable
     public static DesktopHost? TryCreate(Engine engine, WindowOptions options)
     {
         var settings = engine.Settings;
-        options = options with
-        {
-            Msaa = options.Msaa ?? (settings.HasKey(AntialiasingKey) ? settings.GetBool(AntialiasingKey) : null),
-            SoftwareRenderer = options.SoftwareRenderer ?? (settings.HasKey(SoftwareRendererKey) ? settings.GetBool(SoftwareRendererKey) : null),
-        };
+        options = WithStoredChoices(options, settings);
         var window = DesktopWindow.TryOpen(options);
         if (window is null) return null;
         AppWindow.Current = window;
@@ -44,6 +40,13 @@ public sealed class DesktopHost : IDisposable
         }
         return new DesktopHost(engine, window);
     }
+
+    /// <summary>The options with what the settings say filled in where the caller left the choice open.</summary>
+    public static WindowOptions WithStoredChoices(WindowOptions options, ISettingsStore settings) => options with
+    {
+        Msaa = options.Msaa ?? (settings.HasKey(AntialiasingKey) ? settings.GetBool(AntialiasingKey) : null),
+        SoftwareRenderer = options.SoftwareRenderer ?? (settings.HasKey(SoftwareRendererKey) ? settings.GetBool(SoftwareRendererKey) : null),
+    };
 
     /// <summary>Settings key: multisampled edges on or off, over the choice made from the renderer.</summary>
     public const string AntialiasingKey = "Antialiasing";
