@@ -15,10 +15,10 @@ public class BotSummaryTests
             LevelsCompleted = 1, LiftRides = 1, Jumps = 4,
             Built = new BotSummary.BuiltCounts { Deco = 1, Gem = 2, Bank = 3, Upgrade = 4, Npc = 5 },
             AreasOpened = 2, EndedByAreas = 1, NpcGems = 7, MeanMs = 0.5, P99Ms = 1.25, AllocBytesPerFrame = 12.5,
-            WarmFrames = 900, WarmMeanMs = 0.25, WarmP99Ms = 0.75,
+            WarmFrames = 900, WarmMeanMs = 0.25, WarmP99Ms = 0.75, DiggerHiddenFrames = 0, LabelOverlaps = 3,
         };
         Assert.Equal(
-            """{"frames":1200,"game_seconds":20.02,"level":1,"gem":3,"gold":40,"walls_broken":60,"floors_cleared":2,"levels_completed":1,"lift_rides":1,"jumps":4,"built":{"deco":1,"gem":2,"bank":3,"upgrade":4,"npc":5},"areas_opened":2,"ended_by_areas":1,"npc_gems":7,"mean_ms":0.5,"p99_ms":1.25,"alloc_bytes_per_frame":12.5,"warm_frames":900,"warm_mean_ms":0.25,"warm_p99_ms":0.75}""",
+            """{"frames":1200,"game_seconds":20.02,"level":1,"gem":3,"gold":40,"walls_broken":60,"floors_cleared":2,"levels_completed":1,"lift_rides":1,"jumps":4,"built":{"deco":1,"gem":2,"bank":3,"upgrade":4,"npc":5},"areas_opened":2,"ended_by_areas":1,"npc_gems":7,"mean_ms":0.5,"p99_ms":1.25,"alloc_bytes_per_frame":12.5,"warm_frames":900,"warm_mean_ms":0.25,"warm_p99_ms":0.75,"digger_hidden_frames":0,"label_overlaps":3}""",
             s.ToJson());
     }
 
