@@ -25,7 +25,8 @@ public class PauseWindowTests
             var shots = home.File(Path.Combine("data", "screenshots"));
             int Shots() => Directory.Exists(shots) ? Directory.GetFiles(shots, "*.png").Length : 0;
             Assert.True(XdoTool.PressUntil("F12", () => Shots() >= 1), "F12 saved no screenshot");
-            XdoTool.Press("Escape");
+            // A tap quicker than a frame still opens the menu.
+            XdoTool.Tap("Escape");
             Assert.True(XdoTool.PressUntil("F12", () => Shots() >= 2), "F12 saved no second screenshot");
             Thread.Sleep(300);
             var image = PngImage.Load(Directory.GetFiles(shots, "*.png").Order().Last());

@@ -54,6 +54,9 @@ internal static class XdoTool
         Run("keyup", key);
     }
 
+    // Down and straight up again, shorter than any frame: what a quick tap can look like to the game.
+    public static void Tap(string key) => Run("key", "--delay", "0", key);
+
     /// <summary>
     /// Presses <paramref name="key"/> until <paramref name="done"/> holds, at most three times: the
     /// window shows before the first frame runs, and a busy machine may stall that frame.

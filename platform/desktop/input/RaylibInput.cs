@@ -12,6 +12,7 @@ public sealed class RaylibInput : IInputSource
 {
     private const int Pad = 0;
     private static readonly (Key Key, KeyboardKey Raylib)[] Map = BuildMap();
+    private static readonly Key[] ByRaylib = BuildLookup();
     private static readonly (PadButton Button, GamepadButton Raylib)[] PadMap =
     [
         (PadButton.A, GamepadButton.RightFaceDown), (PadButton.B, GamepadButton.RightFaceRight),
@@ -37,10 +38,14 @@ public sealed class RaylibInput : IInputSource
         if (Raylib.IsMouseButtonPressed(MouseButton.Left)) state.PressPointer();
         else if (Raylib.IsMouseButtonReleased(MouseButton.Left)) state.ReleasePointer();
 
+        // A tap shorter than a frame goes down and up between two polls, so raylib's key state never
+        // shows it; its queue of pressed keys still has it, and the key goes down and up in this frame.
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            if ((uint)code < (uint)ByRaylib.Length && ByRaylib[code] != Key.None) state.PressKey(ByRaylib[code]);
         foreach (var (key, rl) in Map)
         {
             if (Raylib.IsKeyPressed(rl)) state.PressKey(key);
-            else if (Raylib.IsKeyReleased(rl)) state.ReleaseKey(key);
+            if (!Raylib.IsKeyDown(rl)) state.ReleaseKey(key);
         }
         PollPad(state);
     }
@@ -60,6 +65,13 @@ public sealed class RaylibInput : IInputSource
             if (Raylib.IsGamepadButtonDown(Pad, rl)) state.PressButton(button);
             else state.ReleaseButton(button);
         }
+    }
+
+    private static Key[] BuildLookup()
+    {
+        var lookup = new Key[Map.Max(m => (int)m.Raylib) + 1];
+        foreach (var (key, rl) in Map) lookup[(int)rl] = key;
+        return lookup;
     }
 
     private static (Key, KeyboardKey)[] BuildMap()
