@@ -38,6 +38,12 @@ public sealed class DesktopWindow : IAppWindow, IDisposable
     public static DesktopWindow? TryOpen(WindowOptions options)
     {
         if (!DisplayCheck.Probe().Ok) return null;
+        try { return Open(options); }
+        finally { DisplayCheck.Release(); }
+    }
+
+    private static DesktopWindow? Open(WindowOptions options)
+    {
         RaylibLog.Install();
         // Window tests run with the frame cap off: their runs step a fixed time a frame, so the cap only makes them wait.
         if (Environment.GetEnvironmentVariable("DIGSITE_NO_VSYNC") == "1") options = options with { VSync = false };

@@ -5,7 +5,9 @@ namespace Digsite.Desktop;
 /// <summary>
 /// Whether a window can be opened. raylib does not fail cleanly without a usable display (it
 /// crashes), and a set DISPLAY proves nothing: a server may be gone, the name garbage, or the
-/// authorisation refused. So on X the program opens and closes a connection first.
+/// authorisation refused. So on X the program opens a connection first, and holds it until the
+/// window is made: an X server whose last client leaves resets, and refuses connections while it
+/// does, so a probe that closed at once would leave the window library facing that reset.
 /// </summary>
 public static class DisplayCheck
 {
@@ -40,9 +42,14 @@ public static class DisplayCheck
             : DisplayProbe.Refused(CannotOpenMessage(display));
     }
 
+    /// <summary>Lets go of the connection a probe holds; call once the window has its own (or was not made).</summary>
+    public static void Release() => X11.Release();
+
     // Looked up at run time so that a machine without libX11 gets the message, not a load error.
     private static unsafe class X11
     {
+        private static nint _held, _close;
+
         public static bool TryOpen(string display, out int width, out int height)
         {
             width = height = 0;
@@ -54,8 +61,16 @@ public static class DisplayCheck
             NativeLibrary.TryGetExport(lib, "XDisplayWidth", out var displayWidth);
             NativeLibrary.TryGetExport(lib, "XDisplayHeight", out var displayHeight);
             var name = Marshal.StringToCoTaskMemUTF8(display);
-            nint connection;
-            try { connection = ((delegate* unmanaged<nint, nint>)open)(name); }
+            var connection = (nint)0;
+            try
+            {
+                // A server in the middle of a reset (its last client just left) refuses for a moment.
+                for (var attempt = 0; attempt < 4 && connection == 0; attempt++)
+                {
+                    if (attempt > 0) Thread.Sleep(50 * attempt);
+                    connection = ((delegate* unmanaged<nint, nint>)open)(name);
+                }
+            }
             finally { Marshal.FreeCoTaskMem(name); }
             if (connection == 0) return false;
             if (defaultScreen != 0 && displayWidth != 0 && displayHeight != 0)
@@ -64,8 +79,16 @@ public static class DisplayCheck
                 width = ((delegate* unmanaged<nint, int, int>)displayWidth)(connection, screen);
                 height = ((delegate* unmanaged<nint, int, int>)displayHeight)(connection, screen);
             }
-            ((delegate* unmanaged<nint, int>)close)(connection);
+            if (_held == 0) (_held, _close) = (connection, close);
+            else ((delegate* unmanaged<nint, int>)close)(connection);
             return true;
+        }
+
+        public static void Release()
+        {
+            if (_held == 0) return;
+            ((delegate* unmanaged<nint, int>)_close)(_held);
+            _held = 0;
         }
     }
 }
