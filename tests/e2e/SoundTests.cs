@@ -72,6 +72,18 @@ public class SoundTests
         """;
 
     [WindowFact]
+    public void Without_a_sound_card_the_console_says_so_in_one_line_of_its_own()
+    {
+        if (!OperatingSystem.IsLinux() || !HasAlsa) return;
+        using var home = TempHome.Create();
+        File.WriteAllText(home.File(".asoundrc"), "pcm.!default { type hw card 7 }\nctl.!default { type hw card 7 }\n");
+        var result = AppProcess.Run(home, new Dictionary<string, string?> { ["HOME"] = home.Path }, "--frames", "5");
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Error}");
+        var lines = (result.Output + result.Error).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal(["warning: " + RaylibAudioDevice.NoDeviceWarning], lines);
+    }
+
+    [WindowFact]
     public void The_game_played_in_the_window_sends_its_sounds_to_the_sound_device()
     {
         if (!OperatingSystem.IsLinux() || !HasAlsa || !File.Exists("/usr/bin/python3")) return;
