@@ -17,7 +17,7 @@ Fuzzer.OutOfProcess.Run(stream =>
         if (level.sites.Count > EconomyReader.MaxSites || level.areas.Count > EconomyReader.MaxAreas) throw new InvalidOperationException("too many sites or areas passed");
     }
     errors.Clear();
-    if (ConfigFile.Read("config.json", text, errors) is { } config)
+    if (Config.Read("config.json", text, errors) is { } config)
     {
         if (!float.IsFinite(config.speed) || config.speed <= 0 || config.fieldofviewMin > config.fieldofviewMax) throw new InvalidOperationException("a bad config passed");
     }

@@ -2,7 +2,7 @@
 public sealed class GameContent
 {
     public string folder = "";
-    public ConfigData config = new();
+    public Config config = new();
     public StartupSettings startup = new();
     public List<LevelData> levels = new();
 
@@ -10,7 +10,7 @@ public sealed class GameContent
     public static GameContent? Load(string folder, List<ContentError> errors, string? levelFolder = null)
     {
         var before = errors.Count;
-        var config = ReadFile(folder, "config.json", errors, ConfigFile.Read);
+        var config = ReadFile(folder, "config.json", errors, Config.Read);
         var startup = ReadFile(folder, "startup.json", errors, StartupSettings.Read);
         // Without a good config the colour checks of the levels have nothing to go by.
         var levels = config is null ? new List<LevelData>()

@@ -34,7 +34,7 @@ public static class GameSceneBuilder
 
         var gmObject = new SceneObject("GameManger");
         var gm = gmObject.AddComponent<GameManger>();
-        gm.Config = Config.From(content.config);
+        gm.Config = content.config;
         gm.PlayerProfile = StartingProfile();
         gm.levels = content.levels.Select(LevelBuilder.Build).ToArray();
         gm.Pool = EffectCatalogue.Build(gm.Config);

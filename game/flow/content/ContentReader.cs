@@ -44,6 +44,11 @@ public sealed class ContentReader
         return new ContentReader(file, "", doc.RootElement, errors);
     }
 
+    private static readonly JsonElement EmptyObject = JsonDocument.Parse("{}").RootElement.Clone();
+
+    /// <summary>A reader over an empty object whose errors go nowhere: every value reads as its fallback.</summary>
+    public static ContentReader Blank() => new("", "", EmptyObject, []);
+
     public string FieldPath(string key) => Path.Length == 0 ? key : $"{Path}.{key}";
 
     public void Error(string field, string message) => Errors.Add(new ContentError(File, field, message));

@@ -8,7 +8,7 @@ public static class LevelCheck
         var errors = new List<ContentError>();
         var configPath = Path.Combine(contentFolder, "config.json");
         var text = ContentFileText.Read(configPath, out var problem);
-        var config = text is null ? null : ConfigFile.Read("config.json", text, errors);
+        var config = text is null ? null : Config.Read("config.json", text, errors);
         if (text is null) errors.Add(new ContentError("config.json", "", problem));
         var levels = config is null ? [] : LevelFiles.LoadFolder(folder, config.strongertile.Length, MapSceneries.Count, errors);
         foreach (var e in errors) output.WriteLine(e);

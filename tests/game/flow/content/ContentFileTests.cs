@@ -68,8 +68,28 @@ public class ContentFileTests
     {
         var text = """{ "speed": 2, "speedbuilding": 0.1, "speedworking": 1, "speeddig": 1, "timedig": 2, "gemMax": 10, "timezoom": 0.1, "eulerworking": false, "fieldofviewMax": 60, "fieldofviewMin": 50, """ + colours + "}";
         var errors = new List<ContentError>();
-        Assert.Null(ConfigFile.Read("config.json", text, errors));
+        Assert.Null(Config.Read("config.json", text, errors));
         Assert.Contains(expected, errors.Select(e => e.ToString()));
+    }
+
+    [Fact]
+    public void Every_problem_of_a_config_is_reported_in_the_order_of_its_values()
+    {
+        // A value out of bounds reads as its fallback, which the checks between values then see.
+        var text = """{ "speed": 0, "speedbuilding": 0.1, "speedworking": 1, "speeddig": 1, "timedig": 2, "gemMax": 10, "timezoom": 2, "eulerworking": 1, "fieldofviewMax": 180, "fieldofviewMin": 70, "strongertile": [0], "mattilebread": ["#FFFFFF"], "zoom": 1 }""";
+        var errors = new List<ContentError>();
+        Assert.Null(Config.Read("config.json", text, errors));
+        Assert.Equal(
+            [
+                "config.json: speed: must be above 0, got 0",
+                "config.json: eulerworking: must be true or false, got 1",
+                "config.json: fieldofviewMax: must be at most 179, got 180",
+                "config.json: fieldofviewMin: must not be above fieldofviewMax (60), got 70",
+                "config.json: timezoom: is a blend fraction per frame: at most 1, got 2",
+                "config.json: strongertile[0]: a tile strength must be a whole number from 1 to 100, got 0",
+                "config.json: zoom: unknown field",
+            ],
+            errors.Select(e => e.ToString()));
     }
 
     [Fact]
@@ -77,7 +97,7 @@ public class ContentFileTests
     {
         var dir = Path.Combine(AppContext.BaseDirectory, "content");
         var errors = new List<ContentError>();
-        var config = ConfigFile.Read("config.json", File.ReadAllText(Path.Combine(dir, "config.json")), errors);
+        var config = Config.Read("config.json", File.ReadAllText(Path.Combine(dir, "config.json")), errors);
         Assert.NotNull(config);
         var levels = LevelFiles.LoadFolder(Path.Combine(dir, "levels"), config.strongertile.Length, MapSceneries.Count, errors);
         Assert.Empty(errors);

@@ -111,7 +111,7 @@ public sealed class LevelBoundsTests : IDisposable
         values[key] = value;
         var text = "{" + string.Join(",", values.Select(p => $"\"{p.Key}\": {p.Value}")) + "}";
         var errors = new List<ContentError>();
-        Assert.Null(ConfigFile.Read("config.json", text, errors));
+        Assert.Null(Config.Read("config.json", text, errors));
         Assert.Equal([expected], errors.Select(e => e.ToString()));
     }
 
