@@ -32,7 +32,8 @@ public class DiggerInViewWindowTests
         }
         Thread.Sleep(500);
         var counts = Directory.GetFiles(folder, "*.png").Order().Select(f => DiggerPixels(PngImage.Load(f))).ToList();
-        Assert.True(counts.All(c => c >= 50), $"digger pixels near the middle of each screenshot: {string.Join(", ", counts)}");
+        // A hidden digger leaves next to none; a small one turned side-on mid-swing still shows a few dozen.
+        Assert.True(counts.All(c => c >= 20), $"digger pixels near the middle of each screenshot: {string.Join(", ", counts)}");
     }
 
     // The camera keeps the digger's feet in the middle of the picture; its orange body stands just above.
