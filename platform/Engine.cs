@@ -7,7 +7,7 @@ namespace Digsite.Platform;
 /// animation, physics, LateUpdate, end of frame
 /// (end-of-frame waits, destroys, a requested scene load), then drawing by whoever owns the window.
 /// </summary>
-public sealed class Engine : IDisposable
+public sealed partial class Engine : IDisposable
 {
     private static Engine? _current;
     private readonly List<IFrameSystem>[] _systems;
@@ -66,9 +66,11 @@ public sealed class Engine : IDisposable
     public Action<Type, string, long>? AllocationMeter { get; set; }
 
     /// <summary>Adds a frame system; systems of one phase run in the order added.</summary>
-    public T AddSystem<T>(T system) where T : IFrameSystem
+    public T AddSystem<T>(T system) where T : class, IFrameSystem
     {
         _systems[(int)system.Phase].Add(system);
+        // The first system of a type is the one its facade finds (TweenSystem.Current, InputSystem.Current ...).
+        if (Find<T>() is null) Put(system);
         return system;
     }
 
