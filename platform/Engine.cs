@@ -19,6 +19,7 @@ public sealed partial class Engine : IDisposable
     public Engine(EngineOptions? options = null)
     {
         Options = options ?? new EngineOptions();
+        TakeServices(Options);
         _current = this;
         Clock = new GameClock();
         Hooks = new HookGuard(rethrow: Options.ThrowHookExceptions);

@@ -11,11 +11,7 @@ public sealed class PauseMenuTests : IDisposable
 
     public PauseMenuTests() => AppWindow.Offscreen.Instance.Reset();
 
-    public void Dispose()
-    {
-        AudioOutput.MasterVolume = 1f;
-        AppWindow.Offscreen.Instance.Reset();
-    }
+    public void Dispose() => AppWindow.Offscreen.Instance.Reset();
 
     private GameScene Start(ISettingsStore? settings = null)
     {
