@@ -3,10 +3,15 @@ namespace Velmora.Core.Runtime.Tests.RandomizationTests;
 using Digsite.Platform;
 using Velmora.Core.Runtime.WeightedRandomization;
 
-public class WeightedRandomizerTests
+public class WeightedRandomizerTests : IDisposable
 {
+    // The shared generator is the running engine's: each test reseeds its own, as the randomizer does.
+    private readonly EngineScope _scope = new();
+
+    public void Dispose() => _scope.Dispose();
+
     // Finds a seed whose first draw from [0, total) is r, so each threshold is hit through the shared generator.
-    private static int SeedDrawing(int r, int total)
+    private int SeedDrawing(int r, int total)
     {
         for (var seed = 1; ; seed++)
         {
