@@ -1,8 +1,10 @@
 namespace Digsite.Platform;
 
 /// <summary>
-/// The engine: owns the objects of the loaded scenes and runs the frame. One engine is current per
-/// process; game and framework code reach it through static facades (<see cref="Time"/>, <see cref="Resources"/> ...).
+/// The engine: owns the objects of the loaded scenes, everything else that lives for the run (its
+/// frame systems and registry, <see cref="Get{T}()"/>) and its outside services (<see cref="EngineOptions"/>),
+/// and runs the frame. One engine is current per process; game and framework code reach it through
+/// static facades (<see cref="Time"/>, <see cref="Resources"/>, <see cref="Log"/>, <see cref="SharedRandom"/> ...).
 /// The frame: main-thread work posted from other threads, input, starts, Update, sequences, tweens,
 /// animation, physics, LateUpdate, end of frame
 /// (end-of-frame waits, destroys, a requested scene load), then drawing by whoever owns the window.
