@@ -28,7 +28,6 @@ public static class AppBoot
             }
             settings = JsonSettingsStore.OpenDefault();
         }
-        if (options.Seed is { } s) SharedRandom.Seed(s);
         var engine = new Engine(new EngineOptions
         {
             FixedStep = fixedStep ? 1f / 60f : null,
@@ -36,6 +35,7 @@ public static class AppBoot
             // A fixed step promises the same run for the same seed: background answers may not race the frames.
             WaitForBackgroundWork = fixedStep,
             Settings = settings,
+            Random = options.Seed is { } s ? new Random(s) : null,
         });
         HandSwitch.Install(engine, options);
         if (!RegisterScenes(engine, options) || beforeFirstScene?.Invoke(engine) == false)

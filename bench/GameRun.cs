@@ -14,8 +14,8 @@ internal sealed class GameRun : IDisposable
     public GameRun(ISettingsStore? settings = null, bool throwHookExceptions = true)
     {
         Log.ToConsole = false;
-        AnalyticsServices.UseLocal(_folder);
         Engine = new Digsite.Platform.Engine(new EngineOptions { FixedStep = 1f / 60f, Settings = settings, ThrowHookExceptions = throwHookExceptions });
+        AnalyticsServices.UseLocal(_folder);
         var boot = GameBoot.RegisterScenes(Engine, new GameBootOptions());
         if (!boot.Ok) throw new InvalidOperationException(string.Join("\n", boot.Errors));
         LevelCount = boot.Content!.levels.Count;
@@ -36,7 +36,6 @@ internal sealed class GameRun : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
-        AnalyticsServices.Reset();
         if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
     }
 }

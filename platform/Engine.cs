@@ -1,47 +1,15 @@
 namespace Digsite.Platform;
 
-/// <summary>Settings of one engine run.</summary>
-public sealed class EngineOptions
-{
-    /// <summary>The frame time used by <see cref="Engine.Step()"/>; real elapsed time when null.</summary>
-    public float? FixedStep { get; init; } = 1f / 60f;
-
-    /// <summary>The settings store; an in-memory one when null.</summary>
-    public ISettingsStore? Settings { get; init; }
-
-    /// <summary>
-    /// When true an exception thrown by a hook or sequence escapes the frame (tests, development);
-    /// when false it is logged as an error and the frame goes on (players).
-    /// </summary>
-    public bool ThrowHookExceptions { get; init; } = true;
-
-    /// <summary>
-    /// When true each frame first waits for the background work handed to
-    /// <see cref="MainThreadQueue.PostWhenDone{T}"/> in earlier frames, so its answer lands on the
-    /// same frame in every run (headless and fixed-step runs repeat exactly); when false frames go on
-    /// and the answer lands whenever it is ready.
-    /// </summary>
-    public bool WaitForBackgroundWork { get; init; }
-}
-
-/// <summary>Where in the frame an engine system runs.</summary>
-public enum FramePhase { Input, Tweens, Animation, Physics, Late }
-
-/// <summary>A subsystem stepped once per frame at its phase (input, tweens, animation, physics ...).</summary>
-public interface IFrameSystem
-{
-    FramePhase Phase { get; }
-    void Step(float deltaTime);
-}
-
 /// <summary>
-/// The engine: owns the objects of the loaded scenes and runs the frame. One engine is current per
-/// process; game and framework code reach it through static facades (<see cref="Time"/>, <see cref="Resources"/> ...).
+/// The engine: owns the objects of the loaded scenes, everything else that lives for the run (its
+/// frame systems and registry, <see cref="Get{T}()"/>) and its outside services (<see cref="EngineOptions"/>),
+/// and runs the frame. One engine is current per process; game and framework code reach it through
+/// static facades (<see cref="Time"/>, <see cref="Resources"/>, <see cref="Log"/>, <see cref="SharedRandom"/> ...).
 /// The frame: main-thread work posted from other threads, input, starts, Update, sequences, tweens,
 /// animation, physics, LateUpdate, end of frame
 /// (end-of-frame waits, destroys, a requested scene load), then drawing by whoever owns the window.
 /// </summary>
-public sealed class Engine : IDisposable
+public sealed partial class Engine : IDisposable
 {
     private static Engine? _current;
     private readonly List<IFrameSystem>[] _systems;
@@ -53,6 +21,7 @@ public sealed class Engine : IDisposable
     public Engine(EngineOptions? options = null)
     {
         Options = options ?? new EngineOptions();
+        TakeServices(Options);
         _current = this;
         Clock = new GameClock();
         Hooks = new HookGuard(rethrow: Options.ThrowHookExceptions);
@@ -100,9 +69,11 @@ public sealed class Engine : IDisposable
     public Action<Type, string, long>? AllocationMeter { get; set; }
 
     /// <summary>Adds a frame system; systems of one phase run in the order added.</summary>
-    public T AddSystem<T>(T system) where T : IFrameSystem
+    public T AddSystem<T>(T system) where T : class, IFrameSystem
     {
         _systems[(int)system.Phase].Add(system);
+        // The first system of a type is the one its facade finds (TweenSystem.Current, InputSystem.Current ...).
+        if (Find<T>() is null) Put(system);
         return system;
     }
 

@@ -15,8 +15,7 @@ public class ParticleBench
     public void Setup()
     {
         Log.ToConsole = false;
-        SharedRandom.Seed(1);
-        _engine = new Digsite.Platform.Engine(new EngineOptions { FixedStep = 1f / 60f });
+        _engine = new Digsite.Platform.Engine(new EngineOptions { FixedStep = 1f / 60f, Random = new Random(1) });
         _runner = ParticleSystemRunner.Install(_engine);
         for (var i = 0; i < 50; i++)
         {

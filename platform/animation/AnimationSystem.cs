@@ -3,7 +3,6 @@ namespace Digsite.Platform.Animation;
 /// <summary>Steps every enabled animator of one engine in the animation phase (after the tweens, before physics).</summary>
 public sealed class AnimationSystem : IFrameSystem
 {
-    private static AnimationSystem? _cached;
     private readonly Engine _engine;
     private readonly SlotList<Animator> _animators = new();
 
@@ -12,15 +11,11 @@ public sealed class AnimationSystem : IFrameSystem
     public FramePhase Phase => FramePhase.Animation;
 
     /// <summary>The engine's animation system, added to it when it has none.</summary>
-    public static AnimationSystem Install(Engine engine) => engine.GetSystem<AnimationSystem>() ?? engine.AddSystem(new AnimationSystem(engine));
+    public static AnimationSystem Install(Engine engine) => engine.Get(static e => e.AddSystem(new AnimationSystem(e)));
 
-    public static AnimationSystem Current => For(Engine.Current);
+    public static AnimationSystem Current => Install(Engine.Current);
 
-    internal static AnimationSystem For(Engine engine)
-    {
-        if (_cached is { } c && c._engine == engine) return c;
-        return _cached = Install(engine);
-    }
+    internal static AnimationSystem For(Engine engine) => Install(engine);
 
     internal Engine Engine => _engine;
 

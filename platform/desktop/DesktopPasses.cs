@@ -20,8 +20,12 @@ public static class DesktopPasses
         host.AddPass(new GuiPass());
         host.AddDisposable(fonts);
         var vibrator = new GamepadVibrator(engine);
-        DesktopOsBridge.Instance.VibrationDevice = vibrator;
-        host.AddDisposable(new DetachVibrator(vibrator));
+        if (engine.OsBridge is DesktopOsBridge bridge)
+        {
+            bridge.VibrationDevice = vibrator;
+            host.AddDisposable(new DetachVibrator(bridge, vibrator));
+        }
+        else host.AddDisposable(vibrator);
         return (scene, ui);
     }
 
@@ -38,11 +42,11 @@ public static class DesktopPasses
         settings.HasKey(RenderScaleKey) ? settings.GetFloat(RenderScaleKey, 1f) : 1f;
 
     // The stand-in outlives the window: let go of the gamepad when the window closes.
-    private sealed class DetachVibrator(GamepadVibrator vibrator) : IDisposable
+    private sealed class DetachVibrator(DesktopOsBridge bridge, GamepadVibrator vibrator) : IDisposable
     {
         public void Dispose()
         {
-            if (DesktopOsBridge.Instance.VibrationDevice == vibrator) DesktopOsBridge.Instance.VibrationDevice = null;
+            if (bridge.VibrationDevice == vibrator) bridge.VibrationDevice = null;
             vibrator.Dispose();
         }
     }

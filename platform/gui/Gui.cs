@@ -22,10 +22,9 @@ public static class Gui
         public readonly List<IGuiDrawer> Drawers = new();
     }
 
-    private static readonly PerEngine<State> _state = new();
     private static readonly State _noEngine = new();
 
-    private static State S => Engine.IsRunning ? _state.Current : _noEngine;
+    private static State S => Engine.IsRunning ? Engine.Current.Get<State>() : _noEngine;
 
     /// <summary>The transformation of every draw (row vectors: a point is multiplied on the left).</summary>
     public static Matrix3x2 Matrix { get => S.Matrix; set => S.Matrix = value; }

@@ -13,11 +13,9 @@ public sealed class InputSystem : IFrameSystem
 {
     private sealed class Registry
     {
-        public InputSystem? System;
         public readonly List<Joystick> Joysticks = new();
     }
 
-    private static readonly PerEngine<Registry> _registry = new();
     private readonly Finger _finger = new(0);
     private float _pressTime;
     private float _farthest;
@@ -97,7 +95,7 @@ public sealed class InputSystem : IFrameSystem
     public static InputSystem Install(IInputSource? source = null)
     {
         var engine = Engine.Current;
-        var existing = engine.GetSystem<InputSystem>();
+        var existing = engine.Find<InputSystem>();
         if (existing is not null)
         {
             if (source is not null) existing.Source = source;
@@ -107,17 +105,9 @@ public sealed class InputSystem : IFrameSystem
     }
 
     /// <summary>The running engine's input system, or null.</summary>
-    public static InputSystem? Current
-    {
-        get
-        {
-            if (!Engine.IsRunning) return null;
-            var r = _registry.Current;
-            return r.System ??= Engine.Current.GetSystem<InputSystem>();
-        }
-    }
+    public static InputSystem? Current => Engine.CurrentOrNull?.Find<InputSystem>();
 
-    internal static List<Joystick> JoysticksOf(Engine engine) => _registry.For(engine).Joysticks;
+    internal static List<Joystick> JoysticksOf(Engine engine) => engine.Get<Registry>().Joysticks;
 
     public void Step(float deltaTime)
     {
@@ -130,7 +120,7 @@ public sealed class InputSystem : IFrameSystem
         var game = GameState;
         if (Captured) LetGoOfFinger();
         else RaiseFingers(s);
-        var sticks = _registry.Current.Joysticks;
+        var sticks = Engine.Current.Get<Registry>().Joysticks;
         if (game.PointerDown) _pressOverUi = PointerOverUi?.Invoke(game.PointerPosition) == true;
         for (var i = 0; i < sticks.Count; i++) sticks[i].Sample(game, _pressOverUi);
         // A press that began under a capture is no tap when it ends after it.
@@ -144,13 +134,13 @@ public sealed class InputSystem : IFrameSystem
     {
         if (!_finger.IsDown) return;
         _finger.IsDown = false;
-        Touch._handlers.CurrentOrNull?.Up?.Invoke(_finger);
+        Engine.CurrentOrNull?.Find<Touch.Handlers>()?.Up?.Invoke(_finger);
     }
 
     private void RaiseFingers(InputState s)
     {
         var f = _finger;
-        var h = Touch._handlers.CurrentOrNull;
+        var h = Engine.CurrentOrNull?.Find<Touch.Handlers>();
         if (s.PointerDown)
         {
             f.IsDown = true;

@@ -14,14 +14,13 @@ public static class Screen
         public IScreenInfo Info = new ScreenInfo();
     }
 
-    private static readonly PerEngine<State> _state = new();
     private static readonly ScreenInfo Headless = new();
 
     /// <summary>Where the metrics come from (the window, or a fixed <see cref="ScreenInfo"/>); the headless default when no engine runs.</summary>
     public static IScreenInfo Info
     {
-        get => Engine.IsRunning ? _state.Current.Info : Headless;
-        set => _state.Current.Info = value ?? throw new ArgumentNullException(nameof(value));
+        get => Engine.IsRunning ? Engine.Current.Get<State>().Info : Headless;
+        set => Engine.Current.Get<State>().Info = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>Width in pixels (at least 1).</summary>

@@ -15,23 +15,22 @@ public static class Touch
         public Action<Finger>? Down, Up, Update;
     }
 
-    internal static readonly PerEngine<Handlers> _handlers = new();
 
     public static event Action<Finger>? FingerDown
     {
-        add => _handlers.Current.Down += value;
-        remove { if (_handlers.CurrentOrNull is { } h) h.Down -= value; }
+        add => Engine.Current.Get<Handlers>().Down += value;
+        remove { if (Engine.CurrentOrNull?.Find<Handlers>() is { } h) h.Down -= value; }
     }
 
     public static event Action<Finger>? FingerUp
     {
-        add => _handlers.Current.Up += value;
-        remove { if (_handlers.CurrentOrNull is { } h) h.Up -= value; }
+        add => Engine.Current.Get<Handlers>().Up += value;
+        remove { if (Engine.CurrentOrNull?.Find<Handlers>() is { } h) h.Up -= value; }
     }
 
     public static event Action<Finger>? FingerUpdate
     {
-        add => _handlers.Current.Update += value;
-        remove { if (_handlers.CurrentOrNull is { } h) h.Update -= value; }
+        add => Engine.Current.Get<Handlers>().Update += value;
+        remove { if (Engine.CurrentOrNull?.Find<Handlers>() is { } h) h.Update -= value; }
     }
 }

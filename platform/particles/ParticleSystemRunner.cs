@@ -8,7 +8,6 @@ namespace Digsite.Platform.Particles;
 /// </summary>
 public sealed class ParticleSystemRunner : IFrameSystem
 {
-    private static ParticleSystemRunner? _cached;
     private readonly Engine _engine;
     private readonly SlotList<ParticleEffect> _effects = new();
     private readonly List<ParticleEffect> _live = new();
@@ -19,15 +18,11 @@ public sealed class ParticleSystemRunner : IFrameSystem
 
     /// <summary>The engine's particle runner, added to it when it has none.</summary>
     public static ParticleSystemRunner Install(Engine engine) =>
-        engine.GetSystem<ParticleSystemRunner>() ?? engine.AddSystem(new ParticleSystemRunner(engine));
+        engine.Get(static e => e.AddSystem(new ParticleSystemRunner(e)));
 
-    public static ParticleSystemRunner Current => For(Engine.Current);
+    public static ParticleSystemRunner Current => Install(Engine.Current);
 
-    internal static ParticleSystemRunner For(Engine engine)
-    {
-        if (_cached is { } c && c._engine == engine) return c;
-        return _cached = Install(engine);
-    }
+    internal static ParticleSystemRunner For(Engine engine) => Install(engine);
 
     /// <summary>The effects being simulated (active and enabled), for renderers; entries may be null between frames.</summary>
     public IReadOnlyList<ParticleEffect?> Effects => _effects.Items;

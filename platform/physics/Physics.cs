@@ -11,23 +11,8 @@ public static class Physics
 {
     public const int AllLayers = ~0;
 
-    private static Engine? _engine;
-    private static PhysicsWorld? _world;
-
     /// <summary>The current engine's world (installed on first use).</summary>
-    public static PhysicsWorld World
-    {
-        get
-        {
-            var e = Engine.Current;
-            if (e != _engine || _world is null)
-            {
-                _world = PhysicsWorld.Install(e);
-                _engine = e;
-            }
-            return _world;
-        }
-    }
+    public static PhysicsWorld World => PhysicsWorld.Install(Engine.Current);
 
     /// <summary>Gravity of the current world; (0, -9.81, 0) unless changed.</summary>
     public static Vector3 gravity

@@ -30,7 +30,7 @@ public sealed partial class PhysicsWorld : IFrameSystem, ITransformObserver
 
     /// <summary>The world of <paramref name="engine"/>, added to it on first use.</summary>
     public static PhysicsWorld Install(Engine engine) =>
-        engine.GetSystem<PhysicsWorld>() ?? engine.AddSystem(new PhysicsWorld(engine));
+        engine.Get(static e => e.AddSystem(new PhysicsWorld(e)));
 
     public FramePhase Phase => FramePhase.Physics;
 

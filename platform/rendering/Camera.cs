@@ -26,7 +26,6 @@ public sealed class Camera : Component, IUiCamera
         public readonly List<Camera> Cameras = new();
     }
 
-    private static readonly PerEngine<Registry> _registry = new();
 
     // Matrices are cached on the transform version and the lens settings they come from.
     private Matrix4x4 _view;
@@ -73,7 +72,7 @@ public sealed class Camera : Component, IUiCamera
     {
         get
         {
-            var list = _registry.CurrentOrNull?.Cameras;
+            var list = Engine.CurrentOrNull?.Find<Registry>()?.Cameras;
             if (list is null || list.Count == 0) return null;
             for (var i = 0; i < list.Count; i++)
                 if (list[i].SceneObject.Tag == MainCameraTag) return list[i];
@@ -82,17 +81,17 @@ public sealed class Camera : Component, IUiCamera
     }
 
     /// <summary>Enabled cameras on active objects, in creation order.</summary>
-    public static IReadOnlyList<Camera> All => _registry.CurrentOrNull?.Cameras ?? (IReadOnlyList<Camera>)Array.Empty<Camera>();
+    public static IReadOnlyList<Camera> All => Engine.CurrentOrNull?.Find<Registry>()?.Cameras ?? (IReadOnlyList<Camera>)Array.Empty<Camera>();
 
     protected internal override void OnEnable()
     {
-        var list = _registry.For(SceneObject._engine).Cameras;
+        var list = SceneObject._engine.Get<Registry>().Cameras;
         var at = list.Count;
         while (at > 0 && list[at - 1]._seq > _seq) at--;
         list.Insert(at, this);
     }
 
-    protected internal override void OnDisable() => _registry.For(SceneObject._engine).Cameras.Remove(this);
+    protected internal override void OnDisable() => SceneObject._engine.Get<Registry>().Cameras.Remove(this);
 
     public Vector3 Position => SceneObject.Position;
 

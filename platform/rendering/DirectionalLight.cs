@@ -10,7 +10,6 @@ public sealed class DirectionalLight : Component
         public readonly List<DirectionalLight> Lights = new();
     }
 
-    private static readonly PerEngine<Registry> _registry = new();
 
     public Color color = Color.White;
     public float intensity = 1f;
@@ -26,18 +25,18 @@ public sealed class DirectionalLight : Component
     {
         get
         {
-            var list = _registry.CurrentOrNull?.Lights;
+            var list = Engine.CurrentOrNull?.Find<Registry>()?.Lights;
             return list is { Count: > 0 } ? list[0] : null;
         }
     }
 
     protected internal override void OnEnable()
     {
-        var list = _registry.For(SceneObject._engine).Lights;
+        var list = SceneObject._engine.Get<Registry>().Lights;
         var at = list.Count;
         while (at > 0 && list[at - 1]._seq > _seq) at--;
         list.Insert(at, this);
     }
 
-    protected internal override void OnDisable() => _registry.For(SceneObject._engine).Lights.Remove(this);
+    protected internal override void OnDisable() => SceneObject._engine.Get<Registry>().Lights.Remove(this);
 }

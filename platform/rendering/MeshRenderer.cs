@@ -58,14 +58,14 @@ public sealed class MeshRenderer : Component
 
     protected internal override void OnEnable()
     {
-        var s = RenderScene._state.For(SceneObject._engine);
+        var s = SceneObject._engine.Get<RenderScene.State>();
         RenderScene.Add(s.Meshes, this, ref _slot, s);
         StaticBatch.MarkDirtyAbove(SceneObject);
     }
 
     protected internal override void OnDisable()
     {
-        var s = RenderScene._state.For(SceneObject._engine);
+        var s = SceneObject._engine.Get<RenderScene.State>();
         RenderScene.Remove(s.Meshes, ref _slot, s, static (r, i) => r._slot = i);
         StaticBatch.MarkDirtyAbove(SceneObject);
     }

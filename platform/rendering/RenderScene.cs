@@ -16,19 +16,18 @@ public static class RenderScene
         public int Version;
     }
 
-    internal static readonly PerEngine<State> _state = new();
 
     /// <summary>Enabled mesh renderers on active objects, in no particular order.</summary>
-    public static IReadOnlyList<MeshRenderer> MeshRenderers => _state.CurrentOrNull?.Meshes ?? (IReadOnlyList<MeshRenderer>)Array.Empty<MeshRenderer>();
+    public static IReadOnlyList<MeshRenderer> MeshRenderers => Engine.CurrentOrNull?.Find<State>()?.Meshes ?? (IReadOnlyList<MeshRenderer>)Array.Empty<MeshRenderer>();
 
     /// <summary>Enabled sprite renderers on active objects, in no particular order.</summary>
-    public static IReadOnlyList<SpriteRenderer> SpriteRenderers => _state.CurrentOrNull?.Sprites ?? (IReadOnlyList<SpriteRenderer>)Array.Empty<SpriteRenderer>();
+    public static IReadOnlyList<SpriteRenderer> SpriteRenderers => Engine.CurrentOrNull?.Find<State>()?.Sprites ?? (IReadOnlyList<SpriteRenderer>)Array.Empty<SpriteRenderer>();
 
     /// <summary>Enabled static batches on active objects, in the order they were enabled.</summary>
-    public static IReadOnlyList<StaticBatch> StaticBatches => _state.CurrentOrNull?.Batches ?? (IReadOnlyList<StaticBatch>)Array.Empty<StaticBatch>();
+    public static IReadOnlyList<StaticBatch> StaticBatches => Engine.CurrentOrNull?.Find<State>()?.Batches ?? (IReadOnlyList<StaticBatch>)Array.Empty<StaticBatch>();
 
     /// <summary>Changes whenever a renderer joins or leaves the lists.</summary>
-    public static int Version => _state.CurrentOrNull?.Version ?? 0;
+    public static int Version => Engine.CurrentOrNull?.Find<State>()?.Version ?? 0;
 
     public static Camera? Camera => Camera.Main;
 

@@ -21,15 +21,14 @@ public static class SeeThrough
         public float Feather = 0.3f;
     }
 
-    private static readonly PerEngine<State> _state = new();
 
     /// <summary>The object kept in view; null turns the hole off.</summary>
     public static SceneObject? Focus
     {
-        get => _state.CurrentOrNull?.Focus;
+        get => Engine.CurrentOrNull?.Find<State>()?.Focus;
         set
         {
-            var s = _state.Current;
+            var s = Engine.Current.Get<State>();
             s.Focus = value;
             // The focus's parts are fixed once built; their materials may change (read each time).
             s.FocusRenderers = value?.GetComponentsInChildren<MeshRenderer>(includeInactive: true).ToArray() ?? [];
@@ -39,7 +38,7 @@ public static class SeeThrough
     /// <summary>Whether <paramref name="material"/> draws part of the focus, which the hole leaves whole.</summary>
     public static bool IsKept(Material? material)
     {
-        if (material is null || _state.CurrentOrNull is not { } s) return false;
+        if (material is null || Engine.CurrentOrNull?.Find<State>() is not { } s) return false;
         var rs = s.FocusRenderers;
         for (var i = 0; i < rs.Length; i++)
             if (ReferenceEquals(rs[i].material, material)) return true;
@@ -49,36 +48,36 @@ public static class SeeThrough
     /// <summary>The point kept in view, in the focus object's world axes from its position.</summary>
     public static Vector3 Offset
     {
-        get => _state.CurrentOrNull?.Offset ?? Vector3.Zero;
-        set => _state.Current.Offset = value;
+        get => Engine.CurrentOrNull?.Find<State>()?.Offset ?? Vector3.Zero;
+        set => Engine.Current.Get<State>().Offset = value;
     }
 
     /// <summary>Half-width of the hole at the focus, in world units.</summary>
     public static float Radius
     {
-        get => _state.CurrentOrNull?.Radius ?? 0;
-        set => _state.Current.Radius = Math.Max(0, value);
+        get => Engine.CurrentOrNull?.Find<State>()?.Radius ?? 0;
+        set => Engine.Current.Get<State>().Radius = Math.Max(0, value);
     }
 
     /// <summary>How far in front of the focus (along the line of sight) the cut begins, so the focus and what it stands on stay.</summary>
     public static float Margin
     {
-        get => _state.CurrentOrNull?.Margin ?? 0;
-        set => _state.Current.Margin = Math.Max(0, value);
+        get => Engine.CurrentOrNull?.Find<State>()?.Margin ?? 0;
+        set => Engine.Current.Get<State>().Margin = Math.Max(0, value);
     }
 
     /// <summary>The outer part of the radius, as a fraction of it, over which the hole's edge thins out.</summary>
     public static float Feather
     {
-        get => _state.CurrentOrNull?.Feather ?? 0;
-        set => _state.Current.Feather = Math.Clamp(value, 0, 1);
+        get => Engine.CurrentOrNull?.Find<State>()?.Feather ?? 0;
+        set => Engine.Current.Get<State>().Feather = Math.Clamp(value, 0, 1);
     }
 
     /// <summary>The hole for this frame seen from <paramref name="camera"/>; false when there is none.</summary>
     public static bool TryGetCone(Camera camera, out Cone cone)
     {
         cone = default;
-        var s = _state.CurrentOrNull;
+        var s = Engine.CurrentOrNull?.Find<State>();
         if (s?.Focus is not { } focus || !focus.ActiveInHierarchy || s.Radius <= 0) return false;
         var apex = camera.Position;
         var target = focus.Position + s.Offset;

@@ -55,13 +55,13 @@ public sealed class SpriteRenderer : Component
 
     protected internal override void OnEnable()
     {
-        var s = RenderScene._state.For(SceneObject._engine);
+        var s = SceneObject._engine.Get<RenderScene.State>();
         RenderScene.Add(s.Sprites, this, ref _slot, s);
     }
 
     protected internal override void OnDisable()
     {
-        var s = RenderScene._state.For(SceneObject._engine);
+        var s = SceneObject._engine.Get<RenderScene.State>();
         RenderScene.Remove(s.Sprites, ref _slot, s, static (r, i) => r._slot = i);
     }
 }

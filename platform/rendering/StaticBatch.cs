@@ -66,12 +66,12 @@ public sealed partial class StaticBatch : Component
     protected internal override void OnEnable()
     {
         _dirty = true;
-        RenderScene._state.For(SceneObject._engine).Batches.Add(this);
+        SceneObject._engine.Get<RenderScene.State>().Batches.Add(this);
     }
 
     protected internal override void OnDisable()
     {
-        RenderScene._state.For(SceneObject._engine).Batches.Remove(this);
+        SceneObject._engine.Get<RenderScene.State>().Batches.Remove(this);
         foreach (var m in _members)
             if (m.Batch == this) m.Batch = null;
         _dirty = true;

@@ -6,9 +6,11 @@ namespace Digsite.Platform;
 /// </summary>
 public sealed class ConsoleLogSink : ILogSink
 {
+    /// <summary>The process's console sink, which <see cref="Log.ToConsole"/> and <see cref="Log.Verbose"/> switch.</summary>
     public static readonly ConsoleLogSink Instance = new();
 
-    private ConsoleLogSink() { }
+    /// <summary>A console sink with settings of its own, for an engine given it in <see cref="EngineOptions.LogSinks"/>.</summary>
+    public ConsoleLogSink() { }
 
     public bool Verbose { get; set; }
 

@@ -13,12 +13,16 @@ public interface ILogSink
 /// The log: plain text lines at three levels, fanned out to the sinks. Messages reach sinks
 /// exactly as given, so tests can check the framework's texts letter for letter.
 /// Logging never throws: a sink that fails is dropped with one warning on the console, so a
-/// full disk cannot turn an error report into a second error.
+/// full disk cannot turn an error report into a second error. Lines go to the running engine's
+/// sinks (<see cref="EngineOptions.LogSinks"/>); with no engine running, to the process's own.
+/// Adding and removing sinks acts on the same list.
 /// </summary>
 public static class Log
 {
-    private static readonly object _gate = new();
-    private static ILogSink[] _sinks = [ConsoleLogSink.Instance];
+    /// <summary>The sinks used while no engine runs, and the ones an engine starts with unless told otherwise.</summary>
+    internal static readonly LogSinkList ProcessSinks = new([ConsoleLogSink.Instance]);
+
+    internal static LogSinkList Sinks => Engine.CurrentOrNull?.LogSinks ?? ProcessSinks;
 
     public static void Info(string message) => Write(LogLevel.Information, message, notice: false);
     public static void Warning(string message) => Write(LogLevel.Warning, message, notice: false);
@@ -31,8 +35,8 @@ public static class Log
 
     private static void Write(LogLevel level, string message, bool notice)
     {
-        var sinks = _sinks;
-        foreach (var s in sinks)
+        var list = Sinks;
+        foreach (var s in list.Snapshot)
         {
             try
             {
@@ -41,32 +45,26 @@ public static class Log
             }
             catch (Exception e)
             {
-                Drop(s, e);
+                Drop(list, s, e);
             }
         }
     }
 
-    private static void Drop(ILogSink sink, Exception e)
+    private static void Drop(LogSinkList list, ILogSink sink, Exception e)
     {
-        RemoveSink(sink);
+        list.Remove(sink);
         if (sink == ConsoleLogSink.Instance) return;
         ConsoleLogSink.Instance.TryWarn($"a log output ({sink.GetType().Name}) failed and is switched off: {e.Message}");
     }
 
-    public static void AddSink(ILogSink sink)
-    {
-        lock (_gate) _sinks = [.. _sinks, sink];
-    }
+    public static void AddSink(ILogSink sink) => Sinks.Add(sink);
 
-    public static void RemoveSink(ILogSink sink)
-    {
-        lock (_gate) _sinks = _sinks.Where(s => s != sink).ToArray();
-    }
+    public static void RemoveSink(ILogSink sink) => Sinks.Remove(sink);
 
     /// <summary>Whether lines also go to the console (off for quiet test runs and benchmarks).</summary>
     public static bool ToConsole
     {
-        get => _sinks.Contains(ConsoleLogSink.Instance);
+        get => Sinks.Contains(ConsoleLogSink.Instance);
         set
         {
             if (value == ToConsole) return;

@@ -4,8 +4,14 @@ namespace Digsite.Platform;
 public sealed class LogCapture : ILogSink, IDisposable
 {
     private readonly List<(LogLevel Level, string Message)> _lines = new();
+    private readonly LogSinkList _attachedTo;
 
-    public LogCapture() => Log.AddSink(this);
+    /// <summary>Listens to the running engine's log (or the process's, with no engine running) until disposed.</summary>
+    public LogCapture()
+    {
+        _attachedTo = Log.Sinks;
+        _attachedTo.Add(this);
+    }
 
     public IReadOnlyList<(LogLevel Level, string Message)> Lines => _lines;
 
@@ -25,5 +31,5 @@ public sealed class LogCapture : ILogSink, IDisposable
         lock (_lines) _lines.Clear();
     }
 
-    public void Dispose() => Log.RemoveSink(this);
+    public void Dispose() => _attachedTo.Remove(this);
 }

@@ -2,7 +2,8 @@ namespace Digsite.Platform;
 
 /// <summary>
 /// Which platform the program runs on, detected at start. Tests and simulations may set
-/// <see cref="Platform"/> to run the phone paths on the desktop.
+/// <see cref="Platform"/> (or <see cref="EngineOptions.Platform"/>) to run the phone paths on the
+/// desktop; the setting belongs to the running engine, or to the process with none running.
 /// </summary>
 public static class PlatformInfo
 {
@@ -11,7 +12,17 @@ public static class PlatformInfo
         OperatingSystem.IsAndroid() ? RuntimePlatform.Android :
         RuntimePlatform.Desktop;
 
-    public static RuntimePlatform Platform { get; set; } = Detected;
+    private static RuntimePlatform _noEngine = Detected;
+
+    public static RuntimePlatform Platform
+    {
+        get => Engine.CurrentOrNull?.Platform ?? _noEngine;
+        set
+        {
+            if (Engine.CurrentOrNull is { } engine) engine.Platform = value;
+            else _noEngine = value;
+        }
+    }
 
     public static bool IsIOS => Platform == RuntimePlatform.IOS;
 

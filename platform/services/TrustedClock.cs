@@ -1,15 +1,22 @@
 namespace Digsite.Platform;
 
-/// <summary>The shared tamper-resistant clock. Tests and tools may swap the implementation with <see cref="Use"/>.</summary>
+/// <summary>
+/// The shared tamper-resistant clock: the running engine's (<see cref="EngineOptions.TrustedClock"/>),
+/// or with no engine running a process-wide one. Tests and tools may swap it with <see cref="Use"/>.
+/// </summary>
 public static class TrustedClock
 {
-    private static ITrustedClock _instance = new MonotonicClock();
+    private static ITrustedClock _noEngine = new MonotonicClock();
 
-    public static ITrustedClock Instance => _instance;
+    public static ITrustedClock Instance => Engine.CurrentOrNull?.TrustedClock ?? _noEngine;
 
     /// <summary>The corrected local date and time now.</summary>
-    public static DateTime Now => _instance.Now;
+    public static DateTime Now => Instance.Now;
 
     /// <summary>Replaces the clock; null restores a fresh desktop clock.</summary>
-    public static void Use(ITrustedClock? clock) => _instance = clock ?? new MonotonicClock();
+    public static void Use(ITrustedClock? clock)
+    {
+        if (Engine.CurrentOrNull is { } engine) engine.TrustedClock = clock!;
+        else _noEngine = clock ?? new MonotonicClock();
+    }
 }

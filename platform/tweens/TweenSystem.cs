@@ -31,20 +31,10 @@ public sealed class TweenSystem : IFrameSystem
     }
 
     /// <summary>The engine's tween system, added to it when it has none.</summary>
-    public static TweenSystem Install(Engine engine) => engine.GetSystem<TweenSystem>() ?? engine.AddSystem(new TweenSystem(engine));
+    public static TweenSystem Install(Engine engine) => engine.Get(static e => e.AddSystem(new TweenSystem(e)));
 
     /// <summary>The running engine's tween system.</summary>
-    public static TweenSystem Current
-    {
-        get
-        {
-            var engine = Engine.Current;
-            if (_cached is { } c && c._engine == engine) return c;
-            return _cached = Install(engine);
-        }
-    }
-
-    private static TweenSystem? _cached;
+    public static TweenSystem Current => Install(Engine.Current);
 
     /// <summary>Kills every tween that moves <paramref name="target"/>; with <paramref name="complete"/> they jump to their ends first.</summary>
     public int KillTweensOf(SceneObject target, bool complete = false)

@@ -35,10 +35,10 @@ public sealed class Canvas : Component
     public bool FaceCamera;
 
     private UiRect? _rect;
-    private static readonly PerEngine<List<Canvas>> _live = new();
+    private sealed class LiveCanvases : List<Canvas>;
 
     /// <summary>The canvases of the running engine that were ever made active, in the order they were; destroyed ones leave.</summary>
-    internal static List<Canvas> Live => _live.Current;
+    internal static List<Canvas> Live => Engine.Current.Get<LiveCanvases>();
     [ThreadStatic] private static UiTree? _scratch;
 
     /// <summary>The canvas's own rectangle node.</summary>

@@ -22,12 +22,21 @@ public interface IUiCamera
 /// <summary>The camera world-space canvases are drawn and hit with: the main camera unless one is set.</summary>
 public static class UiCamera
 {
-    private static IUiCamera? _override;
+    private sealed class Slot
+    {
+        public IUiCamera? Override;
+    }
 
-    /// <summary>A set camera, else the engine's main camera, else null.</summary>
+    private static IUiCamera? _noEngine;
+
+    /// <summary>A camera set for the running engine, else its main camera, else null.</summary>
     public static IUiCamera? Main
     {
-        get => _override ?? Camera.Main;
-        set => _override = value;
+        get => (Engine.CurrentOrNull is { } e ? e.Find<Slot>()?.Override : _noEngine) ?? Camera.Main;
+        set
+        {
+            if (Engine.CurrentOrNull is { } e) e.Get<Slot>().Override = value;
+            else _noEngine = value;
+        }
     }
 }

@@ -16,14 +16,13 @@ public static class UiElementsManager
         public SceneObject? PoolParent;
     }
 
-    private static readonly PerEngine<State> _state = new();
 
     /// <summary>Makes the element findable by its <see cref="UiElement.Key"/> (elements do this when created).</summary>
-    public static void Register(UiElement element) => _state.Current.ByName[element.Key] = element;
+    public static void Register(UiElement element) => Engine.Current.Get<State>().ByName[element.Key] = element;
 
     public static void Unregister(UiElement element)
     {
-        var s = _state.CurrentOrNull;
+        var s = Engine.CurrentOrNull?.Find<State>();
         if (s is null) return;
         if (s.ByName.TryGetValue(element.Key, out var e) && e == element) s.ByName.Remove(element.Key);
         s.Ready.Remove(element);
@@ -33,7 +32,7 @@ public static class UiElementsManager
     /// <summary>The live element of that name, or null.</summary>
     public static UiElement? Get(string name)
     {
-        var s = _state.CurrentOrNull;
+        var s = Engine.CurrentOrNull?.Find<State>();
         return s is not null && s.ByName.TryGetValue(name, out var e) && e.IsAlive ? e : null;
     }
 
@@ -61,7 +60,7 @@ public static class UiElementsManager
     /// </summary>
     public static void PrepareBackground(UiElement template, SceneObject parent, int ready = 1)
     {
-        var s = _state.Current;
+        var s = Engine.Current.Get<State>();
         s.Template = template;
         s.PoolParent = parent;
         for (var i = s.Ready.Count; i < ready; i++)
@@ -72,15 +71,15 @@ public static class UiElementsManager
     }
 
     /// <summary>Hidden copies waiting for an element.</summary>
-    public static int ReadyBackgroundCount => _state.CurrentOrNull?.Ready.Count ?? 0;
+    public static int ReadyBackgroundCount => Engine.CurrentOrNull?.Find<State>()?.Ready.Count ?? 0;
 
     /// <summary>The background copy behind <paramref name="owner"/>, or null.</summary>
     public static UiElement? BackgroundOf(UiElement owner) =>
-        _state.CurrentOrNull is { } s && s.InUse.TryGetValue(owner, out var b) ? b : null;
+        Engine.CurrentOrNull?.Find<State>() is { } s && s.InUse.TryGetValue(owner, out var b) ? b : null;
 
     internal static void AttachBackground(UiElement owner)
     {
-        var s = _state.Current;
+        var s = Engine.Current.Get<State>();
         if (s.Template is null || s.InUse.ContainsKey(owner)) return;
         UiElement? bg = null;
         while (s.Ready.Count > 0 && bg is null)
@@ -105,14 +104,14 @@ public static class UiElementsManager
 
     internal static void DetachBackground(UiElement owner)
     {
-        var s = _state.CurrentOrNull;
+        var s = Engine.CurrentOrNull?.Find<State>();
         if (s is null || !s.InUse.Remove(owner, out var bg) || !bg.IsAlive) return;
         bg.Hide();
     }
 
     internal static void ReturnBackground(UiElement bg)
     {
-        var s = _state.CurrentOrNull;
+        var s = Engine.CurrentOrNull?.Find<State>();
         if (s is null || !bg.IsAlive || s.Ready.Contains(bg)) return;
         foreach (var (_, used) in s.InUse)
             if (used == bg) return;

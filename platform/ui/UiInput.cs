@@ -36,11 +36,7 @@ public sealed class UiInput : IFrameSystem
     /// <summary>The engine's UI input, added to the engine on first use.</summary>
     public static UiInput Current
     {
-        get
-        {
-            var e = Engine.Current;
-            return e.GetSystem<UiInput>() ?? e.AddSystem(new UiInput());
-        }
+        get => Engine.Current.Get(static e => e.AddSystem(new UiInput()));
     }
 
     /// <summary>Called at the input phase each frame to push this frame's pointer changes (the platform input sets it).</summary>

@@ -9,10 +9,12 @@ public sealed class GameScene : IDisposable
     public GameScene(ISettingsStore? settings = null, string? content = null, bool load = true)
     {
         Analytics = new FakeAnalytics(DependencyStatus.Available);
-        AnalyticsServices.Analytics = Analytics;
-        AnalyticsServices.Usage = new FakeUsage();
-        AnalyticsServices.Attribution = new FakeAttribution();
-        T = new GameTestEngine(settings: settings);
+        T = new GameTestEngine(settings: settings, services: new EngineOptions
+        {
+            Analytics = Analytics,
+            UsageAnalytics = new FakeUsage(),
+            Attribution = new FakeAttribution(),
+        });
         Boot = GameBoot.RegisterScenes(T.Engine, new GameBootOptions { ContentFolder = content ?? ShippedContent });
         Assert.True(Boot.Ok, string.Join("\n", Boot.Errors));
         if (load) T.Engine.Scenes.LoadScene(GameBoot.GameScene);
@@ -41,9 +43,5 @@ public sealed class GameScene : IDisposable
         T.Seconds(1.1f);
     }
 
-    public void Dispose()
-    {
-        T.Dispose();
-        AnalyticsServices.Reset();
-    }
+    public void Dispose() => T.Dispose();
 }

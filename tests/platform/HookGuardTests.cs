@@ -10,12 +10,12 @@ public sealed class HookGuardTests : IDisposable
 {
     private readonly Engine _engine;
     private readonly LogCapture _capture;
+    private readonly BrokenSink _output = new();
     private static Func<Exception> _fault = () => new InvalidOperationException("boom");
 
     public HookGuardTests()
     {
-        Log.ToConsole = false;
-        _engine = new Engine(new EngineOptions { ThrowHookExceptions = false });
+        _engine = new Engine(new EngineOptions { ThrowHookExceptions = false, LogSinks = [_output] });
         _capture = new LogCapture();
     }
 
@@ -101,11 +101,14 @@ public sealed class HookGuardTests : IDisposable
         Assert.Empty(_capture.Errors);
     }
 
+    // A log output that fails on errors once a test breaks it.
     private sealed class BrokenSink : ILogSink
     {
+        public bool broken;
+
         public void Write(LogLevel level, string message)
         {
-            if (level == LogLevel.Error) throw new IOException("No space left on device");
+            if (broken && level == LogLevel.Error) throw new IOException("No space left on device");
         }
     }
 
@@ -114,20 +117,12 @@ public sealed class HookGuardTests : IDisposable
     public void A_failing_log_output_is_switched_off_and_the_fault_still_reported(string place)
     {
         _fault = () => new InvalidOperationException("boom");
-        var sink = new BrokenSink();
-        Log.AddSink(sink);
-        try
-        {
-            FailAt(place);
-            Assert.Contains(_capture.Errors, e => e.Contains(" failed: System.InvalidOperationException: boom"));
-            var frame = _engine.Clock.FrameCount;
-            _engine.Step();
-            Assert.Equal(frame + 1, _engine.Clock.FrameCount);
-        }
-        finally
-        {
-            Log.RemoveSink(sink);
-        }
+        _output.broken = true;
+        FailAt(place);
+        Assert.Contains(_capture.Errors, e => e.Contains(" failed: System.InvalidOperationException: boom"));
+        var frame = _engine.Clock.FrameCount;
+        _engine.Step();
+        Assert.Equal(frame + 1, _engine.Clock.FrameCount);
     }
 
     // A fault that cannot even be written down: the guard's own report throws.

@@ -4,18 +4,23 @@ using Xunit;
 namespace Digsite.Testing;
 
 /// <summary>
-/// A fresh engine with a fixed step, in-memory settings and a log capture, torn down at the end of the
-/// test with the shared clock and platform restored.
+/// A fresh engine with a fixed step, in-memory settings and a log capture in place of the console.
+/// Its outside services (clock, random source, analytics, sound, platform) are its own, given in
+/// <c>services</c> or local ones, and end with it.
 /// </summary>
 public sealed class TestEngine : IDisposable
 {
     // Out of the way of the indexes tests register their own scenes under.
     private const int EmptySceneIndex = 99;
 
-    public TestEngine(float step = 1f / 60f, ISettingsStore? settings = null)
+    public TestEngine(float step = 1f / 60f, ISettingsStore? settings = null, EngineOptions? services = null)
     {
-        Log.ToConsole = false;
-        Engine = new Engine(new EngineOptions { FixedStep = step, Settings = settings });
+        Engine = new Engine((services ?? new EngineOptions()) with
+        {
+            FixedStep = step,
+            Settings = settings ?? services?.Settings,
+            LogSinks = services?.LogSinks ?? [],
+        });
         Capture = new LogCapture();
     }
 
@@ -64,7 +69,5 @@ public sealed class TestEngine : IDisposable
         Engine.Scenes.LoadScene(EmptySceneIndex);
         Capture.Dispose();
         Engine.Dispose();
-        TrustedClock.Use(null);
-        PlatformInfo.Platform = PlatformInfo.Detected;
     }
 }

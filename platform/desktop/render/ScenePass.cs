@@ -424,11 +424,3 @@ public sealed class ScenePass : IDrawPass, IDisposable
         public void Clear() => Count = 0;
     }
 }
-
-/// <summary>Counts of one drawn frame.</summary>
-public struct FrameStats
-{
-    public int DrawCalls;
-    public long Triangles;
-    public int Culled;
-}

@@ -1,8 +1,9 @@
 namespace Digsite.Platform.Analytics;
 
 /// <summary>
-/// The outside services the game talks to. Each defaults to its local implementation on first
-/// use; tests and other builds put their own in.
+/// The outside services the game talks to: the running engine's (<see cref="EngineOptions.Analytics"/>
+/// and its neighbours), or with no engine running process-wide ones. Each defaults to its local
+/// implementation on first use; tests and other builds put their own in through the engine's options.
 /// </summary>
 public static class AnalyticsServices
 {
@@ -12,35 +13,47 @@ public static class AnalyticsServices
 
     public static IAnalyticsService Analytics
     {
-        get => _analytics ??= new LocalAnalyticsService();
-        set => _analytics = value;
+        get => Engine.CurrentOrNull is { } e ? e.Analytics : _analytics ??= new LocalAnalyticsService();
+        set
+        {
+            if (Engine.CurrentOrNull is { } e) e.Analytics = value;
+            else _analytics = value;
+        }
     }
 
     public static IUsageAnalytics Usage
     {
-        get => _usage ??= new LocalUsageAnalytics();
-        set => _usage = value;
+        get => Engine.CurrentOrNull is { } e ? e.UsageAnalytics : _usage ??= new LocalUsageAnalytics();
+        set
+        {
+            if (Engine.CurrentOrNull is { } e) e.UsageAnalytics = value;
+            else _usage = value;
+        }
     }
 
     public static IAttributionService Attribution
     {
-        get => _attribution ??= new LocalAttributionService();
-        set => _attribution = value;
+        get => Engine.CurrentOrNull is { } e ? e.Attribution : _attribution ??= new LocalAttributionService();
+        set
+        {
+            if (Engine.CurrentOrNull is { } e) e.Attribution = value;
+            else _attribution = value;
+        }
     }
 
     /// <summary>Puts local implementations writing under <paramref name="folder"/> in place of all three.</summary>
     public static void UseLocal(string folder)
     {
-        _analytics = new LocalAnalyticsService(folder);
-        _usage = new LocalUsageAnalytics(folder);
-        _attribution = new LocalAttributionService(folder);
+        Analytics = new LocalAnalyticsService(folder);
+        Usage = new LocalUsageAnalytics(folder);
+        Attribution = new LocalAttributionService(folder);
     }
 
     /// <summary>Forgets the services, so the next use makes fresh defaults.</summary>
     public static void Reset()
     {
-        _analytics = null;
-        _usage = null;
-        _attribution = null;
+        Analytics = null!;
+        Usage = null!;
+        Attribution = null!;
     }
 }

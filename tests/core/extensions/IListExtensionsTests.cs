@@ -3,8 +3,15 @@ namespace Velmora.Core.Runtime.Tests.ExtensionsTests;
 using Digsite.Platform;
 using Velmora.Core.Runtime.Extensions;
 
-public class IListExtensionsTests
+public class IListExtensionsTests : IDisposable
 {
+    // The shared generator is the running engine's: each test seeds its own.
+    private readonly EngineScope _scope = new();
+
+    public void Dispose() => _scope.Dispose();
+
+    private void Seed(int seed) => _scope.Engine.Random = new Random(seed);
+
     [Theory]
     [InlineData(0, 0)]
     [InlineData(1, 0)]
@@ -12,12 +19,12 @@ public class IListExtensionsTests
     [InlineData(10, 9)]
     public void Shuffle_makes_one_draw_per_position_but_the_last_and_keeps_the_items(int n, int draws)
     {
-        SharedRandom.Seed(42);
+        Seed(42);
         var list = Enumerable.Range(0, n).ToList();
         list.Shuffle();
         var next = SharedRandom.Range(0, 1_000_000);
 
-        SharedRandom.Seed(42);
+        Seed(42);
         for (var i = 0; i < draws; i++) SharedRandom.Range(0, 2);
         Assert.Equal(next, SharedRandom.Range(0, 1_000_000));
         Assert.Equal(Enumerable.Range(0, n), list.Order());
@@ -26,14 +33,14 @@ public class IListExtensionsTests
     [Fact]
     public void Shuffle_is_the_forward_swap_with_a_later_or_same_position()
     {
-        SharedRandom.Seed(3);
+        Seed(3);
         var expected = new List<int> { 0, 1, 2, 3, 4 };
         for (var i = 0; i < 4; i++)
         {
             var j = SharedRandom.Range(i, 5);
             (expected[i], expected[j]) = (expected[j], expected[i]);
         }
-        SharedRandom.Seed(3);
+        Seed(3);
         var list = new List<int> { 0, 1, 2, 3, 4 };
         list.Shuffle();
         Assert.Equal(expected, list);

@@ -23,14 +23,14 @@ public class FSMTests : IDisposable
 {
     private const int A = 1, B = 2, C = 3, E = 10, F = 11;
     private readonly List<string> _journal = new();
+    private readonly EngineScope _scope = new();
     private readonly LogCapture _log;
     private readonly FSM _fsm = new("machine");
     private readonly FSMState _a, _b, _c;
 
     public FSMTests()
     {
-        Log.ToConsole = false;
-        _log = new LogCapture();
+        _log = _scope.Capture;
         _a = _fsm.AddState(A)!;
         _b = _fsm.AddState(B)!;
         _c = _fsm.AddState(C)!;
@@ -39,7 +39,7 @@ public class FSMTests : IDisposable
         _b.AddTransition(F, _a);
     }
 
-    public void Dispose() => _log.Dispose();
+    public void Dispose() => _scope.Dispose();
 
     private Probe Act(FSMState s, string name) => new(s, name, _journal);
 

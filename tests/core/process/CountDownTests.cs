@@ -5,11 +5,15 @@ using Velmora.Core.Runtime.Process;
 
 public class CountDownTests : IDisposable
 {
-    private readonly EngineScope _world = new(0.25f);
-    private readonly ProcessManager _manager = new();
     private readonly ManualClock _clock = new(new DateTime(2026, 12, 22, 21, 0, 0, DateTimeKind.Local));
+    private readonly EngineScope _world;
+    private readonly ProcessManager _manager;
 
-    public CountDownTests() => TrustedClock.Use(_clock);
+    public CountDownTests()
+    {
+        _world = new EngineScope(0.25f, services: new EngineOptions { TrustedClock = _clock });
+        _manager = new ProcessManager();
+    }
 
     public void Dispose() => _world.Dispose();
 
@@ -161,7 +165,7 @@ public class CountDownTests : IDisposable
     [Fact]
     public void The_pausable_countdown_stands_still_while_paused_on_iOS()
     {
-        PlatformInfo.Platform = RuntimePlatform.IOS;
+        _world.Engine.Platform = RuntimePlatform.IOS;
         var p = new CountDownProcessPause(5, 0);
         _manager.LaunchProcess(p);
         p.Pause(true);
@@ -177,7 +181,7 @@ public class CountDownTests : IDisposable
     [InlineData(RuntimePlatform.Desktop)]
     public void Pausing_the_pausable_countdown_makes_no_difference_off_iOS(RuntimePlatform platform)
     {
-        PlatformInfo.Platform = platform;
+        _world.Engine.Platform = platform;
         var reports = new List<int>();
         var p = new CountDownProcessPause(3, 0);
         p.AddTimeUpdateCallback(reports.Add);

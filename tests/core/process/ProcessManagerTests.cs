@@ -7,15 +7,12 @@ public class ProcessManagerTests : IDisposable
 {
     private readonly List<string> _journal = new();
     private readonly ProcessManager _manager = new();
+    private readonly EngineScope _scope = new();
     private readonly LogCapture _log;
 
-    public ProcessManagerTests()
-    {
-        Log.ToConsole = false;
-        _log = new LogCapture();
-    }
+    public ProcessManagerTests() => _log = _scope.Capture;
 
-    public void Dispose() => _log.Dispose();
+    public void Dispose() => _scope.Dispose();
 
     private ProbeProcess Probe(string name) => new(name, _journal);
 

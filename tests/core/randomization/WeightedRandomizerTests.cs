@@ -3,14 +3,21 @@ namespace Velmora.Core.Runtime.Tests.RandomizationTests;
 using Digsite.Platform;
 using Velmora.Core.Runtime.WeightedRandomization;
 
-public class WeightedRandomizerTests
+public class WeightedRandomizerTests : IDisposable
 {
+    // The shared generator is the running engine's: each test reseeds its own, as the randomizer does.
+    private readonly EngineScope _scope = new();
+
+    public void Dispose() => _scope.Dispose();
+
+    private void Seed(int seed) => _scope.Engine.Random = new Random(seed);
+
     // Finds a seed whose first draw from [0, total) is r, so each threshold is hit through the shared generator.
-    private static int SeedDrawing(int r, int total)
+    private int SeedDrawing(int r, int total)
     {
         for (var seed = 1; ; seed++)
         {
-            SharedRandom.Seed(seed);
+            Seed(seed);
             if (SharedRandom.Range(0, total) == r) return seed;
         }
     }
@@ -25,7 +32,7 @@ public class WeightedRandomizerTests
         var randomizer = new WeightedRandomizer<string>(4, 0);
         randomizer.AddOrUpdateValue("A", 1);
         randomizer.AddOrUpdateValue("B", 3);
-        SharedRandom.Seed(SeedDrawing(r, 4));
+        Seed(SeedDrawing(r, 4));
         Assert.Equal(expected, randomizer.GetRandom());
         Assert.Equal([1f, 4f], randomizer.ElementList.Select(e => e.AdjustedWeight));
     }
@@ -88,18 +95,18 @@ public class WeightedRandomizerTests
     [Fact]
     public void A_non_zero_seed_reseeds_the_shared_generator_and_0_leaves_it_alone()
     {
-        SharedRandom.Seed(7);
+        Seed(7);
         var expected = SharedRandom.Range(0, 1_000_000);
-        SharedRandom.Seed(5);
+        Seed(5);
         _ = new WeightedRandomizer<int>(1, 7);
         Assert.Equal(expected, SharedRandom.Range(0, 1_000_000));
 
-        SharedRandom.Seed(7);
+        Seed(7);
         _ = new WeightedRandomizer<int>(1, 0);
         new WeightedRandomizer<int>(1, 0).SetSeed(0);
         Assert.Equal(expected, SharedRandom.Range(0, 1_000_000));
 
-        SharedRandom.Seed(5);
+        Seed(5);
         new WeightedRandomizer<int>(1, 0).SetSeed(7);
         Assert.Equal(expected, SharedRandom.Range(0, 1_000_000));
     }

@@ -6,18 +6,14 @@ using Velmora.Core.Runtime.Utils;
 
 public class DisplayMetricsAndroidTests : IDisposable
 {
-    public void Dispose()
-    {
-        PlatformInfo.Platform = PlatformInfo.Detected;
-        DisplayMetricsAndroid.Reload();
-    }
+    // The metrics are the framework's own process-wide cache: read again from the platform left after the test.
+    public void Dispose() => DisplayMetricsAndroid.Reload();
 
     [Fact]
     public void Off_the_phone_every_metric_stays_0_and_it_is_no_tablet()
     {
-        using var scope = new EngineScope();
+        using var scope = new EngineScope(services: new EngineOptions { Platform = RuntimePlatform.Desktop });
         Screen.Info = new ScreenInfo(1536, 2048, 264);
-        PlatformInfo.Platform = RuntimePlatform.Desktop;
         DisplayMetricsAndroid.Reload();
         Assert.Equal(0, DisplayMetricsAndroid.WidthPixels);
         Assert.Equal(0, DisplayMetricsAndroid.HeightPixels);
@@ -32,11 +28,11 @@ public class DisplayMetricsAndroidTests : IDisposable
     [InlineData(1080, 1920, 480f, false)]   // about 4.6
     public void On_the_phone_the_metrics_come_through_the_bridge(int w, int h, float dpi, bool tablet)
     {
-        using var scope = new EngineScope();
+        var bridge = new DesktopOsBridge();
+        using var scope = new EngineScope(services: new EngineOptions { Platform = RuntimePlatform.Android, OsBridge = bridge });
         Screen.Info = new ScreenInfo(w, h, dpi);
         _ = DisplayMetricsAndroid.WidthPixels; // the class's own first-use read happens before the calls are watched
-        PlatformInfo.Platform = RuntimePlatform.Android;
-        DesktopOsBridge.Instance.ClearCalls();
+        bridge.ClearCalls();
         DisplayMetricsAndroid.Reload();
 
         Assert.Equal(w, DisplayMetricsAndroid.WidthPixels);
@@ -45,7 +41,7 @@ public class DisplayMetricsAndroidTests : IDisposable
         Assert.Equal(dpi / 160f, DisplayMetricsAndroid.Density);
         Assert.Equal(dpi, DisplayMetricsAndroid.YDPI);
         Assert.Equal(tablet, DisplayMetricsAndroid.IsTablet());
-        var members = DesktopOsBridge.Instance.Calls.Select(c => c.Member).ToArray();
+        var members = bridge.Calls.Select(c => c.Member).ToArray();
         Assert.Equal(
             ["FindClass", "FindClass", "New", "currentActivity", "getWindowManager", "getDefaultDisplay", "getMetrics",
              "density", "densityDpi", "heightPixels", "widthPixels", "scaledDensity", "xdpi", "ydpi"],

@@ -3,8 +3,15 @@ namespace Velmora.Core.Runtime.Tests.UtilsTests;
 using Digsite.Platform;
 using Velmora.Core.Runtime.Utils;
 
-public class GameHelperTests
+public class GameHelperTests : IDisposable
 {
+    // The shared generator is the running engine's: each test seeds its own.
+    private readonly EngineScope _scope = new();
+
+    public void Dispose() => _scope.Dispose();
+
+    private void Seed(int seed) => _scope.Engine.Random = new Random(seed);
+
     [Serializable]
     public class Item
     {
@@ -18,7 +25,7 @@ public class GameHelperTests
     [InlineData(6)]
     public void Mixing_swaps_each_position_with_any_position_and_takes_one_draw_more_than_the_items(int n)
     {
-        SharedRandom.Seed(11);
+        Seed(11);
         var expected = Enumerable.Range(0, n).ToList();
         for (var i = 0; ; i++)
         {
@@ -28,7 +35,7 @@ public class GameHelperTests
         }
         var next = SharedRandom.Range(0, 1_000_000);
 
-        SharedRandom.Seed(11);
+        Seed(11);
         var list = Enumerable.Range(0, n).ToList();
         var returned = GameHelper.MixElementList(list);
 
@@ -102,8 +109,6 @@ public class GameHelperTests
     [Fact]
     public void A_template_copy_gets_its_own_pair_with_the_same_key_and_value()
     {
-        Log.ToConsole = false;
-        using var engine = new Engine(new EngineOptions { FixedStep = 0.1f });
         var template = SceneObject.CreateTemplate("holder");
         template.AddComponent<Holder>().pair = new PairIntLong(3, 40L);
 

@@ -78,29 +78,23 @@ public class AudioTests
             new SceneObject("a").AddComponent<AudioSource>().PlayOneShot(Silence(1f));
             Assert.Single(first.Plays);
         }
-        using (var t = new TestEngine())
+        var now = 0.0;
+        var custom = new RecordingAudioDevice(() => now);
+        using (var t = new TestEngine(services: new EngineOptions { AudioDevice = custom }))
         {
             Assert.NotSame(first, AudioOutput.Recorder);
             Assert.Empty(AudioOutput.Recorder.Plays);
-            var now = 0.0;
-            var custom = new RecordingAudioDevice(() => now);
-            AudioOutput.Device = custom;
-            try
-            {
-                var source = new SceneObject("b").AddComponent<AudioSource>();
-                source.PlayOneShot(Silence(1f));
-                now = 0.999;
-                Assert.True(source.isPlaying);
-                now = 1.0;
-                Assert.False(source.isPlaying);
-                Assert.Single(custom.Plays);
-                Assert.Empty(AudioOutput.Recorder.Plays);
-            }
-            finally
-            {
-                AudioOutput.Device = null!;
-            }
+            Assert.Same(custom, AudioOutput.Device);
+            var source = new SceneObject("b").AddComponent<AudioSource>();
+            source.PlayOneShot(Silence(1f));
+            now = 0.999;
+            Assert.True(source.isPlaying);
+            now = 1.0;
+            Assert.False(source.isPlaying);
+            Assert.Single(custom.Plays);
+            Assert.Empty(AudioOutput.Recorder.Plays);
         }
+        using (new TestEngine()) Assert.IsType<RecordingAudioDevice>(AudioOutput.Device);
     }
 
     public static TheoryData<string, float, float> Sounds() => new()

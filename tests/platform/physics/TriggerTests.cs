@@ -171,8 +171,7 @@ public class TriggerTests
     [Fact]
     public void With_hook_exceptions_logged_a_failing_trigger_or_tap_hook_is_named_and_the_next_component_still_hears()
     {
-        Log.ToConsole = false;
-        using var engine = new Engine(new EngineOptions { FixedStep = 1f / 60f, ThrowHookExceptions = false });
+        using var engine = new Engine(new EngineOptions { FixedStep = 1f / 60f, ThrowHookExceptions = false, LogSinks = [] });
         using var capture = new LogCapture();
         var journal = new List<string>();
         var zone = Box(Vector3.Zero, new Vector3(2, 2, 2), name: "zone", trigger: true);

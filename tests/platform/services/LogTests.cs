@@ -10,7 +10,6 @@ public sealed partial class LogTests : IDisposable
     private readonly TextWriter _err = Console.Error;
     private readonly StringWriter _stdout = new();
     private readonly StringWriter _stderr = new();
-    private readonly bool _toConsole = Log.ToConsole;
 
     public LogTests()
     {
@@ -22,8 +21,6 @@ public sealed partial class LogTests : IDisposable
     {
         Console.SetOut(_out);
         Console.SetError(_err);
-        Log.ToConsole = _toConsole;
-        Log.Verbose = false;
         Directory.Delete(_dir, recursive: true);
     }
 
@@ -42,22 +39,13 @@ public sealed partial class LogTests : IDisposable
     [Fact]
     public void A_sink_that_throws_is_dropped_with_one_console_warning_and_the_others_still_get_every_line()
     {
-        Log.ToConsole = false;
         var broken = new BrokenSink();
-        using var capture = new LogCapture();
-        Log.AddSink(broken);
-        try
-        {
-            Log.Error("first");
-            Log.Error("second");
-            Log.Warning("third");
-        }
-        finally
-        {
-            Log.RemoveSink(broken);
-        }
+        using var t = new TestEngine(services: new EngineOptions { LogSinks = [broken] });
+        Log.Error("first");
+        Log.Error("second");
+        Log.Warning("third");
         Assert.Equal(1, broken.calls);
-        Assert.Equal(["first", "second", "third"], capture.Lines.Select(l => l.Message));
+        Assert.Equal(["first", "second", "third"], t.Capture.Lines.Select(l => l.Message));
         Assert.Contains("No space left on device", Assert.Single(StderrLines(_stderr)));
     }
 
@@ -67,16 +55,8 @@ public sealed partial class LogTests : IDisposable
         var path = Path.Combine(_dir, "digsite.log");
         File.CreateSymbolicLink(path, "/dev/full");
         using var sink = new FileLogSink(path);
-        Log.ToConsole = false;
-        Log.AddSink(sink);
-        try
-        {
+        using (new TestEngine(services: new EngineOptions { LogSinks = [sink] }))
             for (var i = 0; i < 3; i++) Log.Error($"error {i} while the disk is full");
-        }
-        finally
-        {
-            Log.RemoveSink(sink);
-        }
         Assert.False(sink.Working);
         Assert.Contains(path, Assert.Single(StderrLines(_stderr)));
     }
@@ -130,14 +110,31 @@ public sealed partial class LogTests : IDisposable
     public void Escaped_text_stays_on_one_line_and_reads_back_unambiguously(string text, string escaped) =>
         Assert.Equal(escaped, LogText.Escape(text));
 
+    [Fact]
+    public void Lines_go_to_the_running_engines_outputs_and_one_run_hears_nothing_of_the_next()
+    {
+        using var process = new LogCapture();
+        using var first = new LogCapture();
+        using (new TestEngine(services: new EngineOptions { LogSinks = [first] }))
+            Log.Warning("first run");
+        using (var second = new TestEngine())
+        {
+            Log.Warning("second run");
+            Assert.Equal(["second run"], second.Capture.Warnings);
+        }
+        Assert.Equal(["first run"], first.Warnings);
+        Assert.Empty(process.Lines);
+        Log.Warning("no run");
+        Assert.Equal(["no run"], process.Warnings);
+    }
+
     [Theory]
     [InlineData(false, "", "warning: careful\nerror: broken\n")]
     [InlineData(true, "chatter\n", "warning: careful\nerror: broken\n")]
     public void The_console_shows_information_only_when_verbose_and_notices_always(bool verbose, string info, string problems)
     {
-        Log.ToConsole = true;
-        Log.Verbose = verbose;
-        using var capture = new LogCapture();
+        using var t = new TestEngine(services: new EngineOptions { LogSinks = [new ConsoleLogSink { Verbose = verbose }] });
+        var capture = t.Capture;
         Log.Info("chatter");
         Log.Notice("screenshot saved: /tmp/a.png");
         Log.Warning("careful");

@@ -52,8 +52,7 @@ public class MainThreadQueueTests
     [Fact]
     public void An_engine_that_waits_for_background_work_sees_a_slow_answer_at_the_next_frame()
     {
-        Log.ToConsole = false;
-        using var engine = new Engine(new EngineOptions { WaitForBackgroundWork = true });
+        using var engine = new Engine(new EngineOptions { WaitForBackgroundWork = true, LogSinks = [] });
         var results = new List<int>();
         engine.MainThreadQueue.PostWhenDone(Task.Run(async () => { await Task.Delay(300); return 7; }), results.Add, _ => -1);
         engine.MainThreadQueue.PostWhenDone(Task.Delay(150).ContinueWith(new Func<Task, int>(_ => throw new IOException("disk"))), results.Add, _ => -2);

@@ -23,7 +23,7 @@ public class OsBridgeTests
     {
         using var engine = new TestEngine();
         Screen.Info = new ScreenInfo(1080, 1920, 480);
-        var bridge = DesktopOsBridge.Instance;
+        var bridge = engine.Engine.OsBridge;
         using var activity = bridge.FindClass(OsBridge.PlayerClassName).GetStatic<OsObject>("currentActivity")!;
         var metrics = bridge.New("android.util.DisplayMetrics");
         var display = activity.Call<OsObject>("getWindowManager")!.Call<OsObject>("getDefaultDisplay")!;

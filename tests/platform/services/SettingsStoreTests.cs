@@ -5,19 +5,16 @@ namespace Digsite.Platform.Tests.Services;
 public sealed class SettingsStoreTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("digsite-settings-").FullName;
+    private readonly TestEngine _t = new();
     private readonly LogCapture _log;
 
-    public SettingsStoreTests()
-    {
-        Log.ToConsole = false;
-        _log = new LogCapture();
-    }
+    public SettingsStoreTests() => _log = _t.Capture;
 
     private string File_ => Path.Combine(_dir, "settings.json");
 
     public void Dispose()
     {
-        _log.Dispose();
+        _t.Dispose();
         Directory.Delete(_dir, recursive: true);
     }
 

@@ -24,37 +24,35 @@ public class TrustedClockTests
     }
 
     [Fact]
-    public void The_shared_clock_can_be_swapped_and_restored()
+    public void The_shared_clock_is_the_running_engines_and_ends_with_it()
     {
         var at = new DateTime(2030, 5, 6, 7, 8, 9);
-        try
+        using (new TestEngine(services: new EngineOptions { TrustedClock = new FixedClock(at) }))
         {
-            TrustedClock.Use(new FixedClock(at));
             Assert.Equal(at, TrustedClock.Now);
+            TrustedClock.Use(new FixedClock(at.AddDays(1)));
+            Assert.Equal(at.AddDays(1), TrustedClock.Now);
         }
-        finally
+        using (new TestEngine())
         {
-            TrustedClock.Use(null);
+            Assert.IsType<MonotonicClock>(TrustedClock.Instance);
+            Assert.InRange((TrustedClock.Now - DateTime.Now).TotalSeconds, -5, 5);
         }
-        Assert.IsType<MonotonicClock>(TrustedClock.Instance);
         Assert.InRange((TrustedClock.Now - DateTime.Now).TotalSeconds, -5, 5);
     }
 
     [Fact]
-    public void The_desktop_is_neither_iOS_nor_Android_unless_a_test_says_so()
+    public void The_desktop_is_neither_iOS_nor_Android_unless_the_engine_is_told_so()
     {
         Assert.Equal(RuntimePlatform.Desktop, PlatformInfo.Detected);
         Assert.False(PlatformInfo.IsIOS);
         Assert.False(PlatformInfo.IsAndroid);
-        try
+        using (new TestEngine(services: new EngineOptions { Platform = RuntimePlatform.Android }))
         {
-            PlatformInfo.Platform = RuntimePlatform.Android;
             Assert.True(PlatformInfo.IsAndroid);
             Assert.False(PlatformInfo.IsIOS);
         }
-        finally
-        {
-            PlatformInfo.Platform = PlatformInfo.Detected;
-        }
+        using (new TestEngine()) Assert.Equal(RuntimePlatform.Desktop, PlatformInfo.Platform);
+        Assert.False(PlatformInfo.IsAndroid);
     }
 }

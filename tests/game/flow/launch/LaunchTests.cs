@@ -3,26 +3,18 @@ using Digsite.Platform.Analytics;
 
 public sealed class LaunchTests : IDisposable
 {
-    private readonly GameTestEngine _t = new();
     private readonly FakeUsage _usage = new();
     private readonly FakeAttribution _attribution = new();
+    private readonly GameTestEngine _t;
 
-    public LaunchTests()
-    {
-        AnalyticsServices.Usage = _usage;
-        AnalyticsServices.Attribution = _attribution;
-    }
+    public LaunchTests() => _t = new GameTestEngine(services: new EngineOptions { UsageAnalytics = _usage, Attribution = _attribution });
 
-    public void Dispose()
-    {
-        AnalyticsServices.Reset();
-        _t.Dispose();
-    }
+    public void Dispose() => _t.Dispose();
 
     private FakeAnalytics Boot(DependencyStatus answer, bool atOnce = true)
     {
         var analytics = new FakeAnalytics(answer) { answerAtOnce = atOnce };
-        AnalyticsServices.Analytics = analytics;
+        _t.Engine.Analytics = analytics;
         _t.Engine.Scenes.Register(0, "Start", () => new SceneObject("Splash").AddComponent<Splash>());
         _t.Engine.Scenes.Register(1, "Game", () => new SceneObject("GameMarker"));
         _t.Engine.Scenes.LoadScene(0);
@@ -66,7 +58,7 @@ public sealed class LaunchTests : IDisposable
         try
         {
             // Folders under a regular file can never be made, whoever runs the test.
-            AnalyticsServices.Analytics = new LocalAnalyticsService(Path.Combine(root, "data"), Path.Combine(root, "tmp"));
+            _t.Engine.Analytics = new LocalAnalyticsService(Path.Combine(root, "data"), Path.Combine(root, "tmp"));
             _t.Engine.Scenes.Register(0, "Start", () => new SceneObject("Splash").AddComponent<Splash>());
             _t.Engine.Scenes.Register(1, "Game", () => new SceneObject("GameMarker"));
             _t.Engine.Scenes.LoadScene(0);

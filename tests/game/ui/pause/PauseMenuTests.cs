@@ -5,17 +5,10 @@ using Digsite.Platform.Input;
 using Digsite.Platform.UI;
 
 /// <summary>The pause menu over the game: what stops, what it is worked with, and what it keeps.</summary>
-public sealed class PauseMenuTests : IDisposable
+public sealed class PauseMenuTests
 {
     private readonly ScriptedInput _input = new();
 
-    public PauseMenuTests() => AppWindow.Offscreen.Instance.Reset();
-
-    public void Dispose()
-    {
-        AudioOutput.MasterVolume = 1f;
-        AppWindow.Offscreen.Instance.Reset();
-    }
 
     private GameScene Start(ISettingsStore? settings = null)
     {
@@ -147,7 +140,7 @@ public sealed class PauseMenuTests : IDisposable
         var quit = Centre(Menu.rows[(int)PauseMenu.Row.Quit].Rect);
         _input.Tap(quit);
         g.T.Frames(3);
-        Assert.True(AppWindow.Offscreen.Instance.CloseRequested);
+        Assert.True(Assert.IsType<AppWindow.Offscreen>(AppWindow.Current).CloseRequested);
 
         var track = Menu.slider!.GetComponent<UiRect>()!;
         var corners = track.GetWorldCorners();
