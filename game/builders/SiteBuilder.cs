@@ -3,6 +3,8 @@ using Digsite.Platform;
 using Digsite.Platform.Physics;
 using Digsite.Platform.UI;
 
+namespace Builders;
+
 /// <summary>
 /// Builds one building site into a level template: the house of its kind with its delivery circle
 /// on the side facing the pits, the trigger volume tagged "House", the fence, the three stages

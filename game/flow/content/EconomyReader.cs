@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Builders;
 
 /// <summary>
 /// Reads and checks the economy of a level file: its building sites, its computer diggers with their

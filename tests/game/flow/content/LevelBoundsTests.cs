@@ -1,3 +1,5 @@
+using Builders;
+
 /// <summary>The bounds and overlap checks that keep a player's level file from making the game misbehave.</summary>
 public sealed class LevelBoundsTests : IDisposable
 {
