@@ -7,7 +7,7 @@ using Digsite.Platform.Physics;
 /// A kind of building a level's sites can hold, with everything that differs by kind: its name (in the
 /// level files and in the bot summary's built counts), the house component it becomes with its look and
 /// roof sign, what its level-file entry holds, and where the autoplayer puts it. The kinds below are the
-/// whole table; a new kind is one more entry, and every part of it must be given.
+/// whole table; a new kind is one more entry, and every part of it but the finishing hook must be given.
 /// </summary>
 public sealed class SiteKind
 {

@@ -125,7 +125,7 @@ public static class EconomyReader
         return sites;
     }
 
-    // By name only, like the other named values: a number would tie files to the table's order.
+    // Exactly one of the table's names: a padded name or a list of names is refused, not guessed at.
     private static SiteKind Kind(ContentReader f)
     {
         var text = f.String("kind", "");
