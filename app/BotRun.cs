@@ -93,14 +93,7 @@ public static class BotRun
             LevelsCompleted = bot.LevelsCompleted,
             LiftRides = bot.LiftRides,
             Jumps = bot.Jumps,
-            Built = new BotSummary.BuiltCounts
-            {
-                Deco = built.GetValueOrDefault(nameof(HouseDeco)),
-                Gem = built.GetValueOrDefault(nameof(HouseGem)),
-                Bank = built.GetValueOrDefault(nameof(Bank)),
-                Upgrade = built.GetValueOrDefault(nameof(HouseUpgrade)),
-                Npc = built.GetValueOrDefault(nameof(HouseNPC)),
-            },
+            Built = BotSummary.BuiltCounts.From(built),
             AreasOpened = bot.Economy.AreasOpened,
             EndedByAreas = bot.Economy.EndedByAreas,
             NpcGems = bot.Economy.GemsCollected,

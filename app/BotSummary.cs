@@ -38,13 +38,19 @@ public sealed record BotSummary
 
     public string ToJson() => JsonSerializer.Serialize(this, Json);
 
-    /// <summary>Buildings completed over the run, by kind.</summary>
-    public sealed record BuiltCounts
+    /// <summary>Buildings completed over the run: every site kind, in the table's order, under its level-file name.</summary>
+    public sealed class BuiltCounts : OrderedDictionary<string, int>
     {
-        public int Deco { get; init; }
-        public int Gem { get; init; }
-        public int Bank { get; init; }
-        public int Upgrade { get; init; }
-        public int Npc { get; init; }
+        public BuiltCounts()
+        {
+            foreach (var kind in SiteKind.All) Add(kind.name, 0);
+        }
+
+        public static BuiltCounts From(IReadOnlyDictionary<SiteKind, int> completed)
+        {
+            var counts = new BuiltCounts();
+            foreach (var (kind, n) in completed) counts[kind.name] = n;
+            return counts;
+        }
     }
 }

@@ -1,4 +1,5 @@
 using System.Text;
+using Builders;
 using SharpFuzz;
 
 // One input per run from AFL: the bytes are tried as a level file and as config.json. Any exception

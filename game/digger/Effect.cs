@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Builders;
 using Digsite.Platform;
 using Digsite.Platform.Rendering;
 using Digsite.Platform.Tweens;

@@ -13,7 +13,10 @@ public class BotSummaryTests
         {
             Frames = 1200, GameSeconds = 20.02, Level = 1, Gem = 3, Gold = 40, WallsBroken = 60, FloorsCleared = 2,
             LevelsCompleted = 1, LiftRides = 1, Jumps = 4,
-            Built = new BotSummary.BuiltCounts { Deco = 1, Gem = 2, Bank = 3, Upgrade = 4, Npc = 5 },
+            Built = BotSummary.BuiltCounts.From(new Dictionary<SiteKind, int>
+            {
+                [SiteKind.npc] = 5, [SiteKind.upgrade] = 4, [SiteKind.bank] = 3, [SiteKind.gem] = 2, [SiteKind.deco] = 1,
+            }),
             AreasOpened = 2, EndedByAreas = 1, NpcGems = 7, MeanMs = 0.5, P99Ms = 1.25, AllocBytesPerFrame = 12.5,
             WarmFrames = 900, WarmMeanMs = 0.25, WarmP99Ms = 0.75, DiggerHiddenFrames = 0, LabelOverlaps = 3,
         };

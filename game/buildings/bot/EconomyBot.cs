@@ -1,10 +1,12 @@
 using System.Numerics;
+using Builders;
 using Digsite.Platform;
 
 /// <summary>
 /// The autoplayer's errands on the surface, between two pits: it collects from the computer diggers,
-/// feeds the building sites (the upgrade house first, then the workers' house, the bank, the gem
-/// house, the cottage), buys strength steps, starts the bank, trades a few gems for gold, and buys
+/// feeds the building sites (in the order of the kinds' bot ranks: the upgrade house first, then the
+/// workers' house, the bank, the gem house, the cottage), buys strength steps, starts the bank, trades
+/// a few gems for gold, and buys
 /// the expansion areas it can pay for. It walks around the pits, closed pens, other circles and
 /// areas, so nothing takes gems on the way. When nothing is worth doing it hands back to digging.
 /// </summary>
@@ -16,8 +18,6 @@ public sealed class EconomyBot
 
     /// <summary>Gems the gem house turns into gold on one visit.</summary>
     public const int TradeGems = 3;
-
-    private static readonly Type[] BuildOrder = [typeof(HouseUpgrade), typeof(HouseNPC), typeof(Bank), typeof(HouseGem), typeof(HouseDeco)];
 
     private readonly SurfaceRoute _route = new();
     private readonly List<(Vector2 min, Vector2 max)> _pits = new();
@@ -37,8 +37,8 @@ public sealed class EconomyBot
     private Vector3 _lastPos;
     private float _stuckSince;
 
-    /// <summary>Buildings completed, by kind name, over the whole run.</summary>
-    public Dictionary<string, int> Completed { get; } = new();
+    /// <summary>Buildings completed, by kind, over the whole run.</summary>
+    public Dictionary<SiteKind, int> Completed { get; } = new();
 
     /// <summary>Expansion areas opened over the whole run.</summary>
     public int AreasOpened { get; private set; }
@@ -88,8 +88,8 @@ public sealed class EconomyBot
         foreach (var h in _houses)
             if (h.IsAlive && h.buildComplete && _seen.Add(h))
             {
-                var name = h.GetType().Name;
-                Completed[name] = Completed.GetValueOrDefault(name) + 1;
+                var kind = SiteKind.Of(h);
+                Completed[kind] = Completed.GetValueOrDefault(kind) + 1;
             }
         var open = 0;
         foreach (var a in _areas)
@@ -171,7 +171,7 @@ public sealed class EconomyBot
 
     private Errand? Choose(int gems, float now)
     {
-        bool Rested(SceneObject o) => _resting.TryGetValue(o, out var until) && now < until;
+        bool Rested(SceneObject o) => Resting(o, now);
 
         // A full digger stops digging, so it is worth the walk; one still filling is left to fill.
         foreach (var npc in _npcs)
@@ -185,29 +185,18 @@ public sealed class EconomyBot
             return new Errand(Kind.Collect, at, () => n.gemcurrent == 0, npc.SceneObject);
         }
         if (gems < 1) return null;
-        foreach (var type in BuildOrder)
+        foreach (var kind in SiteKind.BotOrder)
             foreach (var h in _houses)
             {
-                if (h.GetType() != type || h.buildComplete || !h.IsAlive || Rested(h.SceneObject)) continue;
+                if (h.GetType() != kind.house || h.buildComplete || !h.IsAlive || Rested(h.SceneObject)) continue;
                 var house = h;
                 return new Errand(Kind.Build, Xz(h.circle!.Position), () => house.buildComplete || Gems() == 0, h.SceneObject);
             }
-        var panel = UIMainManager.Instance?.IngameCanvas?.upgradepanel;
-        foreach (var h in _houses.OfType<HouseUpgrade>())
-            if (h.buildComplete && panel is not null && panel.goldCurrent < panel.max && !Rested(h.SceneObject))
-                return new Errand(Kind.Upgrade, Xz(h.circle!.Position), () => panel.goldCurrent >= panel.max || Gems() == 0, h.SceneObject);
-        foreach (var b in _houses.OfType<Bank>())
-            if (b.buildComplete && !b.isclone && !Rested(b.SceneObject))
-                return new Errand(Kind.Bank, Xz(b.circle!.Position), () => b.isclone, b.SceneObject);
-        // Only what is left after the areas still to buy goes to the gem house.
-        var owed = _areas.Where(a => a.IsAlive && !a.expanded).Sum(a => a.gold - a.goldcurrent);
-        foreach (var g in _houses.OfType<HouseGem>())
-            if (g.buildComplete && !_traded.Contains(g.SceneObject) && gems > owed + TradeGems)
-            {
-                var stopAt = gems - TradeGems;
-                _traded.Add(g.SceneObject);
-                return new Errand(Kind.Trade, Xz(g.circle!.Position), () => Gems() <= stopAt, g.SceneObject);
-            }
+        // Finished buildings are used in the same order as sites are fed.
+        foreach (var kind in SiteKind.BotOrder)
+            foreach (var h in _houses)
+                if (h.GetType() == kind.house && h.buildComplete && Use(kind.afterBuilt, h, gems, now) is { } use)
+                    return use;
         // An area is walked to only when it can be paid in full; short of that, digging pays better.
         foreach (var a in _areas)
         {
@@ -216,6 +205,37 @@ public sealed class EconomyBot
             return new Errand(Kind.Buy, Xz(a.SceneObject.Position), () => area.expanded || Gems() == 0, a.SceneObject);
         }
         return null;
+    }
+
+    private bool Resting(SceneObject o, float now) => _resting.TryGetValue(o, out var until) && now < until;
+
+    // What a finished building is worth a walk for, if anything, by what its kind is used for. No
+    // catch-all arm: a use left out here fails the build (only values without a name are let through).
+#pragma warning disable CS8524
+    private Errand? Use(AfterBuilt afterBuilt, House h, int gems, float now) => afterBuilt switch
+    {
+        AfterBuilt.Nothing => null,
+        AfterBuilt.BuyStrength => BuyStrength(h, now),
+        AfterBuilt.StartPayouts => h is Bank b && !b.isclone && !Resting(b.SceneObject, now) ? new Errand(Kind.Bank, Xz(b.circle!.Position), () => b.isclone, b.SceneObject) : null,
+        AfterBuilt.TradeGems => Trade(h, gems),
+    };
+#pragma warning restore CS8524
+
+    private Errand? BuyStrength(House h, float now)
+    {
+        var panel = UIMainManager.Instance?.IngameCanvas?.upgradepanel;
+        if (panel is null || panel.goldCurrent >= panel.max || Resting(h.SceneObject, now)) return null;
+        return new Errand(Kind.Upgrade, Xz(h.circle!.Position), () => panel.goldCurrent >= panel.max || Gems() == 0, h.SceneObject);
+    }
+
+    private Errand? Trade(House g, int gems)
+    {
+        // Only what is left after the areas still to buy goes to the gem house.
+        var owed = _areas.Where(a => a.IsAlive && !a.expanded).Sum(a => a.gold - a.goldcurrent);
+        if (_traded.Contains(g.SceneObject) || gems <= owed + TradeGems) return null;
+        var stopAt = gems - TradeGems;
+        _traded.Add(g.SceneObject);
+        return new Errand(Kind.Trade, Xz(g.circle!.Position), () => Gems() <= stopAt, g.SceneObject);
     }
 
     // Beside the pit's south rim, so the walk in from there crosses no other pit; null when already beside it.

@@ -1,3 +1,5 @@
+using Builders;
+
 /// <summary>Everything the game reads from its content folder, checked: tuning, start-up settings and level templates.</summary>
 public sealed class GameContent
 {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Builders;
 using Digsite.Platform;
 using Digsite.Platform.Animation;
 using Digsite.Platform.Audio;

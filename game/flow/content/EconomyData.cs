@@ -1,12 +1,9 @@
 using System.Numerics;
 
-/// <summary>The kinds of building a level's sites can hold, by their name in the level files.</summary>
-public enum SiteKind { deco, gem, bank, upgrade, npc }
-
 /// <summary>One building site: its kind, where it stands on the surface, and its gem cost.</summary>
 public sealed class SiteData
 {
-    public SiteKind kind;
+    public required SiteKind kind;
 
     /// <summary>Centre of the building's footprint on the surface.</summary>
     public Vector3 at;
@@ -14,7 +11,7 @@ public sealed class SiteData
     /// <summary>Gems the construction takes.</summary>
     public int cost;
 
-    /// <summary>Banks only: the pause before each payout, in seconds.</summary>
+    /// <summary>Kinds with a payout pause only (the bank): the pause before each payout, in seconds.</summary>
     public float timeclonegem;
 
     /// <summary>Show the "bring gems here" hint over the site at start.</summary>

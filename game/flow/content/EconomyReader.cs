@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Builders;
 
 /// <summary>
 /// Reads and checks the economy of a level file: its building sites, its computer diggers with their
@@ -15,7 +16,7 @@ public static class EconomyReader
         level.sites = ReadSites(r);
         level.crew = ReadCrew(r);
         level.areas = ReadAreas(r, level.countExpand);
-        var npcSites = level.sites.Count(s => s.kind == SiteKind.npc);
+        var npcSites = level.sites.Count(s => s.kind.Has(SiteRules.OpensPen));
         if (npcSites > 0 && level.crew is null) r.Error("sites", "a workers' house (kind \"npc\") needs \"crew\": the computer diggers whose pen it opens");
         if (npcSites == 0 && level.crew is not null) r.Error("crew", "no workers' house (kind \"npc\") opens this pen, so its diggers could never be reached");
         CheckOverlaps(r, level);
@@ -106,13 +107,13 @@ public static class EconomyReader
             if (f is null) continue;
             var s = new SiteData
             {
-                kind = f.Enum("kind", SiteKind.deco),
+                kind = Kind(f),
                 at = Surface(f, "at"),
                 // A cost that is not whole would never be reached exactly and the site would never complete.
                 cost = f.Int("cost", 1, min: 1, max: MaxCost),
                 hint = f.Bool("hint", false, required: false),
             };
-            if (s.kind == SiteKind.bank) s.timeclonegem = f.Float("timeclonegem", 1, max: MaxInterval, positive: true);
+            if (s.kind.Has(SiteRules.PayoutPause)) s.timeclonegem = f.Float("timeclonegem", 1, max: MaxInterval, positive: true);
             else if (f.Has("timeclonegem"))
             {
                 f.Float("timeclonegem", 0, required: false);
@@ -122,6 +123,16 @@ public static class EconomyReader
             sites.Add(s);
         }
         return sites;
+    }
+
+    // Exactly one of the table's names: a padded name or a list of names is refused, not guessed at.
+    private static SiteKind Kind(ContentReader f)
+    {
+        var text = f.String("kind", "");
+        if (text.Length == 0) return SiteKind.deco;
+        if (SiteKind.Named(text) is { } kind) return kind;
+        f.Error(f.FieldPath("kind"), $"unknown value \"{text}\" (one of: {string.Join(", ", SiteKind.All.Select(k => k.name))})");
+        return SiteKind.deco;
     }
 
     private static CrewData? ReadCrew(ContentReader r)

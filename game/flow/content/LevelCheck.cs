@@ -1,3 +1,5 @@
+using Builders;
+
 /// <summary>Checks a folder of level templates against the shipped tuning, for players who make their own levels.</summary>
 public static class LevelCheck
 {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Builders;
 
 /// <summary>
 /// Reads and checks the level templates in a folder: every "*.json" file is one template, in file

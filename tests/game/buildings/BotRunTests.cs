@@ -24,7 +24,7 @@ public abstract class BotRunTests
         Assert.Equal(1, bot.LevelsCompleted);
         Assert.Equal(template + 1, g.Profile.level);
         var built = bot.Economy.Completed;
-        Assert.Equal(["Bank", "HouseDeco", "HouseGem", "HouseNPC", "HouseUpgrade"], built.Keys.Order());
+        Assert.Equal(SiteKind.All.Select(k => k.name).Order(), built.Keys.Select(k => k.name).Order());
         Assert.All(built.Values, n => Assert.Equal(1, n));
         Assert.True(bot.Economy.AreasOpened >= 1);
         var areas = g.Boot.Content!.levels[template].areas.Count;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Builders;
 
 public class PayCircleTests
 {

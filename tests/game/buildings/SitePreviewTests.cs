@@ -12,7 +12,7 @@ public class SitePreviewTests
     {
         using var f = new EconomyFixture(gems: 200);
         var looks = new List<string>();
-        foreach (var kind in Enum.GetValues<SiteKind>())
+        foreach (var kind in SiteKind.All)
         {
             var house = f.Site<House>(kind, 2);
             var preview = house.SceneObject.Find("site")!.Find("fence")!.Find("preview")!;

@@ -83,11 +83,12 @@ public class WorkingBuildingTests
     }
 
     [Theory]
-    [InlineData(SiteKind.deco)]
-    [InlineData(SiteKind.upgrade)]
-    [InlineData(SiteKind.npc)]
-    public void Feeding_a_site_dismisses_its_tutorial_prompt(SiteKind kind)
+    [InlineData("deco")]
+    [InlineData("upgrade")]
+    [InlineData("npc")]
+    public void Feeding_a_site_dismisses_its_tutorial_prompt(string name)
     {
+        var kind = SiteKind.Named(name)!;
         using var f = new EconomyFixture(speedbuilding: 0.1f, gems: 12);
         var tutorial = Tutorial.Instance!;
         var house = f.Site<House>(kind, 5);

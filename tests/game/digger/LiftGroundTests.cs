@@ -1,4 +1,5 @@
 using System.Numerics;
+using Builders;
 using Digsite.Platform;
 
 /// <summary>The ground flag by the lift: the lift down in a pit is still the pit; only the ride up leaves it.</summary>

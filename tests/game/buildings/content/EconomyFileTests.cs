@@ -114,7 +114,7 @@ public class EconomyFileTests
         Assert.Contains(levels, l => l.areas.All(a => a.next.Count <= 1));
         foreach (var l in levels)
         {
-            Assert.Equal(Enum.GetValues<SiteKind>().Order(), l.sites.Select(s => s.kind).Distinct().Order());
+            Assert.Equal(SiteKind.All.Select(k => k.name).Order(), l.sites.Select(s => s.kind.name).Distinct().Order());
             Assert.True(l.areas.Count >= 2, l.name);
             Assert.Equal(l.areas.Count, l.countExpand);
             Assert.True(l.crew!.diggers.Count >= 2, l.name);

@@ -1,3 +1,5 @@
+using Builders;
+
 public class ContentFileTests
 {
     private const string GoodLevel = """

@@ -1,3 +1,5 @@
+using Builders;
+
 /// <summary>The bounds and overlap checks that keep a player's level file from making the game misbehave.</summary>
 public sealed class LevelBoundsTests : IDisposable
 {
@@ -39,6 +41,8 @@ public sealed class LevelBoundsTests : IDisposable
         "levels/test.json: areas[0].id: must not be empty")]
     [InlineData(""" "sites": [ { "kind": "3", "at": [0, 0.5, -8], "cost": 3 } ] """,
         "levels/test.json: sites[0].kind: unknown value \"3\" (one of: deco, gem, bank, upgrade, npc)")]
+    [InlineData(""" "sites": [ { "kind": "gem, bank", "at": [0, 0.5, -8], "cost": 3 } ] """,
+        "levels/test.json: sites[0].kind: unknown value \"gem, bank\" (one of: deco, gem, bank, upgrade, npc)")]
     [InlineData(""" "sites": [ { "kind": "deco", "at": [0, 0.5, 40], "cost": 3 } ] """,
         "levels/test.json: sites[0].at: each number must lie within -25 to 25, got 40")]
     [InlineData(""" "sites": [ { "kind": "deco", "at": [0, 7, -8], "cost": 3 } ] """,

@@ -2,6 +2,8 @@ using System.Numerics;
 using Digsite.Platform;
 using Digsite.Platform.Rendering;
 
+namespace Builders;
+
 /// <summary>
 /// A surface mark per tile colour (plain, stripes, dots, checks, a cross, a frame, bars, a diamond), so
 /// that no two floors are told apart by colour alone. The marks are part of the models: darker

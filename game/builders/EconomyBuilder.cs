@@ -1,6 +1,8 @@
 using Digsite.Platform;
 using Digsite.Platform.Physics;
 
+namespace Builders;
+
 /// <summary>Builds a level template's economy from its checked data: the computer diggers and their pen, the building sites, the expansion areas.</summary>
 public static class EconomyBuilder
 {

@@ -2,6 +2,8 @@ using System.Numerics;
 using Digsite.Platform;
 using Digsite.Platform.Rendering;
 
+namespace Builders;
+
 /// <summary>A map scenery's sky and sunlight: switching the scenery on lights the scene its way.</summary>
 public sealed class SceneryLight : Component
 {

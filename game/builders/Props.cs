@@ -4,6 +4,8 @@ using Digsite.Platform.Particles;
 using Digsite.Platform.Rendering;
 using Digsite.Platform.UI;
 
+namespace Builders;
+
 /// <summary>Small pieces the economy's models are made of: coloured blocks, floating world labels and short particle effects.</summary>
 public static class Props
 {

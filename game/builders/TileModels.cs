@@ -2,6 +2,8 @@ using System.Numerics;
 using Digsite.Platform;
 using Digsite.Platform.Rendering;
 
+namespace Builders;
+
 /// <summary>
 /// The three damage stages of a tile as procedural models, shared by every tile: an intact block,
 /// a cracked one (eight chunks with open seams, one corner knocked out) and a badly cracked one

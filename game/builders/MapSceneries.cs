@@ -3,6 +3,8 @@ using Digsite.Platform;
 using Digsite.Platform.Physics;
 using Digsite.Platform.Rendering;
 
+namespace Builders;
+
 /// <summary>
 /// The map sceneries: the ground around the play area (each level brings its own surface and pits
 /// inside it, see PitBuilder), the props that give each map its look, and its light and sky. Built

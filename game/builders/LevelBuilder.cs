@@ -4,6 +4,8 @@ using Digsite.Platform.Particles;
 using Digsite.Platform.Physics;
 using Digsite.Platform.Rendering;
 
+namespace Builders;
+
 /// <summary>
 /// Turns checked level data into level templates: a root with its <c>Level</c>, one object per
 /// floor with its walls as direct children, laid out as the data says. Each wall carries a solid

@@ -5,6 +5,8 @@ using Digsite.Platform.Particles;
 using Digsite.Platform.Physics;
 using Digsite.Platform.Rendering;
 
+namespace Builders;
+
 /// <summary>
 /// The player's digger as the scene holds it: a root that the physics moves (tagged "Player", on the
 /// player layer, its origin a little under the feet) and a model that turns to face the way it goes: body, head and

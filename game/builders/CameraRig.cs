@@ -2,6 +2,8 @@ using System.Numerics;
 using Digsite.Platform;
 using Digsite.Platform.Rendering;
 
+namespace Builders;
+
 /// <summary>
 /// The camera rig: a pivot kept just above the digger, turned by the controller (0° on the surface, 45°
 /// over a pit), and the camera on it, set back and turned by -45°. Off the ground the digger turns the

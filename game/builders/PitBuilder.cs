@@ -3,6 +3,8 @@ using Digsite.Platform;
 using Digsite.Platform.Physics;
 using Digsite.Platform.Rendering;
 
+namespace Builders;
+
 /// <summary>
 /// The ground a level is played on, built into its template: the surface of the play area with one pit
 /// per floor stack (the floors stacked in it one under the other, the pit's bottom just under the last),

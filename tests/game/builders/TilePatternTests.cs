@@ -1,3 +1,4 @@
+using Builders;
 using Digsite.Platform;
 using Digsite.Platform.Rendering;
 

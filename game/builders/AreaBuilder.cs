@@ -4,6 +4,8 @@ using Digsite.Platform.Physics;
 using Digsite.Platform.Rendering;
 using Digsite.Platform.UI;
 
+namespace Builders;
+
 /// <summary>
 /// Builds the chain of expansion areas into a level template. A locked area shows a dashed outline
 /// and its price over a trigger volume; its new ground (one baked mesh of tiles) waits at scale 0,

@@ -2,6 +2,8 @@ using System.Numerics;
 using Digsite.Platform;
 using Digsite.Platform.Physics;
 
+namespace Builders;
+
 /// <summary>
 /// Builds a level's computer diggers and the pen around them. The pen's four sides are solid, so
 /// the player cannot come within reach of the diggers until the workers' house switches them off.

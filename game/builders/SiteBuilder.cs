@@ -3,6 +3,8 @@ using Digsite.Platform;
 using Digsite.Platform.Physics;
 using Digsite.Platform.UI;
 
+namespace Builders;
+
 /// <summary>
 /// Builds one building site into a level template: the house of its kind with its delivery circle
 /// on the side facing the pits, the trigger volume tagged "House", the fence, the three stages
@@ -15,30 +17,13 @@ public static class SiteBuilder
 
     private static readonly Color Fence = new(0.78f, 0.62f, 0.38f), Stone = new(0.70f, 0.68f, 0.64f), Ring = new(1f, 0.85f, 0.25f);
 
-    private sealed record Look(string name, Color walls, Color roof, Color sign);
-
-    private static Look LookOf(SiteKind kind) => kind switch
-    {
-        SiteKind.deco => new("Cottage", new Color(0.95f, 0.88f, 0.75f), new Color(0.85f, 0.35f, 0.30f), new Color(0.95f, 0.55f, 0.75f)),
-        SiteKind.gem => new("Gem house", new Color(0.80f, 0.90f, 0.98f), new Color(0.30f, 0.50f, 0.85f), new Color(0.45f, 0.85f, 1f)),
-        SiteKind.bank => new("Bank", new Color(0.96f, 0.93f, 0.82f), new Color(0.90f, 0.72f, 0.20f), new Color(1f, 0.82f, 0.15f)),
-        SiteKind.upgrade => new("Upgrade house", new Color(0.85f, 0.78f, 0.70f), new Color(0.45f, 0.45f, 0.50f), new Color(0.75f, 0.75f, 0.80f)),
-        _ => new("Workers' house", new Color(0.90f, 0.80f, 0.62f), new Color(0.40f, 0.62f, 0.30f), new Color(0.95f, 0.60f, 0.15f)),
-    };
-
     /// <summary>The house component of the site, with its building; <paramref name="pen"/> is what a workers' house opens.</summary>
     public static House Build(SceneObject parent, SiteData data, Collider[] pen)
     {
-        var look = LookOf(data.kind);
+        var kind = data.kind;
+        var look = kind.look;
         var o = new SceneObject($"{look.name} site", parent) { LocalPosition = data.at };
-        House house = data.kind switch
-        {
-            SiteKind.deco => o.AddComponent<HouseDeco>(),
-            SiteKind.gem => o.AddComponent<HouseGem>(),
-            SiteKind.bank => o.AddComponent<Bank>(),
-            SiteKind.upgrade => o.AddComponent<HouseUpgrade>(),
-            _ => o.AddComponent<HouseNPC>(),
-        };
+        var house = kind.AddHouse(o);
         // The circle sits on the side that faces the pits, where the digger comes from.
         var facing = data.at.Z > 0 ? -1f : 1f;
         var circle = new SceneObject("circle", o) { LocalPosition = new Vector3(0, House.CircleHeight, facing * CircleOffset) };
@@ -57,8 +42,8 @@ public static class SiteBuilder
         b.gembuild = data.cost;
         b.isshowText = data.hint;
         b.fence = BuildFence(site);
-        Preview(b.fence, data.kind, look, facing);
-        b.statebuild = [Foundation(site), Walls(site, look), Top(site, data.kind, look)];
+        Preview(b.fence, kind, facing);
+        b.statebuild = [Foundation(site), Walls(site, look), Top(site, kind)];
         b.fx = Props.Burst(site, "fx", new Vector3(0, 0.3f, 0), new Color(0.85f, 0.78f, 0.65f), 8, 2.2f, looping: true);
         b.fxcomplete = Props.Burst(site, "fxcomplete", new Vector3(0, 1.5f, 0), look.sign, 40, 5f);
         b.uibuilding = CostLabel(site, data.cost);
@@ -66,18 +51,7 @@ public static class SiteBuilder
         house._building = b;
         house.fxbuild = Props.Burst(o, "fxbuild", new Vector3(0, 2.6f, 0), new Color(1f, 0.95f, 0.55f), 30, 3.5f);
 
-        switch (house)
-        {
-            case HouseGem gem:
-                gem.source = new SceneObject("source", o) { LocalPosition = new Vector3(0, 2.4f, facing * 1.2f) };
-                break;
-            case Bank bank:
-                bank.timeclonegem = data.timeclonegem;
-                break;
-            case HouseNPC npc:
-                npc.collider = pen;
-                break;
-        }
+        kind.Finish(house, new SiteParts(o, data, pen, facing));
         return house;
     }
 
@@ -103,13 +77,13 @@ public static class SiteBuilder
 
     // What the site will become, in small, on the fence's front rail: each kind has its own walls,
     // roof and sign, so unbuilt sites tell apart. It goes with the fence when the building is done.
-    private static void Preview(SceneObject fence, SiteKind kind, Look look, float facing)
+    private static void Preview(SceneObject fence, SiteKind kind, float facing)
     {
         const float k = 0.3f;
         var holder = new SceneObject("preview", fence) { LocalPosition = new Vector3(0, 1.25f - 0.7f * k, facing * 1.6f), LocalScale = new Vector3(k) };
         Props.Block(holder, "plinth", Props.Cube, Fence, new Vector3(0, 0.62f, 0), new Vector3(2.8f, 0.25f, 2.8f));
-        Walls(holder, look);
-        Top(holder, kind, look);
+        Walls(holder, kind.look);
+        Top(holder, kind);
     }
 
     private static SceneObject Foundation(SceneObject site)
@@ -119,7 +93,7 @@ public static class SiteBuilder
         return s;
     }
 
-    private static SceneObject Walls(SceneObject site, Look look)
+    private static SceneObject Walls(SceneObject site, SiteLook look)
     {
         var s = new SceneObject("stage1", site);
         Props.Block(s, "walls", Props.Cube, look.walls, new Vector3(0, 1.45f, 0), new Vector3(2.4f, 1.5f, 2.4f));
@@ -127,29 +101,11 @@ public static class SiteBuilder
         return s;
     }
 
-    private static SceneObject Top(SceneObject site, SiteKind kind, Look look)
+    private static SceneObject Top(SceneObject site, SiteKind kind)
     {
         var s = new SceneObject("stage2", site);
-        Props.Block(s, "roof", Props.Roof, look.roof, new Vector3(0, 2.75f, 0), new Vector3(2.4f, 1.1f, 2.4f), new Vector3(0, 45, 0));
-        switch (kind)
-        {
-            case SiteKind.gem:
-                Props.Block(s, "sign", Props.GemMesh, look.sign, new Vector3(0, 3.7f, 0), new Vector3(0.6f, 0.6f, 0.6f));
-                break;
-            case SiteKind.bank:
-                Props.Block(s, "sign", Props.Cylinder, look.sign, new Vector3(0, 3.6f, 0), new Vector3(0.7f, 0.12f, 0.7f), new Vector3(90, 0, 0));
-                break;
-            case SiteKind.upgrade:
-                Props.Block(s, "sign", Props.Cube, look.sign, new Vector3(0, 3.6f, 0), new Vector3(0.9f, 0.15f, 0.15f), new Vector3(0, 0, 35));
-                Props.Block(s, "handle", Props.Cube, new Color(0.55f, 0.38f, 0.22f), new Vector3(0, 3.45f, 0), new Vector3(0.1f, 0.8f, 0.1f), new Vector3(0, 0, -20));
-                break;
-            case SiteKind.npc:
-                Props.Block(s, "chimney", Props.Cube, look.sign, new Vector3(0.6f, 3.2f, 0.3f), new Vector3(0.3f, 0.7f, 0.3f));
-                break;
-            default:
-                Props.Block(s, "flowers", Props.Sphere, look.sign, new Vector3(0, 0.75f, 0), new Vector3(3.0f, 0.25f, 3.0f));
-                break;
-        }
+        Props.Block(s, "roof", Props.Roof, kind.look.roof, new Vector3(0, 2.75f, 0), new Vector3(2.4f, 1.1f, 2.4f), new Vector3(0, 45, 0));
+        kind.Sign(s);
         return s;
     }
 

@@ -4,6 +4,8 @@ using Digsite.Platform.Particles;
 using Digsite.Platform.Physics;
 using Digsite.Platform.Rendering;
 
+namespace Builders;
+
 /// <summary>The effect catalogue's templates: a flying coin, a flying gem, a spray of gem pieces, and one chip burst per tile colour.</summary>
 public static class EffectCatalogue
 {

@@ -3,6 +3,8 @@ using Digsite.Platform;
 using Digsite.Platform.Animation;
 using Digsite.Platform.Rendering;
 
+namespace Builders;
+
 /// <summary>
 /// A computer digger as a level holds it: a small worker whose body swings its pick at a rock
 /// (its digging spot) while it works, a column of gem slots on its back, and its floating count.

@@ -2,6 +2,8 @@ using System.Numerics;
 using Digsite.Platform;
 using Digsite.Platform.UI;
 
+namespace Builders;
+
 /// <summary>The upgrade panel's art on the in-game screen: a card with a pick, the level label and the progress bar, closed at start.</summary>
 public static class UpgradePanelBuilder
 {
