@@ -65,7 +65,7 @@ public static class DemoScene
         // A picture standing in the scene, facing the camera.
         var sign = new SceneObject("Coin sign") { Position = new Vector3(-4.5f, 1.4f, 3.5f) };
         var sr = sign.AddComponent<SpriteRenderer>();
-        sr.sprite = Sprite.Coin;
+        sr.sprite = GamePictures.Coin;
         sr.color = new Color(1f, 0.8f, 0.2f);
 
         BuildLabel(body);
@@ -169,7 +169,7 @@ public static class DemoScene
 
         var coin = Rect(panel.SceneObject, "Coin", new Vector2(20, -82), new Vector2(48, 48));
         var c = coin.SceneObject.AddComponent<Image>();
-        c.Sprite = Sprite.Coin;
+        c.Sprite = GamePictures.Coin;
         c.Color = new Color(1f, 0.8f, 0.2f);
         c.SetFilled(FillMethod.Radial360, FillOrigin.Top, 0.8f);
     }
