@@ -42,13 +42,13 @@ public static class DemoScene
 
         var body = new SceneObject("Body");
         var r = body.AddComponent<MeshRenderer>();
-        r.mesh = Meshes.Sphere(20);
+        r.mesh = MeshKit.Sphere(20);
         r.material = new Material("body", new Color(0.95f, 0.95f, 0.98f));
         r.blobShadow = true;
         body.LocalScale = new Vector3(1.2f);
         body.AddComponent<Wander>();
 
-        var gem = Meshes.Gem();
+        var gem = GemMesh.Shared;
         var gemMaterial = new Material("gem", new Color(0.6f, 0.3f, 0.95f));
         for (var i = 0; i < 12; i++)
         {
@@ -115,7 +115,7 @@ public static class DemoScene
     private static void BuildFloor()
     {
         var floor = new SceneObject("Floor");
-        var cube = Meshes.Cube();
+        var cube = MeshKit.Cube;
         // Each colour in a light and a slightly darker tone, laid as a checkerboard.
         var materials = TileColors.Select((c, i) => new Material($"tile {i}", c)).ToArray();
         var darker = TileColors.Select((c, i) => new Material($"tile {i} dark", (c * 0.88f).WithAlpha(1f))).ToArray();
