@@ -74,21 +74,25 @@ public static class DemoScene
         ParticleSystemRunner.Install(Engine.Current);
         var fountain = new SceneObject("Fountain") { Position = new Vector3(4.5f, 0.1f, 4f) };
         fountain.LookAt(fountain.Position + Axis.Up);
-        var fx = fountain.AddComponent<ParticleEffect>();
-        fx.looping = true;
-        fx.rateOverTime = 40;
-        fx.startSpeed = 4f;
-        fx.speedSpread = 1f;
-        fx.coneAngle = 20f;
-        fx.gravity = 9f;
-        fx.startLifetime = 0.9f;
-        fx.startSize = 0.16f;
-        fx.endSizeFactor = 0.3f;
-        fx.startColor = new Color(0.95f, 0.75f, 0.3f);
-        fx.endColor = new Color(0.85f, 0.35f, 0.3f, 0.4f);
-        fx.maxParticles = 80;
+        Fountain.AddTo(fountain);
         BuildPanel(options);
     }
+
+    private static readonly ParticlePreset Fountain = new()
+    {
+        Looping = true,
+        RateOverTime = 40,
+        StartSpeed = 4f,
+        SpeedSpread = 1f,
+        ConeAngle = 20f,
+        Gravity = 9f,
+        StartLifetime = 0.9f,
+        StartSize = 0.16f,
+        EndSizeFactor = 0.3f,
+        StartColor = new Color(0.95f, 0.75f, 0.3f),
+        EndColor = new Color(0.85f, 0.35f, 0.3f, 0.4f),
+        MaxParticles = 80,
+    };
 
     // A label that floats over the moving body and faces the camera: world-space text and a fill bar.
     private static void BuildLabel(SceneObject body)
