@@ -38,7 +38,6 @@ public static class MapSceneries
             sky: new(0.78f, 0.85f, 0.92f), sun: new(0.90f, 0.95f, 1f), sunIntensity: 0.85f, ambient: new(0.42f, 0.47f, 0.56f), sunAngles: new(60, -50, 0)),
     ];
 
-
     public static int Count => _looks.Length;
 
     /// <summary>Names of the sceneries, by map number.</summary>
