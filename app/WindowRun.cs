@@ -70,6 +70,7 @@ public static class WindowRun
             Width = FitToScreen("--width", size.Item1, display.ScreenWidth),
             Height = FitToScreen("--height", size.Item2, display.ScreenHeight),
             FullScreen = ShellSettings.ReadFullscreen(store),
+            Icon = new WindowIcon(GameIcon.Size, GameIcon.Size, GameIcon.Rgba()),
         };
     }
 

@@ -42,13 +42,13 @@ public static class DemoScene
 
         var body = new SceneObject("Body");
         var r = body.AddComponent<MeshRenderer>();
-        r.mesh = Meshes.Sphere(20);
+        r.mesh = MeshKit.Sphere(20);
         r.material = new Material("body", new Color(0.95f, 0.95f, 0.98f));
         r.blobShadow = true;
         body.LocalScale = new Vector3(1.2f);
         body.AddComponent<Wander>();
 
-        var gem = Meshes.Gem();
+        var gem = GemMesh.Shared;
         var gemMaterial = new Material("gem", new Color(0.6f, 0.3f, 0.95f));
         for (var i = 0; i < 12; i++)
         {
@@ -65,7 +65,7 @@ public static class DemoScene
         // A picture standing in the scene, facing the camera.
         var sign = new SceneObject("Coin sign") { Position = new Vector3(-4.5f, 1.4f, 3.5f) };
         var sr = sign.AddComponent<SpriteRenderer>();
-        sr.sprite = Sprite.Coin;
+        sr.sprite = GamePictures.Coin;
         sr.color = new Color(1f, 0.8f, 0.2f);
 
         BuildLabel(body);
@@ -74,21 +74,25 @@ public static class DemoScene
         ParticleSystemRunner.Install(Engine.Current);
         var fountain = new SceneObject("Fountain") { Position = new Vector3(4.5f, 0.1f, 4f) };
         fountain.LookAt(fountain.Position + Axis.Up);
-        var fx = fountain.AddComponent<ParticleEffect>();
-        fx.looping = true;
-        fx.rateOverTime = 40;
-        fx.startSpeed = 4f;
-        fx.speedSpread = 1f;
-        fx.coneAngle = 20f;
-        fx.gravity = 9f;
-        fx.startLifetime = 0.9f;
-        fx.startSize = 0.16f;
-        fx.endSizeFactor = 0.3f;
-        fx.startColor = new Color(0.95f, 0.75f, 0.3f);
-        fx.endColor = new Color(0.85f, 0.35f, 0.3f, 0.4f);
-        fx.maxParticles = 80;
+        Fountain.AddTo(fountain);
         BuildPanel(options);
     }
+
+    private static readonly ParticlePreset Fountain = new()
+    {
+        Looping = true,
+        RateOverTime = 40,
+        StartSpeed = 4f,
+        SpeedSpread = 1f,
+        ConeAngle = 20f,
+        Gravity = 9f,
+        StartLifetime = 0.9f,
+        StartSize = 0.16f,
+        EndSizeFactor = 0.3f,
+        StartColor = new Color(0.95f, 0.75f, 0.3f),
+        EndColor = new Color(0.85f, 0.35f, 0.3f, 0.4f),
+        MaxParticles = 80,
+    };
 
     // A label that floats over the moving body and faces the camera: world-space text and a fill bar.
     private static void BuildLabel(SceneObject body)
@@ -115,7 +119,7 @@ public static class DemoScene
     private static void BuildFloor()
     {
         var floor = new SceneObject("Floor");
-        var cube = Meshes.Cube();
+        var cube = MeshKit.Cube;
         // Each colour in a light and a slightly darker tone, laid as a checkerboard.
         var materials = TileColors.Select((c, i) => new Material($"tile {i}", c)).ToArray();
         var darker = TileColors.Select((c, i) => new Material($"tile {i} dark", (c * 0.88f).WithAlpha(1f))).ToArray();
@@ -169,7 +173,7 @@ public static class DemoScene
 
         var coin = Rect(panel.SceneObject, "Coin", new Vector2(20, -82), new Vector2(48, 48));
         var c = coin.SceneObject.AddComponent<Image>();
-        c.Sprite = Sprite.Coin;
+        c.Sprite = GamePictures.Coin;
         c.Color = new Color(1f, 0.8f, 0.2f);
         c.SetFilled(FillMethod.Radial360, FillOrigin.Top, 0.8f);
     }

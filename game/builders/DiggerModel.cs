@@ -47,26 +47,26 @@ public static class DiggerModel
 
         var model = new SceneObject("Model", o) { LocalPosition = new Vector3(0, FootHeight, 0) };
         digger.dig_tran = model;
-        Part(model, "body", Meshes.Cylinder(), Orange, new Vector3(0, 0.45f, 0), new Vector3(0.55f, 0.6f, 0.5f));
-        var head = Part(model, "head", Meshes.Sphere(12), Skin, new Vector3(0, 0.98f, 0), new Vector3(0.42f, 0.42f, 0.42f));
-        Part(head, "helmet", Meshes.Sphere(12), Yellow, new Vector3(0, 0.3f, 0), new Vector3(1.12f, 0.55f, 1.12f));
-        Part(head, "lamp", Meshes.Cube(), Steel, new Vector3(0, 0.35f, 0.5f), new Vector3(0.25f, 0.2f, 0.12f));
-        Part(model, "legL", Meshes.Cylinder(), Pack, new Vector3(-0.13f, 0.1f, 0), new Vector3(0.16f, 0.22f, 0.16f));
-        Part(model, "legR", Meshes.Cylinder(), Pack, new Vector3(0.13f, 0.1f, 0), new Vector3(0.16f, 0.22f, 0.16f));
+        Part(model, "body", MeshKit.Cylinder(), Orange, new Vector3(0, 0.45f, 0), new Vector3(0.55f, 0.6f, 0.5f));
+        var head = Part(model, "head", MeshKit.Sphere(12), Skin, new Vector3(0, 0.98f, 0), new Vector3(0.42f, 0.42f, 0.42f));
+        Part(head, "helmet", MeshKit.Sphere(12), Yellow, new Vector3(0, 0.3f, 0), new Vector3(1.12f, 0.55f, 1.12f));
+        Part(head, "lamp", MeshKit.Cube, Steel, new Vector3(0, 0.35f, 0.5f), new Vector3(0.25f, 0.2f, 0.12f));
+        Part(model, "legL", MeshKit.Cylinder(), Pack, new Vector3(-0.13f, 0.1f, 0), new Vector3(0.16f, 0.22f, 0.16f));
+        Part(model, "legR", MeshKit.Cylinder(), Pack, new Vector3(0.13f, 0.1f, 0), new Vector3(0.16f, 0.22f, 0.16f));
 
         // The arm swings about the shoulder; the pick hangs from the hand and grows with strength.
         var arm = new SceneObject("arm", model) { LocalPosition = new Vector3(0.3f, 0.62f, 0.05f) };
-        Part(arm, "sleeve", Meshes.Cylinder(), Orange, new Vector3(0, 0, 0.15f), new Vector3(0.14f, 0.32f, 0.14f)).LocalEulerAngles = new Vector3(90, 0, 0);
+        Part(arm, "sleeve", MeshKit.Cylinder(), Orange, new Vector3(0, 0, 0.15f), new Vector3(0.14f, 0.32f, 0.14f)).LocalEulerAngles = new Vector3(90, 0, 0);
         var cuoc = new SceneObject("cuoc", arm) { LocalPosition = new Vector3(0, 0, 0.3f) };
-        Part(cuoc, "handle", Meshes.Cylinder(), Wood, new Vector3(0, 0.2f, 0), new Vector3(0.06f, 0.55f, 0.06f));
-        Part(cuoc, "pickhead", Meshes.Cube(), Steel, new Vector3(0, 0.45f, 0.05f), new Vector3(0.08f, 0.08f, 0.5f));
+        Part(cuoc, "handle", MeshKit.Cylinder(), Wood, new Vector3(0, 0.2f, 0), new Vector3(0.06f, 0.55f, 0.06f));
+        Part(cuoc, "pickhead", MeshKit.Cube, Steel, new Vector3(0, 0.45f, 0.05f), new Vector3(0.08f, 0.08f, 0.5f));
         digger.cuoc = cuoc;
 
-        Part(model, "pack", Meshes.Cube(), Pack, new Vector3(0, 0.5f, -0.3f), new Vector3(0.42f, 0.5f, 0.14f));
+        Part(model, "pack", MeshKit.Cube, Pack, new Vector3(0, 0.5f, -0.3f), new Vector3(0.42f, 0.5f, 0.14f));
         var store = o.AddComponent<DigGemStore>();
         store.ownMaterials = true;
         store.g_mesh = new MeshRenderer[GemSlots];
-        var gem = Meshes.Gem();
+        var gem = GemMesh.Shared;
         for (var k = 0; k < GemSlots; k++)
         {
             // A column rising from the pack, each gem a little turned so the stack reads as gems.

@@ -28,7 +28,7 @@ public static class EffectCatalogue
         // The coin keeps its own gold: no part is recoloured with a tile material.
         var face = new SceneObject("coin", root) { LocalScale = new Vector3(0.45f, 0.07f, 0.45f), LocalEulerAngles = new Vector3(90, 0, 0) };
         var r = face.AddComponent<MeshRenderer>();
-        r.mesh = Meshes.Cylinder(14);
+        r.mesh = MeshKit.Cylinder(14);
         r.material = new Material("coin", new Color(1f, 0.80f, 0.18f)) { emission = new Color(0.25f, 0.18f, 0f) };
         return effect;
     }
@@ -40,7 +40,7 @@ public static class EffectCatalogue
         effect._effectType = EffectType.Gem;
         var gem = new SceneObject("gem", root) { LocalScale = new Vector3(0.34f, 0.3f, 0.34f) };
         var r = gem.AddComponent<MeshRenderer>();
-        r.mesh = Meshes.Gem();
+        r.mesh = GemMesh.Shared;
         r.material = new Material("flying gem", Color.White);
         effect.meshrender = [r];
         return effect;
@@ -66,7 +66,7 @@ public static class EffectCatalogue
             fx.col = col;
             var look = new SceneObject("look", piece) { LocalScale = new Vector3(0.4f, 0.35f, 0.4f) };
             var r = look.AddComponent<MeshRenderer>();
-            r.mesh = Meshes.Gem();
+            r.mesh = GemMesh.Shared;
             r.material = new Material("gem piece", Color.White);
             renderers.Add(r);
         }

@@ -76,7 +76,7 @@ public static class LevelBuilder
         }
         wall.fxe = new SceneObject("fxe", o) { LocalPosition = new Vector3(0, 0.5f, 0) };
         var dust = new SceneObject("ef", o) { LocalPosition = new Vector3(0, 0.5f, 0) };
-        wall.ef = TileDust.Add(dust);
+        wall.ef = EffectPresets.TileDust.AddTo(dust);
         return wall;
     }
 }

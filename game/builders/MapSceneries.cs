@@ -40,8 +40,6 @@ public static class MapSceneries
             sky: new(0.78f, 0.85f, 0.92f), sun: new(0.90f, 0.95f, 1f), sunIntensity: 0.85f, ambient: new(0.42f, 0.47f, 0.56f), sunAngles: new(60, -50, 0)),
     ];
 
-    private static readonly Lazy<Mesh> _cube = new(Meshes.Cube), _cylinder = new(() => Meshes.Cylinder()), _cone = new(() => Meshes.Cone()), _rock = new(() => Meshes.Sphere(8));
-
     public static int Count => _looks.Length;
 
     /// <summary>Names of the sceneries, by map number.</summary>
@@ -112,26 +110,26 @@ public static class MapSceneries
         var o = new SceneObject(name, parent) { Layer = Layers.Default };
         o.LocalPosition = (min + max) / 2;
         o.LocalScale = max - min;
-        o.AddComponent<MeshRenderer>().Set(_cube.Value, material);
+        o.AddComponent<MeshRenderer>().Set(MeshKit.Cube, material);
         o.AddComponent<BoxCollider>().size = Vector3.One;
     }
 
     private static void Tree(SceneObject parent, Vector3 at, Material trunk, Material leaves, float size)
     {
         var o = new SceneObject("Tree", parent) { LocalPosition = at };
-        Part(o, _cylinder.Value, trunk, new Vector3(0, 0.6f, 0) * size, new Vector3(0.3f, 1.2f, 0.3f) * size);
-        Part(o, _rock.Value, leaves, new Vector3(0, 1.9f, 0) * size, new Vector3(1.5f, 1.4f, 1.5f) * size);
+        Part(o, MeshKit.Cylinder(), trunk, new Vector3(0, 0.6f, 0) * size, new Vector3(0.3f, 1.2f, 0.3f) * size);
+        Part(o, MeshKit.Sphere(8), leaves, new Vector3(0, 1.9f, 0) * size, new Vector3(1.5f, 1.4f, 1.5f) * size);
     }
 
     // Three tiers of dark needles, the top one white with snow.
     private static void Pine(SceneObject parent, Vector3 at, Material trunk, Material needles, Material snow, float size)
     {
         var o = new SceneObject("Pine", parent) { LocalPosition = at };
-        Part(o, _cylinder.Value, trunk, new Vector3(0, 0.4f, 0) * size, new Vector3(0.25f, 0.8f, 0.25f) * size);
+        Part(o, MeshKit.Cylinder(), trunk, new Vector3(0, 0.4f, 0) * size, new Vector3(0.25f, 0.8f, 0.25f) * size);
         for (var t = 0; t < 3; t++)
         {
             var w = 1.6f - t * 0.4f;
-            Part(o, _cone.Value, t == 2 ? snow : needles, new Vector3(0, 1.2f + t * 0.75f, 0) * size, new Vector3(w, 1.1f, w) * size);
+            Part(o, MeshKit.Cone(), t == 2 ? snow : needles, new Vector3(0, 1.2f + t * 0.75f, 0) * size, new Vector3(w, 1.1f, w) * size);
         }
     }
 
@@ -139,15 +137,15 @@ public static class MapSceneries
     private static void Spire(SceneObject parent, Vector3 at, Material rock, float size)
     {
         var o = new SceneObject("Spire", parent) { LocalPosition = at };
-        Part(o, _cube.Value, rock, new Vector3(0, 1.0f, 0) * size, new Vector3(1.6f, 2.0f, 1.4f) * size);
-        Part(o, _cube.Value, rock, new Vector3(0.1f, 2.4f, 0) * size, new Vector3(1.1f, 0.8f, 1.0f) * size);
-        Part(o, _cube.Value, rock, new Vector3(-0.1f, 3.0f, 0.05f) * size, new Vector3(1.5f, 0.25f, 1.3f) * size);
+        Part(o, MeshKit.Cube, rock, new Vector3(0, 1.0f, 0) * size, new Vector3(1.6f, 2.0f, 1.4f) * size);
+        Part(o, MeshKit.Cube, rock, new Vector3(0.1f, 2.4f, 0) * size, new Vector3(1.1f, 0.8f, 1.0f) * size);
+        Part(o, MeshKit.Cube, rock, new Vector3(-0.1f, 3.0f, 0.05f) * size, new Vector3(1.5f, 0.25f, 1.3f) * size);
     }
 
     private static void Rock(SceneObject parent, Vector3 at, Material material, float size)
     {
         var o = new SceneObject("Rock", parent) { LocalPosition = at + new Vector3(0, 0.3f * size, 0), LocalScale = new Vector3(1.2f, 0.7f, 1f) * size };
-        o.AddComponent<MeshRenderer>().Set(_rock.Value, material);
+        o.AddComponent<MeshRenderer>().Set(MeshKit.Sphere(8), material);
     }
 
     private static void Part(SceneObject parent, Mesh mesh, Material material, Vector3 at, Vector3 scale)

@@ -32,7 +32,6 @@ public static class PitBuilder
     /// <summary>Thickness of the pit's and shaft's walls.</summary>
     public const float WallThickness = 0.5f;
 
-    private static readonly Lazy<Mesh> _cube = new(Meshes.Cube);
     private static readonly Material Surface = new("surface", new Color(0.78f, 0.66f, 0.47f)),
         PitWall = new("pit wall", new Color(0.50f, 0.40f, 0.30f)), PitBottom = new("pit bottom", new Color(0.36f, 0.30f, 0.25f)),
         Lift = new("lift", new Color(0.95f, 0.75f, 0.15f)), LiftSide = new("lift side", new Color(0.42f, 0.42f, 0.46f)),
@@ -206,7 +205,7 @@ public static class PitBuilder
         if (material is not null)
         {
             var r = o.AddComponent<MeshRenderer>();
-            r.mesh = _cube.Value;
+            r.mesh = MeshKit.Cube;
             r.material = material;
         }
         o.AddComponent<BoxCollider>().size = Vector3.One;
@@ -216,7 +215,7 @@ public static class PitBuilder
     {
         var o = new SceneObject(name, parent) { LocalPosition = at, LocalScale = size };
         var r = o.AddComponent<MeshRenderer>();
-        r.mesh = _cube.Value;
+        r.mesh = MeshKit.Cube;
         r.material = material;
     }
 }

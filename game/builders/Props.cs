@@ -9,16 +9,14 @@ namespace Builders;
 /// <summary>Small pieces the economy's models are made of: coloured blocks, floating world labels and short particle effects.</summary>
 public static class Props
 {
-    private static readonly Lazy<Mesh> _cube = new(Meshes.Cube), _cone = new(() => Meshes.Cone(4)), _cylinder = new(() => Meshes.Cylinder(12)),
-        _ring = new(() => Meshes.Ring(0.78f, 1f, 40)), _gem = new(Meshes.Gem), _sphere = new(() => Meshes.Sphere(10));
     private static readonly Dictionary<Color, Material> _materials = new();
 
-    public static Mesh Cube => _cube.Value;
-    public static Mesh Roof => _cone.Value;
-    public static Mesh Cylinder => _cylinder.Value;
-    public static Mesh Ring => _ring.Value;
-    public static Mesh GemMesh => _gem.Value;
-    public static Mesh Sphere => _sphere.Value;
+    public static Mesh Cube => MeshKit.Cube;
+    public static Mesh Roof => MeshKit.Cone(4);
+    public static Mesh Cylinder => MeshKit.Cylinder(12);
+    public static Mesh Ring => MeshKit.Ring(0.78f, 1f, 40);
+    public static Mesh GemMesh => global::GemMesh.Shared;
+    public static Mesh Sphere => MeshKit.Sphere(10);
 
     /// <summary>One shared material per colour, so equal parts draw together.</summary>
     public static Material Paint(Color c)

@@ -115,7 +115,7 @@ public static class SiteBuilder
         var ui = canvas.AddComponent<UIBuilding>();
         LabelPriority.Mark(canvas, LabelPriority.Price);
         Props.Picture(canvas, "back", Sprite.RoundedRectangle, new Color(0.1f, 0.12f, 0.18f, 0.75f), new Vector2(220, 110), Vector2.Zero);
-        Props.Picture(canvas, "gem", Sprite.Gem, new Color(0.45f, 0.80f, 1f), new Vector2(44, 44), new Vector2(-70, 18));
+        Props.Picture(canvas, "gem", GamePictures.Gem, new Color(0.45f, 0.80f, 1f), new Vector2(44, 44), new Vector2(-70, 18));
         // The count starts right at the gem, so the two read as one price.
         ui.txGem = Props.Label(canvas, "txGem", "+" + cost, 46, new Vector2(150, 60), new Vector2(31, 18), Color.White);
         ui.txGem.Alignment = TextAnchor.MiddleLeft;

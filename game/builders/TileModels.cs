@@ -14,7 +14,7 @@ public static class TileModels
 {
     private static Mesh? _intact, _cracked, _broken;
 
-    public static Mesh Intact => _intact ??= Meshes.Combine([new MeshPart(Meshes.Cube(), Matrix4x4.CreateScale(0.98f), Color.White)], "TileIntact");
+    public static Mesh Intact => _intact ??= Meshes.Combine([new MeshPart(MeshKit.Cube, Matrix4x4.CreateScale(0.98f), Color.White)], "TileIntact");
 
     public static Mesh Cracked => _cracked ??= Build("TileCracked", chunk => chunk != 7, size: 0.47f, shift: 0.02f, shade: 0.9f);
 
@@ -26,7 +26,7 @@ public static class TileModels
     // Chunks 0-3 are the bottom layer, 4-7 the top; bit 0 picks x, bit 1 picks z.
     private static Mesh Build(string name, Func<int, bool> keep, float size, float shift, float shade)
     {
-        var cube = Meshes.Cube();
+        var cube = MeshKit.Cube;
         var parts = new List<MeshPart>();
         for (var chunk = 0; chunk < 8; chunk++)
         {

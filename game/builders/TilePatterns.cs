@@ -30,7 +30,6 @@ public static class TilePatterns
 
     private static readonly Dictionary<(int stage, int pattern), Mesh> _tiles = new();
     private static readonly Dictionary<int, Mesh> _gems = new();
-    private static Mesh? _cube;
 
     /// <summary>The damage-stage model of a tile of <paramref name="color"/>, with its mark unless marks are off.</summary>
     public static Mesh Tile(int stage, int color, bool marked)
@@ -60,7 +59,7 @@ public static class TilePatterns
         lock (_gems)
         {
             if (_gems.TryGetValue(pattern, out var mesh)) return mesh;
-            var parts = new List<MeshPart> { new(Meshes.Gem(), Matrix4x4.Identity, Color.White) };
+            var parts = new List<MeshPart> { new(GemMesh.Shared, Matrix4x4.Identity, Color.White) };
             // The table is an octagon of radius 0.28 at the top: a square of 0.38 fits inside it.
             foreach (var m in Marks(pattern)) parts.Add(Mark(m.at, m.size, m.turn, 0.38f, 0.5f));
             return _gems[pattern] = Meshes.Combine(parts, $"Gem {Names[pattern]}");
@@ -72,7 +71,7 @@ public static class TilePatterns
         const float thick = 0.03f;
         var transform = Matrix4x4.CreateScale(size.X * scale, thick, size.Y * scale) * Matrix4x4.CreateRotationY(turn)
             * Matrix4x4.CreateTranslation(at.X * scale, top + thick / 2 - 0.005f, at.Y * scale);
-        return new MeshPart(_cube ??= Meshes.Cube(), transform, new Color(MarkShade, MarkShade, MarkShade));
+        return new MeshPart(MeshKit.Cube, transform, new Color(MarkShade, MarkShade, MarkShade));
     }
 
     /// <summary>The bars of a pattern on a unit square (x and z from -0.5 to 0.5): centre, size and turn about the vertical.</summary>

@@ -90,10 +90,9 @@ public class DigGemStore : Component
         r.SceneObject.SetActive(true);
         if (Material(colour) is { } m) r.material = m;
         // The same mark as the tiles of its colour, or the plain gem.
-        r.mesh = TilePatterns.Gem(colour) ?? PlainGem;
+        r.mesh = TilePatterns.Gem(colour) ?? GemMesh.Shared;
     }
 
-    private static readonly Mesh PlainGem = Meshes.Gem();
 
     /// <summary>
     /// Draw the slots in copies of the gem colours, not the shared ones: the player's own column must be

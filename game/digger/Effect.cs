@@ -41,12 +41,11 @@ public class Effect : Component
         Back();
     }
 
-    private static readonly Mesh PlainGem = Meshes.Gem();
 
     private void Recolour(int color)
     {
         var material = GameManger.Instance!.Config!.mattilebread[color];
-        var mesh = TilePatterns.Gem(color) ?? PlainGem;
+        var mesh = TilePatterns.Gem(color) ?? GemMesh.Shared;
         // A flying gem (and each piece of a burst one) carries its colour's mark.
         foreach (var r in meshrender)
         {

@@ -20,6 +20,25 @@ public static class EffectPresets
         EndColor = new Color(0.85f, 0.75f, 0.55f, 0),
     };
 
+    /// <summary>The small puff of dust a tile gives at each blow.</summary>
+    public static readonly ParticlePreset TileDust = new()
+    {
+        PlayOnAwake = false,
+        Duration = 0.3f,
+        Bursts = [new ParticleBurst { time = 0, count = 6 }],
+        StartLifetime = 0.45f,
+        LifetimeSpread = 0.1f,
+        StartSpeed = 1.6f,
+        SpeedSpread = 0.6f,
+        ConeAngle = 60f,
+        Gravity = 4f,
+        StartSize = 0.12f,
+        EndSizeFactor = 0.3f,
+        StartColor = new Color(0.85f, 0.78f, 0.65f),
+        EndColor = new Color(0.85f, 0.78f, 0.65f, 0f),
+        MaxParticles = 12,
+    };
+
     /// <summary>The sparks at the demonstration hand's press, in screen pixels.</summary>
     public static readonly ParticlePreset HandClick = new()
     {

@@ -10,8 +10,8 @@ using Digsite.Platform.UI;
 /// </summary>
 public static class HandOverlayBuilder
 {
-    private static readonly Sprite LargeHand = new(SpriteShape.Hand, new Vector2(160, 200), new Vector2(50, 190));
-    private static readonly Sprite LargeHandPressed = new(SpriteShape.HandPressed, new Vector2(160, 200), new Vector2(50, 175));
+    private static readonly Sprite LargeHand = new(GamePictures.HandPicture, new Vector2(160, 200), new Vector2(50, 190));
+    private static readonly Sprite LargeHandPressed = new(GamePictures.HandPressedPicture, new Vector2(160, 200), new Vector2(50, 175));
 
     public static HandController Build()
     {
@@ -21,8 +21,8 @@ public static class HandOverlayBuilder
         canvas.ReferenceResolution = new Vector2(1920, 1080);
         canvas.SortOrder = 100;
         var hand = o.AddComponent<HandController>();
-        hand.fingerUpSprites = [Sprite.Hand, LargeHand];
-        hand.fingerDownSprites = [Sprite.HandPressed, LargeHandPressed];
+        hand.fingerUpSprites = [GamePictures.Hand, LargeHand];
+        hand.fingerDownSprites = [GamePictures.HandPressed, LargeHandPressed];
         hand.tapTime = 0.25f;
 
         hand.handTrans = UiRect.Create("Hand", o, new Vector2(128, 160));
@@ -30,7 +30,7 @@ public static class HandOverlayBuilder
         var image = UiRect.Create("HandImage", hand.handTrans.SceneObject);
         image.SceneObject.Layer = Layers.UI;
         hand.handImg = image.SceneObject.AddComponent<Image>();
-        hand.handImg.Sprite = Sprite.Hand;
+        hand.handImg.Sprite = GamePictures.Hand;
         hand.handImg.Color = new Color(1f, 0.86f, 0.72f);
         hand.handImg.RaycastTarget = false;
         hand.handImg.SetNativeSize();

@@ -1,7 +1,7 @@
 namespace Digsite.Platform.Audio;
 
 /// <summary>
-/// A small additive synthesizer for the game's short sounds: sine tones (with a pitch sweep) and
+/// A small additive synthesizer for short sounds: sine tones (with a pitch sweep) and
 /// filtered noise, each under an attack / exponential-decay envelope, mixed and scaled to a peak.
 /// Noise comes from its own seeded generator, so building a clip never draws on the game's random numbers.
 /// </summary>
@@ -19,6 +19,19 @@ public sealed class Synth
     }
 
     public int SampleRate { get; }
+
+    /// <summary>Mixes the parts of a described sound in order and makes its clip.</summary>
+    public static AudioClip Render(SoundRecipe recipe)
+    {
+        ArgumentNullException.ThrowIfNull(recipe);
+        var synth = new Synth(recipe.Seconds);
+        foreach (var p in recipe.Parts)
+        {
+            if (p.Kind == SoundPartKind.Tone) synth.Tone(p.Freq, p.Amplitude, p.Attack, p.Decay, p.Start, p.FreqEnd);
+            else synth.Noise(p.Amplitude, p.Attack, p.Decay, p.Smoothing, p.Start);
+        }
+        return synth.ToClip(recipe.Name, recipe.Peak);
+    }
 
     /// <summary>
     /// Adds a sine from <paramref name="start"/> seconds, gliding from <paramref name="freq"/> to

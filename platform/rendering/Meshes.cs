@@ -135,34 +135,15 @@ public static class Meshes
     }
 
     /// <summary>
-    /// A cut gem one unit tall and wide: an octagonal table on top, a crown sloping out to the girdle,
-    /// and a pavilion narrowing to a point below. Every facet is flat-shaded so it catches the light.
+    /// A flat-shaded convex solid around the origin from its triangular facets, each wound to face
+    /// away from the origin whatever order its corners come in (a cut stone, a crystal).
     /// </summary>
-    public static Mesh Gem()
+    public static Mesh Faceted(IEnumerable<(Vector3 A, Vector3 B, Vector3 C)> facets, string name = "Faceted")
     {
-        const int sides = 8;
-        const float tableY = 0.5f, tableR = 0.28f, girdleY = 0.12f, girdleR = 0.5f, pointY = -0.5f;
+        ArgumentNullException.ThrowIfNull(facets);
         var b = new MeshBuilder();
-        var table = new Vector3[sides];
-        var girdle = new Vector3[sides];
-        for (var j = 0; j < sides; j++)
-        {
-            var (s, c) = MathF.SinCos(2 * MathF.PI * (j + 0.5f) / sides);
-            table[j] = new Vector3(c * tableR, tableY, s * tableR);
-            girdle[j] = new Vector3(c * girdleR, girdleY, s * girdleR);
-        }
-        var top = new Vector3(0, tableY, 0);
-        var point = new Vector3(0, pointY, 0);
-        for (var j = 0; j < sides; j++)
-        {
-            var k = (j + 1) % sides;
-            b.Facet(top, table[j], table[k]);
-            // Each crown facet is a trapezoid; its halves share one plane, so shading stays flat.
-            b.Facet(girdle[j], table[j], table[k]);
-            b.Facet(girdle[j], table[k], girdle[k]);
-            b.Facet(girdle[j], girdle[k], point);
-        }
-        return b.Build("Gem");
+        foreach (var (a, f, c) in facets) b.Facet(a, f, c);
+        return b.Build(name);
     }
 
     private static void Cap(MeshBuilder b, int segments, float r, float y, bool up)

@@ -6,7 +6,7 @@ namespace Digsite.Platform.Rendering;
 /// Whether drawn, opaque geometry stands on the straight line from a camera to a point: the renderers
 /// and baked batches the scene pass draws, less what the <see cref="SeeThrough"/> hole cuts away.
 /// Used to measure, not per pixel: each hit is tested against the mesh's triangles. What lies behind
-/// the front of the ignored object itself (a gem flying into it) is covered by it and does not count.
+/// the front of the ignored object itself (a pickup flying into it) is covered by it and does not count.
 /// </summary>
 public static class SightLine
 {

@@ -8,7 +8,7 @@ namespace Digsite.Platform.Rendering;
 // the root (the root itself may). The bake is made again, when the renderer next asks for it, once
 // a member was disabled, destroyed or added (found through RenderScene.Version) or got another
 // material or mesh, or its mesh changed (a quick look at each member, once per drawn frame). A
-// renderer that joins or leaves marks only the batches above it, so a gem or an effect coming and
+// renderer that joins or leaves marks only the batches above it, so a pickup or an effect coming and
 // going elsewhere costs a floor nothing; the renderer asks in its preparation step, outside the draw.
 
 /// <summary>Bakes the static mesh renderers under its object into one mesh per material; the renderer draws the bake instead of the members.</summary>

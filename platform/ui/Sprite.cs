@@ -2,17 +2,18 @@ using System.Numerics;
 
 namespace Digsite.Platform.UI;
 
-/// <summary>The pictures the UI draws procedurally (no image files).</summary>
-public enum SpriteShape { Rectangle, RoundedRectangle, Circle, Gem, Coin, Hand, HandPressed }
+/// <summary>The pictures the UI draws procedurally (no image files): plain shapes, or a described <see cref="SpritePicture"/>.</summary>
+public enum SpriteShape { Rectangle, RoundedRectangle, Circle, Picture }
 
 /// <summary>
 /// A procedural picture: its shape, its size in pixels and the pixel that is its pivot (the
-/// fingertip of a hand), measured from its bottom-left corner.
+/// tip of a pointer), measured from its bottom-left corner.
 /// </summary>
 public sealed class Sprite : Asset
 {
     public Sprite(SpriteShape shape, Vector2 size, Vector2? pivot = null, float cornerRadius = 0.25f)
     {
+        if (shape == SpriteShape.Picture) throw new ArgumentException("a picture sprite is made from its picture", nameof(shape));
         Shape = shape;
         Size = size;
         Pivot = pivot ?? size * 0.5f;
@@ -20,7 +21,22 @@ public sealed class Sprite : Asset
         name = shape.ToString();
     }
 
+    /// <summary>A sprite drawn from a described picture.</summary>
+    public Sprite(SpritePicture picture, Vector2 size, Vector2? pivot = null)
+    {
+        ArgumentNullException.ThrowIfNull(picture);
+        Shape = SpriteShape.Picture;
+        Picture = picture;
+        Size = size;
+        Pivot = pivot ?? size * 0.5f;
+        CornerRadius = 0.25f;
+        name = picture.Name;
+    }
+
     public SpriteShape Shape { get; }
+
+    /// <summary>What a <see cref="SpriteShape.Picture"/> sprite draws; null for the plain shapes.</summary>
+    public SpritePicture? Picture { get; }
 
     /// <summary>Width and height in pixels.</summary>
     public Vector2 Size { get; }
@@ -36,10 +52,4 @@ public sealed class Sprite : Asset
 
     public static readonly Sprite RoundedRectangle = new(SpriteShape.RoundedRectangle, new Vector2(128, 128));
     public static readonly Sprite Circle = new(SpriteShape.Circle, new Vector2(128, 128));
-    public static readonly Sprite Gem = new(SpriteShape.Gem, new Vector2(128, 128));
-    public static readonly Sprite Coin = new(SpriteShape.Coin, new Vector2(128, 128));
-
-    // The hand points up-left; its fingertip is near the top of the picture.
-    public static readonly Sprite Hand = new(SpriteShape.Hand, new Vector2(128, 160), new Vector2(40, 152));
-    public static readonly Sprite HandPressed = new(SpriteShape.HandPressed, new Vector2(128, 160), new Vector2(40, 140));
 }

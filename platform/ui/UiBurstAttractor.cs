@@ -10,7 +10,7 @@ namespace Digsite.Platform.UI;
 // arrival hook and goes back to the attractor's pool. Images are made only when the pool is empty,
 // so repeated bursts of the same size allocate nothing. Positions are in the attractor's own space.
 
-/// <summary>Sends bursts of small images from a start marker to a destination rect (coins to a counter).</summary>
+/// <summary>Sends bursts of small images from a start marker to a destination rect (rewards flying to their counter).</summary>
 public sealed class UiBurstAttractor : Component
 {
     private struct Particle
@@ -38,10 +38,10 @@ public sealed class UiBurstAttractor : Component
     /// <summary>Where the particles go (its pivot); the attractor's own centre when null.</summary>
     public UiRect? Destination;
 
-    /// <summary>The particle: a UI object with an image, copied into the pool; a plain coin image when null.</summary>
+    /// <summary>The particle: a UI object with an image, copied into the pool; an image of <see cref="ParticleSprite"/> when null.</summary>
     public SceneObject? ParticleTemplate;
 
-    public Sprite? ParticleSprite = Sprite.Coin;
+    public Sprite? ParticleSprite = Sprite.Circle;
     public Vector2 ParticleSize = new(64, 64);
 
     /// <summary>Tint of the particle images made without a template (the picture's own colours are white).</summary>

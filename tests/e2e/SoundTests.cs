@@ -39,7 +39,7 @@ public class SoundTests
         using var capture = new LogCapture();
         var device = new RaylibAudioDevice();
         Assert.True(device.IsOn, string.Join("\n", capture.Warnings));
-        var clip = GameSounds.Chime();
+        var clip = SoundBank.Chime.Render();
         var first = device.Play(clip, 1f);
         var second = device.Play(clip, 0.5f);
         Assert.True(first.IsValid && second.IsValid && first != second);

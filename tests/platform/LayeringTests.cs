@@ -46,4 +46,25 @@ public class LayeringTests
             Assert.False(File.ReadAllText(Path.Combine(Root, file)).Contains("using Raylib_cs"), $"{file} uses the window library");
         }
     }
+
+    [Fact]
+    public void The_desktop_backend_uses_only_the_engines_public_api()
+    {
+        var engine = File.ReadAllText(Path.Combine(Root, "platform", "Digsite.Platform.csproj"));
+        var friends = Regex.Matches(engine, @"InternalsVisibleTo\s+Include=""([^""]+)""").Select(m => m.Groups[1].Value);
+        Assert.Equal(["Digsite.Platform.Tests"], friends);
+    }
+
+    [Fact]
+    public void The_engine_knows_nothing_of_the_games_gems_coins_and_hands()
+    {
+        // The game describes its pictures, sounds and meshes; the engine draws and plays them whatever they are.
+        var word = new Regex(@"\b(gems?|coins?)\b|(?-i:\bHand(Pressed)?\b)", RegexOptions.IgnoreCase);
+        var hits = Directory.EnumerateFiles(Path.Combine(Root, "platform"), "*.cs", SearchOption.AllDirectories)
+            .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}") && !f.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}"))
+            .SelectMany(f => File.ReadLines(f).Select((line, i) => (f, line, i)))
+            .Where(x => word.IsMatch(x.line))
+            .Select(x => $"{Rel(x.f)}:{x.i + 1}: {x.line.Trim()}");
+        Assert.Empty(hits);
+    }
 }

@@ -78,9 +78,9 @@ public static class GameCanvasBuilder
         bar.SceneObject.AddComponent<Image>().Set(Sprite.RoundedRectangle, Panel);
         bar.SceneObject.AddComponent<UiKeepOut>();
         var coins = bar.SceneObject.AddComponent<BarCoin>();
-        coins.gemIcon = Icon(bar.SceneObject, "GemIcon", Sprite.Gem, new Color(0.45f, 0.80f, 1f), new Vector2(-220, 0));
+        coins.gemIcon = Icon(bar.SceneObject, "GemIcon", GamePictures.Gem, new Color(0.45f, 0.80f, 1f), new Vector2(-220, 0));
         coins.txGem = Label(bar.SceneObject, "txGem", "0", 56, new Vector2(170, 90), new Vector2(0.5f, 0.5f), new Vector2(-95, 0));
-        coins.goldIcon = Icon(bar.SceneObject, "GoldIcon", Sprite.Coin, Accent, new Vector2(50, 0));
+        coins.goldIcon = Icon(bar.SceneObject, "GoldIcon", GamePictures.Coin, Accent, new Vector2(50, 0));
         coins.txGold = Label(bar.SceneObject, "txGold", "0", 56, new Vector2(170, 90), new Vector2(0.5f, 0.5f), new Vector2(175, 0));
         ingame.barcoin = bar.SceneObject;
 
@@ -139,7 +139,7 @@ public static class GameCanvasBuilder
         attractor.Source = manager.rt;
         attractor.Destination = goldIcon;
         attractor.Count = 6;
-        attractor.ParticleSprite = Sprite.Coin;
+        attractor.ParticleSprite = GamePictures.Coin;
         // Drawn as the counter's coin: the picture alone is a white disc.
         attractor.ParticleColor = Accent;
         attractor.ParticleSize = new Vector2(56, 56);

@@ -11,7 +11,7 @@ namespace Digsite.Desktop;
 /// </summary>
 public sealed class LitShader : IDisposable
 {
-    // Lighting and fog are worked out per vertex: the meshes are flat-faced and small (tiles, gems),
+    // Lighting and fog are worked out per vertex: the meshes are flat-faced and small (blocks, stones),
     // so the picture is the same, and software GL spends its time per pixel.
     private const string Vertex = """
         #version 330

@@ -30,7 +30,6 @@ public sealed class ScenePass : IDrawPass, IDisposable
     private readonly Mesh _shadowDisc = ShadowDisc();
     private readonly Material _shadowMaterial = new("blob shadow", new Digsite.Platform.Color(0f, 0f, 0f, 0.38f));
     private Matrix4x4[] _shadowArray = new Matrix4x4[16];
-    private readonly Mesh _particleCube = Meshes.Cube();
     private readonly Material _particleMaterial = new("particle", Digsite.Platform.Color.White);
     private Matrix4x4[] _particleArray = new Matrix4x4[64];
     private readonly SpriteAtlas _atlas = new();
@@ -308,7 +307,7 @@ public sealed class ScenePass : IDrawPass, IDisposable
             }
         }
         if (n == 0) return;
-        var entry = _meshes.Get(_particleCube);
+        var entry = _meshes.Get(MeshKit.Cube);
         if (entry is not null) DrawInstances(entry, _particleMaterial, _particleArray, n, ref stats);
     }
 

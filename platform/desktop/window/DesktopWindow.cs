@@ -63,9 +63,7 @@ public sealed class DesktopWindow : IAppWindow, IDisposable
         }
         var window = new DesktopWindow(options) { _open = true, Renderer = renderer, IsSoftwareRenderer = software, Multisampled = msaa };
         FileSaveGate.Install();
-        var icon = WindowIcon.Make();
-        Raylib.SetWindowIcon(icon);
-        Raylib.UnloadImage(icon);
+        if (options.Icon is { IsWhole: true } icon) SetIcon(icon);
         if (options.Resizable) Raylib.SetWindowMinSize(options.MinWidth, options.MinHeight);
         if (options.FullScreen) window.ToggleFullScreen();
         // Some displays (virtual ones, some drivers) ignore the vsync request: cap the rate as well,
@@ -78,6 +76,15 @@ public sealed class DesktopWindow : IAppWindow, IDisposable
         // Escape belongs to the game (menus), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         return window;
+    }
+
+    private static unsafe void SetIcon(WindowIcon icon)
+    {
+        var image = Raylib.GenImageColor(icon.Width, icon.Height, new Raylib_cs.Color(0, 0, 0, 0));
+        // A fresh image is R8G8B8A8, the icon's own layout.
+        fixed (byte* source = icon.Rgba) Buffer.MemoryCopy(source, image.Data, icon.Rgba.Length, icon.Rgba.Length);
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
     }
 
     private static bool Init(WindowOptions options, bool msaa)

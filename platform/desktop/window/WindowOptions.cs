@@ -22,6 +22,9 @@ public sealed record WindowOptions
     /// <summary>Opens full screen (the window keeps <see cref="Width"/> x <see cref="Height"/> for when it leaves).</summary>
     public bool FullScreen { get; init; }
 
+    /// <summary>The window's icon; none when null.</summary>
+    public WindowIcon? Icon { get; init; }
+
     /// <summary>Opens the window hidden (benchmarks, automated captures); it still renders.</summary>
     public bool Hidden { get; init; }
 }

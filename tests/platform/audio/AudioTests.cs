@@ -97,41 +97,23 @@ public class AudioTests
         using (new TestEngine()) Assert.IsType<RecordingAudioDevice>(AudioOutput.Device);
     }
 
-    public static TheoryData<string, float, float> Sounds() => new()
+    [Fact]
+    public void A_recipe_renders_its_parts_in_order_into_the_same_samples_every_time()
     {
-        // name, length in seconds, crossings per second at most (pitch: low thunk, high tick)
-        { "dig", 0.2f, 1000f },
-        { "chime", 1.4f, 6000f },
-        { "coin", 0.09f, 12000f },
-        { "gem", 0.14f, 3000f },
-    };
+        var recipe = new SoundRecipe("knock", 0.1f,
+            [SoundPart.Noise(1f, 0.001f, 0.02f, smoothing: 0.5f), SoundPart.Tone(200f, 0.5f, 0.002f, 0.03f, freqEnd: 100f), SoundPart.Noise(0.5f, 0.001f, 0.01f, start: 0.05f)], 0.5f);
+        var clip = recipe.Render();
+        Assert.Equal("knock", clip.name);
+        Assert.Equal(4410, clip.SampleCount);
+        Assert.Equal(recipe.Render().Samples, clip.Samples);
+        var built = new Synth(0.1f).Noise(1f, 0.001f, 0.02f, smoothing: 0.5f).Tone(200f, 0.5f, 0.002f, 0.03f, freqEnd: 100f)
+            .Noise(0.5f, 0.001f, 0.01f, start: 0.05f).ToClip("knock", 0.5f);
+        Assert.Equal(built.Samples, clip.Samples);
+        Assert.Equal((int)MathF.Round(0.5f * short.MaxValue), clip.Samples.Max(v => System.Math.Abs((int)v)));
 
-    private static AudioClip Build(string name) => name switch
-    {
-        "dig" => GameSounds.DigThunk(),
-        "chime" => GameSounds.Chime(),
-        "coin" => GameSounds.CoinTick(),
-        _ => GameSounds.GemPop(),
-    };
-
-    [Theory]
-    [MemberData(nameof(Sounds))]
-    public void Game_sounds_are_short_loud_enough_unclipped_repeatable_and_end_in_silence(string name, float seconds, float maxCrossings)
-    {
-        var clip = Build(name);
-        Assert.Equal(44100, clip.SampleRate);
-        Assert.Equal(seconds, clip.Length, 2);
-        var peak = clip.Samples.Max(s => System.Math.Abs((int)s));
-        Assert.InRange(peak, 16000, 32000);
-        Assert.Equal(0, clip.Samples[^1]);
-        Assert.Equal(clip.Samples, Build(name).Samples);
-
-        // Sign changes in the loudest tenth of the clip give its pitch.
-        var head = clip.Samples.AsSpan(0, clip.SampleCount / 10);
-        var crossings = 0;
-        for (var i = 1; i < head.Length; i++) if ((head[i - 1] < 0) != (head[i] < 0)) crossings++;
-        var rate = crossings / (head.Length / (float)clip.SampleRate);
-        Assert.InRange(rate, maxCrossings / 8f, maxCrossings);
+        // The noises share one generator, so swapping two parts changes the mix.
+        var swapped = recipe with { Parts = [recipe.Parts[2], recipe.Parts[1], recipe.Parts[0]] };
+        Assert.NotEqual(clip.Samples, swapped.Render().Samples);
     }
 
     [Fact]

@@ -5,7 +5,7 @@ namespace Digsite.Platform.Tests.Rendering;
 
 public class MeshTests
 {
-    public static TheoryData<string> ClosedShapes() => new() { "cube", "sphere", "cylinder", "cone", "gem" };
+    public static TheoryData<string> ClosedShapes() => new() { "cube", "sphere", "cylinder", "cone", "crystal" };
 
     private static Mesh Make(string shape) => shape switch
     {
@@ -13,11 +13,26 @@ public class MeshTests
         "sphere" => Meshes.Sphere(12),
         "cylinder" => Meshes.Cylinder(10),
         "cone" => Meshes.Cone(9),
-        "gem" => Meshes.Gem(),
+        "crystal" => Crystal(),
         "plane" => Meshes.Plane(),
         "ring" => Meshes.Ring(0.3f, 0.5f, 24),
         _ => throw new ArgumentException(shape),
     };
+
+    // A double pyramid on an octagon, its top and bottom facets given in opposite windings: the mesh turns each outwards.
+    private static Mesh Crystal()
+    {
+        Vector3 top = new(0, 0.5f, 0), bottom = new(0, -0.5f, 0);
+        var rim = Enumerable.Range(0, 8).Select(j => new Vector3(MathF.Cos(j * MathF.Tau / 8) * 0.5f, 0, MathF.Sin(j * MathF.Tau / 8) * 0.5f)).ToArray();
+        var facets = new List<(Vector3, Vector3, Vector3)>();
+        for (var j = 0; j < 8; j++)
+        {
+            var k = (j + 1) % 8;
+            facets.Add((top, rim[j], rim[k]));
+            facets.Add((bottom, rim[j], rim[k]));
+        }
+        return Meshes.Faceted(facets, "crystal");
+    }
 
     [Fact]
     public void A_cube_is_twelve_triangles_on_six_unit_faces()
@@ -95,7 +110,7 @@ public class MeshTests
     public void Combine_keeps_counts_moves_parts_and_tints_them()
     {
         var cube = Meshes.Cube();
-        var gem = Meshes.Gem();
+        var gem = Crystal();
         var red = new Color(1, 0, 0);
         var baked = Meshes.Combine(new[]
         {

@@ -39,7 +39,7 @@ public class RendererTests
         using var t = new TestEngine();
         var template = SceneObject.CreateTemplate("Gem");
         var r = template.AddComponent<MeshRenderer>();
-        r.mesh = Meshes.Gem();
+        r.mesh = Meshes.Cone(6);
         r.material = new Material("red", new Color(1, 0, 0));
         r.blobShadow = true;
         Assert.Empty(RenderScene.MeshRenderers);

@@ -168,13 +168,13 @@ public class UiDrawListTests
         using var f = new UiFixture(1080, 1920);
         var r = UiFixture.Rect(f.Root, "hand", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, new(256, 100));
         var img = r.SceneObject.AddComponent<Image>();
-        img.Sprite = Sprite.Coin;
+        img.Sprite = Sprite.Circle;
         img.PreserveAspect = true;
         var list = new UiDrawList();
         list.Build();
         Assert.Equal(100, list.Items[0].Width, 3);
         VectorAssert.Near(new Vector2(128, 1920 - 50), list.Items[0].Center);
-        Assert.Same(Sprite.Coin, list.Items[0].Sprite);
+        Assert.Same(Sprite.Circle, list.Items[0].Sprite);
     }
 
     [Fact]
