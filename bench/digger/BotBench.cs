@@ -7,7 +7,7 @@ using Digsite.Platform.Input;
 namespace Digsite.Bench.Digger;
 
 /// <summary>
-/// The autoplayer on the largest level template (the third: two stacks of 6 × 6 floors, 252 walls):
+/// The autoplayer on the largest level template (the one with the most walls):
 /// one frame of play with its bytes, under BenchmarkDotNet. The frames move on from call to call, so
 /// the numbers cover walking, digging, flights, lift rides and level changes as they come.
 /// </summary>
@@ -34,7 +34,17 @@ public class BotFrameBench
 /// </summary>
 public static class BotPlay
 {
-    public const int LargestTemplate = 2;
+    private static int? _largest;
+
+    /// <summary>The template with the most walls, read from the shipped content.</summary>
+    public static int LargestTemplate
+    {
+        get
+        {
+            if (_largest is null) using (var probe = new GameRun()) _largest = probe.LargestLevel;
+            return _largest.Value;
+        }
+    }
     public const int WarmupFrames = 600;
 
     internal static GameRun Start(out DiggerBot bot, Func<Digsite.Platform.Engine, bool>? beforeScene = null)

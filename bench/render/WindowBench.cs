@@ -73,6 +73,7 @@ public static class WindowBench
             var samples = scales.Select(_ => new Sample()).ToArray();
             var slots = scales.Count + 1;
             var bakesBefore = Digsite.Platform.Rendering.RenderScene.StaticBatches.Sum(b => b.Builds);
+            var layoutsBefore = ui.TextLayoutsMade;
             for (var r = 0; r < repeats; r++)
             {
                 var empty = 0.0;
@@ -91,6 +92,7 @@ public static class WindowBench
                 }
             }
             var bakes = Digsite.Platform.Rendering.RenderScene.StaticBatches.Sum(b => b.Builds) - bakesBefore;
+            var layouts = ui.TextLayoutsMade - layoutsBefore;
             for (var i = 0; i < scales.Count; i++)
             {
                 var f = fps[i].Order().ToList();
@@ -101,7 +103,7 @@ public static class WindowBench
                     $"{sample.DrawCalls / sample.Frames} draw calls, {sample.Triangles / sample.Frames} triangles, {sample.Bytes / (double)sample.Frames:F0} bytes/frame, " +
                     $"split {sample.Ms(sample.Sim)}/{sample.Ms(sample.Scene)}/{sample.Ms(sample.Ui)}/{sample.Ms(sample.Swap)} ms"));
                 if (Environment.GetEnvironmentVariable("DIGSITE_BENCH_DETAIL") is not null)
-                    Console.WriteLine($"  bytes/frame: sim {sample.SimBytes / sample.Frames}, scene {sample.SceneBytes / sample.Frames}, ui {sample.UiBytes / sample.Frames} (prepare scene {sample.P1 / sample.Frames}, ui {sample.P2 / sample.Frames}, gui {sample.P3 / sample.Frames}), {bakes} bakes in {samples.Sum(x => x.Frames)} frames");
+                    Console.WriteLine($"  bytes/frame: sim {sample.SimBytes / sample.Frames}, scene {sample.SceneBytes / sample.Frames}, ui {sample.UiBytes / sample.Frames} (prepare scene {sample.P1 / sample.Frames}, ui {sample.P2 / sample.Frames}, gui {sample.P3 / sample.Frames}), {bakes} bakes and {layouts} text layouts in {samples.Sum(x => x.Frames)} frames; {sample.AllocatingFrames()}; frames allocating in sim/scene prepare/scene draw/ui: {string.Join("/", sample.AllocatingParts)}");
             }
         }
         return 0;
@@ -133,6 +135,15 @@ public static class WindowBench
     private sealed class Sample
     {
         public long Frames, DrawCalls, Triangles, Bytes, Sim, Scene, Ui, Swap, SimBytes, SceneBytes, UiBytes, P1, P2, P3;
+        public readonly List<long> Allocating = new(1024);
+        public readonly long[] AllocatingParts = new long[4];
+
+        /// <summary>How many frames allocated at all, and the median of those that did.</summary>
+        public string AllocatingFrames()
+        {
+            var a = Allocating.Order().ToList();
+            return a.Count == 0 ? $"no frame of {Frames} allocated" : $"{a.Count} of {Frames} frames allocated (median {a[a.Count / 2]} B, max {a[^1]} B)";
+        }
 
         public string Ms(long ticks) => (ticks * 1000.0 / Stopwatch.Frequency / Math.Max(1, Frames)).ToString("F2", CultureInfo.InvariantCulture);
     }
@@ -185,6 +196,11 @@ public static class WindowBench
             if (s is null) return;
             var b4 = GC.GetAllocatedBytesForCurrentThread();
             s.Bytes += b4 - bytes;
+            if (b4 > bytes) s.Allocating.Add(b4 - bytes);
+            if (b1 > bytes) s.AllocatingParts[0]++;
+            if (p1 > b1) s.AllocatingParts[1]++;
+            if (b2 > p3) s.AllocatingParts[2]++;
+            if (b4 > b2) s.AllocatingParts[3]++;
             s.SimBytes += b1 - bytes;
             s.SceneBytes += b2 - b1;
             s.P1 += p1 - b1; s.P2 += p2 - p1; s.P3 += p3 - p2;
