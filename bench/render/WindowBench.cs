@@ -66,6 +66,7 @@ public static class WindowBench
                 game.Frames(WarmupFrames / scales.Count);
             }
             EmptyFrames(WarmupFrames / 4);
+            if (Environment.GetEnvironmentVariable("DIGSITE_BENCH_DETAIL") is not null) PrintTriangles();
 
             // Slot 0 is the empty window, slot k the game at the k-th scale; each repeat starts one slot later.
             var fps = scales.Select(_ => new List<double>()).ToArray();
@@ -107,6 +108,23 @@ public static class WindowBench
             }
         }
         return 0;
+    }
+
+    // Where the scene's triangles are, before culling: baked floors by batch, the rest by mesh.
+    private static void PrintTriangles()
+    {
+        var rows = new Dictionary<string, (long Tris, int Count)>();
+        void Add(string name, long tris)
+        {
+            var (t, c) = rows.GetValueOrDefault(name);
+            rows[name] = (t + tris, c + 1);
+        }
+        foreach (var b in Digsite.Platform.Rendering.RenderScene.StaticBatches)
+            foreach (var (_, mesh) in b.Parts) Add("batch " + b.SceneObject.Name, mesh.TriangleCount);
+        foreach (var r in Digsite.Platform.Rendering.RenderScene.MeshRenderers)
+            if (r.mesh is { } m && r.IsActiveAndEnabled && r.Batch is null) Add(m.name, m.TriangleCount);
+        Console.WriteLine($"  triangles before culling: {rows.Values.Sum(v => v.Tris)}; largest: " +
+            string.Join(", ", rows.OrderByDescending(kv => kv.Value.Tris).Take(12).Select(kv => $"{kv.Key} {kv.Value.Tris} ({kv.Value.Count})")));
     }
 
     private static void EmptyFrames(int n)
