@@ -14,7 +14,7 @@ namespace Digsite.Bench.Render;
 /// falls on both. The ratio is the median of the per-repeat ratios.
 ///   dotnet run -c Release --project bench -- window [--width W --height H] [--seconds S] [--repeats N] [--levels 0,3,11]
 ///     [--msaa on|off] [--scale F[,F...]]   (chosen as the game chooses them unless given; several
-///     scales are measured side by side)
+///     scales are measured side by side) [--top-floors-only]   (a what-if: covered floors switched off) [--no-ui]   (a what-if: no UI drawn)
 /// </summary>
 public static class WindowBench
 {
@@ -59,17 +59,19 @@ public static class WindowBench
             using var scene = new ScenePass(engine);
             using var ui = new UiPass(fonts);
             using var gui = new GuiPass();
-            var game = new GameFrame(engine, scene, ui, gui);
+            var game = new GameFrame(engine, scene, ui, gui) { DrawUi = !args.Contains("--no-ui") };
             foreach (var sc in scales)
             {
                 scene.RenderScale = (float)sc;
                 game.Frames(WarmupFrames / scales.Count);
             }
             EmptyFrames(WarmupFrames / 4);
+            if (args.Contains("--top-floors-only")) HideCoveredFloors(engine);
             if (Environment.GetEnvironmentVariable("DIGSITE_BENCH_DETAIL") is not null) PrintTriangles();
 
             // Slot 0 is the empty window, slot k the game at the k-th scale; each repeat starts one slot later.
             var fps = scales.Select(_ => new List<double>()).ToArray();
+            var empties = new List<double>();
             var ratios = scales.Select(_ => new List<double>()).ToArray();
             var samples = scales.Select(_ => new Sample()).ToArray();
             var slots = scales.Count + 1;
@@ -82,7 +84,7 @@ public static class WindowBench
                 for (var k = 0; k < slots; k++)
                 {
                     var slot = (k + r) % slots;
-                    if (slot == 0) { empty = MeasureEmpty(seconds); continue; }
+                    if (slot == 0) { empties.Add(empty = MeasureEmpty(seconds)); continue; }
                     scene.RenderScale = (float)scales[slot - 1];
                     got[slot - 1] = game.Measure(seconds, samples[slot - 1]);
                 }
@@ -100,7 +102,7 @@ public static class WindowBench
                 var sample = samples[i];
                 var which = scales.Count > 1 ? string.Create(CultureInfo.InvariantCulture, $" at scale {scales[i]:F2}") : "";
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"level {level}{which}: fps {f[0]:F0}/{Median(f):F0}/{f[^1]:F0}, ratio {Median(ratios[i]):F2} to the empty window, " +
+                    $"level {level}{which}: fps {f[0]:F0}/{Median(f):F0}/{f[^1]:F0}, ratio {Median(ratios[i]):F2} to the empty window ({Median(empties):F0} fps), " +
                     $"{sample.DrawCalls / sample.Frames} draw calls, {sample.Triangles / sample.Frames} triangles, {sample.Bytes / (double)sample.Frames:F0} bytes/frame, " +
                     $"split {sample.Ms(sample.Sim)}/{sample.Ms(sample.Scene)}/{sample.Ms(sample.Ui)}/{sample.Ms(sample.Swap)} ms"));
                 if (Environment.GetEnvironmentVariable("DIGSITE_BENCH_DETAIL") is not null)
@@ -108,6 +110,15 @@ public static class WindowBench
             }
         }
         return 0;
+    }
+
+    // A what-if, not the game: the floors under the top one of each stack switched off, to show
+    // what the triangles of covered floors cost the rasteriser.
+    private static void HideCoveredFloors(Digsite.Platform.Engine engine)
+    {
+        foreach (var stack in engine.FindAll<Floor>().GroupBy(f => f.SceneObject.Parent))
+            foreach (var f in stack.OrderByDescending(f => f.SceneObject.Position.Y).Skip(1)) f.SceneObject.SetActive(false);
+        engine.Step();
     }
 
     // Where the scene's triangles are, before culling: baked floors by batch, the rest by mesh.
@@ -169,6 +180,9 @@ public static class WindowBench
     // One frame as the desktop host draws it, with the time of each part taken apart.
     private sealed class GameFrame(Digsite.Platform.Engine engine, ScenePass scene, UiPass ui, GuiPass gui)
     {
+        /// <summary>Off for a what-if: the frame without the UI on top.</summary>
+        public bool DrawUi = true;
+
         public void Frames(int n)
         {
             for (var i = 0; i < n; i++) Frame(null);
@@ -206,8 +220,11 @@ public static class WindowBench
             scene.Draw(ctx);
             var t2 = Stopwatch.GetTimestamp();
             var b2 = GC.GetAllocatedBytesForCurrentThread();
-            ui.Draw(ctx);
-            gui.Draw(ctx);
+            if (DrawUi)
+            {
+                ui.Draw(ctx);
+                gui.Draw(ctx);
+            }
             var t3 = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
             var t4 = Stopwatch.GetTimestamp();
