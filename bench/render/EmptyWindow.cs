@@ -20,7 +20,12 @@ public static class EmptyWindow
             return DisplayCheck.NoDisplayExitCode;
         }
         using var window = DesktopWindow.TryOpen(new WindowOptions());
-        if (window is null) return 2;
+        if (window is null)
+        {
+            // The display answered the probe but refused the window (a busy X server does, now and then).
+            Console.Error.WriteLine("empty-window: the window did not open");
+            return 2;
+        }
         for (var f = 0; f < frames; f++)
         {
             Raylib.BeginDrawing();
