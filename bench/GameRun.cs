@@ -19,7 +19,12 @@ internal sealed class GameRun : IDisposable
         var boot = GameBoot.RegisterScenes(Engine, new GameBootOptions());
         if (!boot.Ok) throw new InvalidOperationException(string.Join("\n", boot.Errors));
         LevelCount = boot.Content!.levels.Count;
+        var walls = boot.Content.levels.Select(l => l.floor.Concat(l.floor1).Sum(f => f.row * f.row)).ToList();
+        LargestLevel = walls.IndexOf(walls.Max());
     }
+
+    /// <summary>The template with the most walls (the figures for "the largest level" are taken there).</summary>
+    public int LargestLevel { get; }
 
     /// <summary>Level templates found in the content folder.</summary>
     public int LevelCount { get; }

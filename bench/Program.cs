@@ -9,6 +9,11 @@ if (args.Length > 0 && args[0] == "window") return Digsite.Bench.Render.WindowBe
 // A standing frame on the largest level against sixteen times its tiles:
 //   dotnet run -c Release --project bench -- standing
 if (args.Length > 0 && args[0] == "standing") return Digsite.Bench.Flow.StandingBench.Run(args[1..]);
+// Level changes: bytes and time of the frame that changes the level.
+//   dotnet run -c Release --project bench -- level-change
+if (args.Length > 0 && args[0] == "level-change") return Digsite.Bench.Flow.LevelChangeBench.Run(args[1..]);
+// The start-up yardstick: the game's window with one empty frame (time the whole process).
+if (args.Length > 0 && args[0] == "empty-window") return Digsite.Bench.Render.EmptyWindow.Run(args[1..]);
 if (args.Length > 0 && args[0] == "render") return Digsite.Bench.Render.RenderBench.Run(args[1..]);
 // The autoplayer on the largest level: headless frame times, and the window's frame rate.
 //   dotnet run -c Release --project bench -- bot        dotnet run -c Release --project bench -- bot-window
@@ -21,5 +26,12 @@ if (args.Length > 0 && args[0] == "shots") return Digsite.Bench.Views.BotShots.R
 // The pace of the level set: the autoplayer on every template, one table row each.
 //   dotnet run -c Release --project bench -- levels [N ...]
 if (args.Length > 0 && args[0] == "levels") return Digsite.Bench.Levels.LevelPace.Run(args[1..]);
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
-return 0;
+return Benchmarks(args);
+
+// Apart, so that the commands above start without loading the benchmark library.
+[System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+static int Benchmarks(string[] args)
+{
+    BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    return 0;
+}

@@ -7,7 +7,7 @@ using Digsite.Platform.Input;
 namespace Digsite.Bench.Digger;
 
 /// <summary>
-/// The autoplayer on the largest level template (the third: two stacks of 6 × 6 floors, 252 walls):
+/// The autoplayer on the largest level template (the one with the most walls):
 /// one frame of play with its bytes, under BenchmarkDotNet. The frames move on from call to call, so
 /// the numbers cover walking, digging, flights, lift rides and level changes as they come.
 /// </summary>
@@ -34,7 +34,17 @@ public class BotFrameBench
 /// </summary>
 public static class BotPlay
 {
-    public const int LargestTemplate = 2;
+    private static int? _largest;
+
+    /// <summary>The template with the most walls, read from the shipped content.</summary>
+    public static int LargestTemplate
+    {
+        get
+        {
+            if (_largest is null) using (var probe = new GameRun()) _largest = probe.LargestLevel;
+            return _largest.Value;
+        }
+    }
     public const int WarmupFrames = 600;
 
     internal static GameRun Start(out DiggerBot bot, Func<Digsite.Platform.Engine, bool>? beforeScene = null)
@@ -58,6 +68,8 @@ public static class BotPlay
         var tick = Stopwatch.Frequency / 1000.0;
         var before = GC.GetAllocatedBytesForCurrentThread();
         var gcs = GC.CollectionCount(0);
+        // Processor time as well as wall time: on a busy shared machine the wall clock counts the waits for a core.
+        var cpu0 = Process.GetCurrentProcess().TotalProcessorTime;
         while (bot.LevelsCompleted == 0 && times.Count < 60 * 60 * 15)
         {
             var t0 = Stopwatch.GetTimestamp();
@@ -65,12 +77,13 @@ public static class BotPlay
             times.Add((Stopwatch.GetTimestamp() - t0) / tick);
         }
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpu0).TotalMilliseconds;
         gcs = GC.CollectionCount(0) - gcs;
         times.Sort();
         var p99 = times[Math.Max(0, (int)Math.Ceiling(times.Count * 0.99) - 1)];
         Console.WriteLine($"bot on template {LargestTemplate}: {times.Count} frames after {WarmupFrames} of warm-up ({times.Count / 60.0:F0} s of play), " +
             $"{bot.FloorsCleared} floors, {bot.WallsBroken} walls, {bot.LiftRides} lift rides, level done: {bot.LevelsCompleted == 1}");
-        Console.WriteLine($"frame time: mean {times.Average() * 1000:F1} µs, p99 {p99 * 1000:F1} µs, max {times[^1] * 1000:F1} µs");
+        Console.WriteLine($"frame time: mean {times.Average() * 1000:F1} µs, p99 {p99 * 1000:F1} µs, max {times[^1] * 1000:F1} µs; processor time {cpu * 1000 / times.Count:F1} µs per frame");
         Console.WriteLine($"managed allocation: {bytes / (double)times.Count:F1} B per frame, {gcs} gen-0 collections");
         return 0;
     }

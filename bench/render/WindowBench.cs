@@ -14,7 +14,7 @@ namespace Digsite.Bench.Render;
 /// falls on both. The ratio is the median of the per-repeat ratios.
 ///   dotnet run -c Release --project bench -- window [--width W --height H] [--seconds S] [--repeats N] [--levels 0,3,11]
 ///     [--msaa on|off] [--scale F[,F...]]   (chosen as the game chooses them unless given; several
-///     scales are measured side by side)
+///     scales are measured side by side) [--top-floors-only]   (a what-if: covered floors switched off) [--no-ui]   (a what-if: no UI drawn)
 /// </summary>
 public static class WindowBench
 {
@@ -59,20 +59,24 @@ public static class WindowBench
             using var scene = new ScenePass(engine);
             using var ui = new UiPass(fonts);
             using var gui = new GuiPass();
-            var game = new GameFrame(engine, scene, ui, gui);
+            var game = new GameFrame(engine, scene, ui, gui) { DrawUi = !args.Contains("--no-ui") };
             foreach (var sc in scales)
             {
                 scene.RenderScale = (float)sc;
                 game.Frames(WarmupFrames / scales.Count);
             }
             EmptyFrames(WarmupFrames / 4);
+            if (args.Contains("--top-floors-only")) HideCoveredFloors(engine);
+            if (Environment.GetEnvironmentVariable("DIGSITE_BENCH_DETAIL") is not null) PrintTriangles();
 
             // Slot 0 is the empty window, slot k the game at the k-th scale; each repeat starts one slot later.
             var fps = scales.Select(_ => new List<double>()).ToArray();
+            var empties = new List<double>();
             var ratios = scales.Select(_ => new List<double>()).ToArray();
             var samples = scales.Select(_ => new Sample()).ToArray();
             var slots = scales.Count + 1;
             var bakesBefore = Digsite.Platform.Rendering.RenderScene.StaticBatches.Sum(b => b.Builds);
+            var layoutsBefore = ui.TextLayoutsMade;
             for (var r = 0; r < repeats; r++)
             {
                 var empty = 0.0;
@@ -80,7 +84,7 @@ public static class WindowBench
                 for (var k = 0; k < slots; k++)
                 {
                     var slot = (k + r) % slots;
-                    if (slot == 0) { empty = MeasureEmpty(seconds); continue; }
+                    if (slot == 0) { empties.Add(empty = MeasureEmpty(seconds)); continue; }
                     scene.RenderScale = (float)scales[slot - 1];
                     got[slot - 1] = game.Measure(seconds, samples[slot - 1]);
                 }
@@ -91,20 +95,47 @@ public static class WindowBench
                 }
             }
             var bakes = Digsite.Platform.Rendering.RenderScene.StaticBatches.Sum(b => b.Builds) - bakesBefore;
+            var layouts = ui.TextLayoutsMade - layoutsBefore;
             for (var i = 0; i < scales.Count; i++)
             {
                 var f = fps[i].Order().ToList();
                 var sample = samples[i];
                 var which = scales.Count > 1 ? string.Create(CultureInfo.InvariantCulture, $" at scale {scales[i]:F2}") : "";
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"level {level}{which}: fps {f[0]:F0}/{Median(f):F0}/{f[^1]:F0}, ratio {Median(ratios[i]):F2} to the empty window, " +
+                    $"level {level}{which}: fps {f[0]:F0}/{Median(f):F0}/{f[^1]:F0}, ratio {Median(ratios[i]):F2} to the empty window ({Median(empties):F0} fps), " +
                     $"{sample.DrawCalls / sample.Frames} draw calls, {sample.Triangles / sample.Frames} triangles, {sample.Bytes / (double)sample.Frames:F0} bytes/frame, " +
                     $"split {sample.Ms(sample.Sim)}/{sample.Ms(sample.Scene)}/{sample.Ms(sample.Ui)}/{sample.Ms(sample.Swap)} ms"));
                 if (Environment.GetEnvironmentVariable("DIGSITE_BENCH_DETAIL") is not null)
-                    Console.WriteLine($"  bytes/frame: sim {sample.SimBytes / sample.Frames}, scene {sample.SceneBytes / sample.Frames}, ui {sample.UiBytes / sample.Frames} (prepare scene {sample.P1 / sample.Frames}, ui {sample.P2 / sample.Frames}, gui {sample.P3 / sample.Frames}), {bakes} bakes in {samples.Sum(x => x.Frames)} frames");
+                    Console.WriteLine($"  bytes/frame: sim {sample.SimBytes / sample.Frames}, scene {sample.SceneBytes / sample.Frames}, ui {sample.UiBytes / sample.Frames} (prepare scene {sample.P1 / sample.Frames}, ui {sample.P2 / sample.Frames}, gui {sample.P3 / sample.Frames}), {bakes} bakes and {layouts} text layouts in {samples.Sum(x => x.Frames)} frames; {sample.AllocatingFrames()}; frames allocating in sim/scene prepare/scene draw/ui: {string.Join("/", sample.AllocatingParts)}");
             }
         }
         return 0;
+    }
+
+    // A what-if, not the game: the floors under the top one of each stack switched off, to show
+    // what the triangles of covered floors cost the rasteriser.
+    private static void HideCoveredFloors(Digsite.Platform.Engine engine)
+    {
+        foreach (var stack in engine.FindAll<Floor>().GroupBy(f => f.SceneObject.Parent))
+            foreach (var f in stack.OrderByDescending(f => f.SceneObject.Position.Y).Skip(1)) f.SceneObject.SetActive(false);
+        engine.Step();
+    }
+
+    // Where the scene's triangles are, before culling: baked floors by batch, the rest by mesh.
+    private static void PrintTriangles()
+    {
+        var rows = new Dictionary<string, (long Tris, int Count)>();
+        void Add(string name, long tris)
+        {
+            var (t, c) = rows.GetValueOrDefault(name);
+            rows[name] = (t + tris, c + 1);
+        }
+        foreach (var b in Digsite.Platform.Rendering.RenderScene.StaticBatches)
+            foreach (var (_, mesh) in b.Parts) Add("batch " + b.SceneObject.Name, mesh.TriangleCount);
+        foreach (var r in Digsite.Platform.Rendering.RenderScene.MeshRenderers)
+            if (r.mesh is { } m && r.IsActiveAndEnabled && r.Batch is null) Add(m.name, m.TriangleCount);
+        Console.WriteLine($"  triangles before culling: {rows.Values.Sum(v => v.Tris)}; largest: " +
+            string.Join(", ", rows.OrderByDescending(kv => kv.Value.Tris).Take(12).Select(kv => $"{kv.Key} {kv.Value.Tris} ({kv.Value.Count})")));
     }
 
     private static void EmptyFrames(int n)
@@ -133,6 +164,15 @@ public static class WindowBench
     private sealed class Sample
     {
         public long Frames, DrawCalls, Triangles, Bytes, Sim, Scene, Ui, Swap, SimBytes, SceneBytes, UiBytes, P1, P2, P3;
+        public readonly List<long> Allocating = new(1024);
+        public readonly long[] AllocatingParts = new long[4];
+
+        /// <summary>How many frames allocated at all, and the median of those that did.</summary>
+        public string AllocatingFrames()
+        {
+            var a = Allocating.Order().ToList();
+            return a.Count == 0 ? $"no frame of {Frames} allocated" : $"{a.Count} of {Frames} frames allocated (median {a[a.Count / 2]} B, max {a[^1]} B)";
+        }
 
         public string Ms(long ticks) => (ticks * 1000.0 / Stopwatch.Frequency / Math.Max(1, Frames)).ToString("F2", CultureInfo.InvariantCulture);
     }
@@ -140,6 +180,9 @@ public static class WindowBench
     // One frame as the desktop host draws it, with the time of each part taken apart.
     private sealed class GameFrame(Digsite.Platform.Engine engine, ScenePass scene, UiPass ui, GuiPass gui)
     {
+        /// <summary>Off for a what-if: the frame without the UI on top.</summary>
+        public bool DrawUi = true;
+
         public void Frames(int n)
         {
             for (var i = 0; i < n; i++) Frame(null);
@@ -177,14 +220,22 @@ public static class WindowBench
             scene.Draw(ctx);
             var t2 = Stopwatch.GetTimestamp();
             var b2 = GC.GetAllocatedBytesForCurrentThread();
-            ui.Draw(ctx);
-            gui.Draw(ctx);
+            if (DrawUi)
+            {
+                ui.Draw(ctx);
+                gui.Draw(ctx);
+            }
             var t3 = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
             var t4 = Stopwatch.GetTimestamp();
             if (s is null) return;
             var b4 = GC.GetAllocatedBytesForCurrentThread();
             s.Bytes += b4 - bytes;
+            if (b4 > bytes) s.Allocating.Add(b4 - bytes);
+            if (b1 > bytes) s.AllocatingParts[0]++;
+            if (p1 > b1) s.AllocatingParts[1]++;
+            if (b2 > p3) s.AllocatingParts[2]++;
+            if (b4 > b2) s.AllocatingParts[3]++;
             s.SimBytes += b1 - bytes;
             s.SceneBytes += b2 - b1;
             s.P1 += p1 - b1; s.P2 += p2 - p1; s.P3 += p3 - p2;

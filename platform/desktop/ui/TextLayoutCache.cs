@@ -5,8 +5,10 @@ namespace Digsite.Desktop;
 
 /// <summary>
 /// A string cut into lines, each as the null-terminated UTF-8 raylib reads and with its measured
-/// width: made once while the text, font and size stay the same, not split, encoded and measured
-/// again for every frame (and every outline copy). Layouts not used for a while are let go.
+/// width: made once while the text and font stay the same, not split, encoded and measured again
+/// for every frame (and every outline copy). Widths are kept at the font's own size and scaled,
+/// as raylib scales them, so a label whose size follows the camera's distance keeps its layout.
+/// Layouts not used for a while are let go.
 /// </summary>
 internal sealed class TextLayoutCache
 {
@@ -16,22 +18,40 @@ internal sealed class TextLayoutCache
     internal sealed class Layout
     {
         public required byte[][] Lines;
-        public required float[] Widths;
+        /// <summary>Each line's width at <see cref="BaseSize"/>.</summary>
+        public required float[] BaseWidths;
+        public required float BaseSize;
         public long LastUsed;
+
+        /// <summary>The width of line <paramref name="line"/> drawn at <paramref name="size"/>.</summary>
+        public float Width(int line, float size) => BaseWidths[line] * (size / BaseSize);
     }
 
-    private readonly Dictionary<(string Text, bool Bold, float Size), Layout> _layouts = new();
-    private readonly List<(string, bool, float)> _stale = new();
+    private readonly Dictionary<(string Text, bool Bold), Layout> _layouts = new();
+    private readonly List<(string, bool)> _stale = new();
     private long _frame;
 
-    /// <summary>Layouts made so far (each new text, font or size is one).</summary>
+    /// <summary>Layouts made so far (each new text or font is one).</summary>
     public int Made { get; private set; }
 
     public int Count => _layouts.Count;
 
-    public unsafe Layout Get(string text, bool bold, float size, Font font)
+    public Layout Get(string text, bool bold, Font font) =>
+        Get(text, bold, font, Measure, font.BaseSize);
+
+    private static readonly Func<Font, byte[], float> Measure = MeasureAtBase;
+
+    // At the font's own size raylib's scale is exactly one, so scaling the kept width later gives
+    // the very number raylib would measure at the drawn size (spacing is zero).
+    private static unsafe float MeasureAtBase(Font font, byte[] line)
     {
-        var key = (text, bold, size);
+        fixed (byte* p = line) return Raylib.MeasureTextEx(font, (sbyte*)p, font.BaseSize, 0).X;
+    }
+
+    /// <summary>The layout of <paramref name="text"/>; <paramref name="measure"/> gives a line's width at <paramref name="baseSize"/>.</summary>
+    public Layout Get<TFont>(string text, bool bold, TFont font, Func<TFont, byte[], float> measure, float baseSize)
+    {
+        var key = (text, bold);
         if (_layouts.TryGetValue(key, out var layout))
         {
             layout.LastUsed = _frame;
@@ -45,9 +65,9 @@ internal sealed class TextLayoutCache
             var bytes = new byte[Encoding.UTF8.GetByteCount(parts[i]) + 1];
             Encoding.UTF8.GetBytes(parts[i], bytes);
             lines[i] = bytes;
-            fixed (byte* p = bytes) widths[i] = Raylib.MeasureTextEx(font, (sbyte*)p, size, 0).X;
+            widths[i] = measure(font, bytes);
         }
-        layout = new Layout { Lines = lines, Widths = widths, LastUsed = _frame };
+        layout = new Layout { Lines = lines, BaseWidths = widths, BaseSize = baseSize, LastUsed = _frame };
         _layouts[key] = layout;
         Made++;
         return layout;

@@ -147,7 +147,7 @@ public sealed class UiPass : IDrawPass, IDisposable
         if (item.Text is null || item.FontSize <= 0.5f) return;
         var font = item.Bold ? _fonts.Bold : _fonts.Regular;
         var size = item.FontSize;
-        var layout = _text.Get(item.Text, item.Bold, size, font);
+        var layout = _text.Get(item.Text, item.Bold, font);
         var lines = layout.Lines;
         var lineHeight = size * 1.15f;
         var block = lines.Length * lineHeight;
@@ -163,7 +163,7 @@ public sealed class UiPass : IDrawPass, IDisposable
         var outline = Convert.ToRaylib(item.OutlineColor);
         for (var l = 0; l < lines.Length; l++)
         {
-            var measured = layout.Widths[l];
+            var measured = layout.Width(l, size);
             var left = h switch { 0 => 0f, 1 => (width - measured) / 2f, _ => width - measured };
             var pos = origin + right * left + down * (top + l * lineHeight + (lineHeight - size) / 2f);
             fixed (byte* line = lines[l])
