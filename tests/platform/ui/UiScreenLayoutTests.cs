@@ -138,4 +138,28 @@ public class UiScreenLayoutTests
         list.Build();
         Assert.Equal(("12", "Button"), overlaps.First(list));
     }
+
+    [Fact]
+    public void A_copy_of_a_label_that_starts_hidden_shows_only_once_the_layout_placed_it()
+    {
+        // A level is played from a copy of its template: the copy must not show its labels where
+        // they fall, over each other and off the screen, in the frame before the layout sees them.
+        using var f = Screen(out var layout);
+        var template = new SceneObject("Template", f.Root);
+        var word = Word(template, "Bring gems here!", new Vector2(0, 355), 0);
+        word.SceneObject.GetComponent<UiLabel>()!.StartHidden = true;
+        template.SetActive(false);
+        var copy = SceneObject.Instantiate(template, f.Root)!;
+        copy.SetActive(true);
+        var copied = copy.GetComponentInChildren<Text>()!;
+        var list = new UiDrawList();
+        list.Build();
+        Assert.DoesNotContain(list.Items, i => i.Graphic == copied);
+
+        f.Engine.Frames(1);
+        list.Build();
+        var drawn = Drawn(list, copied);
+        Assert.True(UiScreenBox.Of(drawn).Inside(layout.SafeArea));
+        Assert.Equal(1f, drawn.Color.A);
+    }
 }
