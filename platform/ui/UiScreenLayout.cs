@@ -1,4 +1,5 @@
 using System.Numerics;
+using Digsite.Platform.Rendering;
 
 namespace Digsite.Platform.UI;
 
@@ -7,7 +8,9 @@ namespace Digsite.Platform.UI;
 // shrunk to fit the safe area, pushed inside it, then moved the shortest way clear of the keep-out
 // regions and of the labels placed before it; one that cannot be placed within its reach goes
 // at once and gives way, then fades back in when there is room again. Moves snap: a label gliding
-// or fading through another would be drawn over it.
+// or fading through another would be drawn over it. A label over the point the see-through hole
+// keeps in sight (the digger) is dimmed where it stands rather than moved: a price being paid stays
+// by its site, and what it covers shows through.
 
 /// <summary>Keeps the labels of the loaded canvases inside the safe area and clear of each other and of keep-out regions.</summary>
 [ExecutionOrder(1_000_000)]
@@ -24,6 +27,9 @@ public sealed class UiScreenLayout : Component
 
     /// <summary>A label shrinks to fit the safe area down to this scale; below it, it fades instead.</summary>
     public float MinScale = 0.55f;
+
+    /// <summary>The fade a label keeps while it covers the see-through focus.</summary>
+    public float OverFocusFade = 0.4f;
 
     private sealed class Slot
     {
@@ -64,6 +70,7 @@ public sealed class UiScreenLayout : Component
         _blocked.Clear();
         foreach (var k in _keepOuts) _blocked.Add(k.Grow(Gap));
         var step = FadeSeconds > 0 ? dt / FadeSeconds : 1f;
+        var focus = FocusPixel();
         foreach (var s in _slots)
         {
             var l = s.Label;
@@ -72,9 +79,18 @@ public sealed class UiScreenLayout : Component
             l.Seen = _frame;
             var placed = Place(l, s.Box, safe, out var box);
             l.Placed = placed;
-            l.Fade = placed ? MathF.Min(1f, l.Fade + step) : 0f;
+            var most = focus is { } f && box.Contains(f) ? OverFocusFade : 1f;
+            l.Fade = placed ? MathF.Min(most, l.Fade + step) : 0f;
             if (placed) _blocked.Add(box.Grow(Gap));
         }
+    }
+
+    // The window pixel (y down) of the point the see-through hole keeps in view; null when there is none.
+    private Vector2? FocusPixel()
+    {
+        if (SeeThrough.Focus is not { ActiveInHierarchy: true } focus || UiCamera.Main is not { } camera) return null;
+        var s = camera.WorldToScreenPoint(focus.Position + SeeThrough.Offset);
+        return s.Z > 0 ? new Vector2(s.X, Canvas.WindowSize.Y - s.Y) : null;
     }
 
     private bool Place(UiLabel l, UiScreenBox raw, UiScreenBox safe, out UiScreenBox box)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Digsite.Platform.Rendering;
 using Digsite.Platform.UI;
 
 namespace Digsite.Platform.Tests.UI;
@@ -161,5 +162,38 @@ public class UiScreenLayoutTests
         var drawn = Drawn(list, copied);
         Assert.True(UiScreenBox.Of(drawn).Inside(layout.SafeArea));
         Assert.Equal(1f, drawn.Color.A);
+    }
+
+    [Fact]
+    public void A_label_over_the_see_through_focus_is_dimmed_in_place_and_comes_back_once_it_is_clear()
+    {
+        using var f = Screen(out var layout);
+        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        camera.AddComponent<Camera>();
+        camera.Position = new Vector3(0, 0, -10);
+        camera.LookAt(Vector3.Zero);
+        var digger = new SceneObject("Digger");
+        var price = new SceneObject("Price");
+        var canvas = price.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.Rect.SizeDelta = new Vector2(200, 100);
+        price.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
+        price.Position = new Vector3(0, 0, -1);
+        var back = UiFixture.Image(price, "back", Vector2.Zero, new Vector2(200, 100));
+        price.AddComponent<UiLabel>();
+        SeeThrough.Focus = digger;
+        var list = new UiDrawList();
+        f.Engine.Frames(1);
+        list.Build();
+        var dimmed = list.Items.Single(i => i.Graphic == back);
+        Assert.Equal(layout.OverFocusFade, dimmed.Color.A, 3);
+
+        digger.Position = new Vector3(5, 0, 0);
+        f.Engine.Frames((int)(layout.FadeSeconds * 60) + 2);
+        list.Build();
+        var shown = list.Items.Single(i => i.Graphic == back);
+        Assert.Equal(1f, shown.Color.A);
+        // It stayed where it was: dimming does not move it.
+        VectorAssert.Near(dimmed.Center, shown.Center, 0.01f);
     }
 }
