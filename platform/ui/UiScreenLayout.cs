@@ -28,7 +28,7 @@ public sealed class UiScreenLayout : Component
     /// <summary>A label shrinks to fit the safe area down to this scale; below it, it fades instead.</summary>
     public float MinScale = 0.55f;
 
-    /// <summary>The fade a label keeps while it covers the see-through focus.</summary>
+    /// <summary>The fade a label keeps while it covers the see-through focus (within the hole's radius of it).</summary>
     public float OverFocusFade = 0.4f;
 
     private sealed class Slot
@@ -70,7 +70,7 @@ public sealed class UiScreenLayout : Component
         _blocked.Clear();
         foreach (var k in _keepOuts) _blocked.Add(k.Grow(Gap));
         var step = FadeSeconds > 0 ? dt / FadeSeconds : 1f;
-        var focus = FocusPixel();
+        var focus = FocusBox();
         foreach (var s in _slots)
         {
             var l = s.Label;
@@ -79,18 +79,24 @@ public sealed class UiScreenLayout : Component
             l.Seen = _frame;
             var placed = Place(l, s.Box, safe, out var box);
             l.Placed = placed;
-            var most = focus is { } f && box.Contains(f) ? OverFocusFade : 1f;
+            var most = focus is { } f && box.Intersects(f) ? OverFocusFade : 1f;
             l.Fade = placed ? MathF.Min(most, l.Fade + step) : 0f;
             if (placed) _blocked.Add(box.Grow(Gap));
         }
     }
 
-    // The window pixel (y down) of the point the see-through hole keeps in view; null when there is none.
-    private Vector2? FocusPixel()
+    // Where the see-through hole keeps the focus in view, in window pixels (y down): a square as wide
+    // as the hole at the focus; null when there is none.
+    private UiScreenBox? FocusBox()
     {
         if (SeeThrough.Focus is not { ActiveInHierarchy: true } focus || UiCamera.Main is not { } camera) return null;
-        var s = camera.WorldToScreenPoint(focus.Position + SeeThrough.Offset);
-        return s.Z > 0 ? new Vector2(s.X, Canvas.WindowSize.Y - s.Y) : null;
+        var at = focus.Position + SeeThrough.Offset;
+        var s = camera.WorldToScreenPoint(at);
+        if (s.Z <= 0) return null;
+        var edge = camera.WorldToScreenPoint(at + Vector3.Transform(Vector3.UnitX, camera.Rotation) * SeeThrough.Radius);
+        var r = new Vector2(edge.X - s.X, edge.Y - s.Y).Length();
+        var p = new Vector2(s.X, Canvas.WindowSize.Y - s.Y);
+        return new UiScreenBox(p.X - r, p.Y - r, p.X + r, p.Y + r);
     }
 
     private bool Place(UiLabel l, UiScreenBox raw, UiScreenBox safe, out UiScreenBox box)
