@@ -28,8 +28,11 @@ public sealed class UiScreenLayout : Component
     /// <summary>A label shrinks to fit the safe area down to this scale; below it, it fades instead.</summary>
     public float MinScale = 0.55f;
 
-    /// <summary>The fade a label keeps while it covers the see-through focus (within the hole's radius of it).</summary>
+    /// <summary>The fade a label keeps while it covers the see-through focus.</summary>
     public float OverFocusFade = 0.4f;
+
+    /// <summary>How far around the see-through focus, in world units across the view, a label counts as covering it.</summary>
+    public float FocusReach = 0.5f;
 
     private sealed class Slot
     {
@@ -85,15 +88,15 @@ public sealed class UiScreenLayout : Component
         }
     }
 
-    // Where the see-through hole keeps the focus in view, in window pixels (y down): a square as wide
-    // as the hole at the focus; null when there is none.
+    // The see-through focus on the screen, in window pixels (y down): a square reaching FocusReach
+    // each way; null when there is none.
     private UiScreenBox? FocusBox()
     {
         if (SeeThrough.Focus is not { ActiveInHierarchy: true } focus || UiCamera.Main is not { } camera) return null;
         var at = focus.Position + SeeThrough.Offset;
         var s = camera.WorldToScreenPoint(at);
         if (s.Z <= 0) return null;
-        var edge = camera.WorldToScreenPoint(at + Vector3.Transform(Vector3.UnitX, camera.Rotation) * SeeThrough.Radius);
+        var edge = camera.WorldToScreenPoint(at + Vector3.Transform(Vector3.UnitX, camera.Rotation) * FocusReach);
         var r = new Vector2(edge.X - s.X, edge.Y - s.Y).Length();
         var p = new Vector2(s.X, Canvas.WindowSize.Y - s.Y);
         return new UiScreenBox(p.X - r, p.Y - r, p.X + r, p.Y + r);

@@ -32,7 +32,8 @@ public static class GameCanvasBuilder
         canvas.ReferenceResolution = new Vector2(1920, 1080);
         canvas.Rect.Stretch();
         var ui = canvasObject.AddComponent<UIMainManager>();
-        canvasObject.AddComponent<UiScreenLayout>();
+        // A label dims over the digger's body, not over the ground beside it.
+        canvasObject.AddComponent<UiScreenLayout>().FocusReach = DiggerModel.CentreHeight - DiggerModel.FootHeight;
 
         // Later siblings draw on top: the hints sit over the playing screen but under the dimmed
         // background and the end-of-level panel, and the coin burst flies over everything.
