@@ -31,8 +31,8 @@ public sealed class UiScreenLayout : Component
     /// <summary>The fade a label keeps while it covers the see-through focus.</summary>
     public float OverFocusFade = 0.4f;
 
-    /// <summary>How far around the see-through focus, in world units across the view, a label counts as covering it.</summary>
-    public float FocusReach = 0.5f;
+    /// <summary>How far around the see-through focus, in world units across (x) and up (y) the view, a label counts as covering it.</summary>
+    public Vector2 FocusReach = new(0.5f, 0.5f);
 
     private sealed class Slot
     {
@@ -88,18 +88,24 @@ public sealed class UiScreenLayout : Component
         }
     }
 
-    // The see-through focus on the screen, in window pixels (y down): a square reaching FocusReach
-    // each way; null when there is none.
+    // The see-through focus on the screen, in window pixels (y down): a box reaching FocusReach each
+    // way; null when there is none.
     private UiScreenBox? FocusBox()
     {
         if (SeeThrough.Focus is not { ActiveInHierarchy: true } focus || UiCamera.Main is not { } camera) return null;
         var at = focus.Position + SeeThrough.Offset;
         var s = camera.WorldToScreenPoint(at);
         if (s.Z <= 0) return null;
-        var edge = camera.WorldToScreenPoint(at + Vector3.Transform(Vector3.UnitX, camera.Rotation) * FocusReach);
-        var r = new Vector2(edge.X - s.X, edge.Y - s.Y).Length();
+        var rx = Pixels(camera, s, at + Vector3.Transform(Vector3.UnitX, camera.Rotation) * FocusReach.X);
+        var ry = Pixels(camera, s, at + Vector3.Transform(Vector3.UnitY, camera.Rotation) * FocusReach.Y);
         var p = new Vector2(s.X, Canvas.WindowSize.Y - s.Y);
-        return new UiScreenBox(p.X - r, p.Y - r, p.X + r, p.Y + r);
+        return new UiScreenBox(p.X - rx, p.Y - ry, p.X + rx, p.Y + ry);
+    }
+
+    private static float Pixels(IUiCamera camera, Vector3 from, Vector3 to)
+    {
+        var e = camera.WorldToScreenPoint(to);
+        return new Vector2(e.X - from.X, e.Y - from.Y).Length();
     }
 
     private bool Place(UiLabel l, UiScreenBox raw, UiScreenBox safe, out UiScreenBox box)

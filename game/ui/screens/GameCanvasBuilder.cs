@@ -33,7 +33,7 @@ public static class GameCanvasBuilder
         canvas.Rect.Stretch();
         var ui = canvasObject.AddComponent<UIMainManager>();
         // A label dims over the digger's body, not over the ground beside it.
-        canvasObject.AddComponent<UiScreenLayout>().FocusReach = DiggerModel.CentreHeight - DiggerModel.FootHeight;
+        canvasObject.AddComponent<UiScreenLayout>().FocusReach = new Vector2(DiggerModel.BodyRadius, DiggerModel.CentreHeight - DiggerModel.FootHeight);
 
         // Later siblings draw on top: the hints sit over the playing screen but under the dimmed
         // background and the end-of-level panel, and the coin burst flies over everything.

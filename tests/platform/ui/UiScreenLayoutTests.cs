@@ -189,7 +189,7 @@ public class UiScreenLayoutTests
         Assert.Equal(layout.OverFocusFade, dimmed.Color.A, 3);
 
         // Just past the panel's edge (which reaches 0.56 up at the digger's distance), still within reach.
-        layout.FocusReach = 1f;
+        layout.FocusReach = new Vector2(0.1f, 1f);
         digger.Position = new Vector3(0, 0.56f + 0.5f, 0);
         f.Engine.Frames(1);
         list.Build();
