@@ -71,8 +71,8 @@ public static class BotRun
             // The sight test bakes the floors as the renderer would, and the label test lays out the
             // screen's texts: what they allocate is not the game's.
             var a0 = GC.GetAllocatedBytesForCurrentThread();
-            if (GameController.Instance?.digger is { } digger && DiggerSight.IsHidden(digger)) hidden++;
             drawn.Build();
+            if (GameController.Instance?.digger is { } digger && (DiggerSight.IsHidden(digger) || DiggerSight.IsUnderLabel(digger, drawn))) hidden++;
             if (overlaps.Any(drawn)) labelOverlaps++;
             if (n >= WarmupFrames) measureAlloc += GC.GetAllocatedBytesForCurrentThread() - a0;
             if (bot.LevelsCompleted >= untilLevels) { n++; break; }

@@ -30,7 +30,7 @@ public sealed record BotSummary
     public double WarmMeanMs { get; init; }
     public double WarmP99Ms { get; init; }
 
-    /// <summary>Frames in which the line from the camera to the digger's centre passed through drawn opaque geometry.</summary>
+    /// <summary>Frames in which the line from the camera to the digger's centre passed through drawn opaque geometry, or a label (see <see cref="DiggerSight.CoveringAlpha"/>) covered that centre.</summary>
     public int DiggerHiddenFrames { get; init; }
 
     /// <summary>Frames in which two visible text boxes, or a text box and the counter bar or a button, intersected.</summary>

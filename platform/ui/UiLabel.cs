@@ -22,14 +22,11 @@ public sealed class UiLabel : Component
     public bool StartHidden
     {
         get => _startHidden;
-        set
-        {
-            _startHidden = value;
-            if (Seen < 0) Fade = value ? 0f : 1f;
-        }
+        set => _startHidden = value;
     }
 
-    private bool _startHidden;
+    // Serialized so that a copy of a template (a level is played from one) keeps it too.
+    [Serialized] private bool _startHidden;
 
     /// <summary>Window pixels (x right, y down) the layout moved it by.</summary>
     public Vector2 Offset { get; internal set; }
@@ -41,7 +38,13 @@ public sealed class UiLabel : Component
     public Vector2 Pivot { get; internal set; }
 
     /// <summary>Alpha the layout multiplies in: 1 shown, 0 faded out.</summary>
-    public float Fade { get; internal set; } = 1f;
+    public float Fade
+    {
+        get => Seen < 0 && _startHidden ? 0f : _fade;
+        internal set => _fade = value;
+    }
+
+    private float _fade = 1f;
 
     /// <summary>Where <see cref="Fade"/> is heading.</summary>
     public bool Placed { get; internal set; } = true;

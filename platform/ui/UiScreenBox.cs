@@ -25,6 +25,9 @@ public readonly record struct UiScreenBox(float X0, float Y0, float X1, float Y1
     /// <summary>True when the two share some area (touching edges do not count).</summary>
     public bool Intersects(UiScreenBox o) => !IsEmpty && !o.IsEmpty && X0 < o.X1 && o.X0 < X1 && Y0 < o.Y1 && o.Y0 < Y1;
 
+    /// <summary>Whether <paramref name="p"/> lies inside the box.</summary>
+    public bool Contains(Vector2 p) => p.X > X0 && p.X < X1 && p.Y > Y0 && p.Y < Y1;
+
     /// <summary>True when this box lies within <paramref name="o"/> (a hundredth of a pixel of rounding allowed).</summary>
     public bool Inside(UiScreenBox o) => X0 >= o.X0 - 0.01f && Y0 >= o.Y0 - 0.01f && X1 <= o.X1 + 0.01f && Y1 <= o.Y1 + 0.01f;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Digsite.Platform.Rendering;
 
 namespace Digsite.Platform.UI;
 
@@ -7,7 +8,9 @@ namespace Digsite.Platform.UI;
 // shrunk to fit the safe area, pushed inside it, then moved the shortest way clear of the keep-out
 // regions and of the labels placed before it; one that cannot be placed within its reach goes
 // at once and gives way, then fades back in when there is room again. Moves snap: a label gliding
-// or fading through another would be drawn over it.
+// or fading through another would be drawn over it. A label over the point the see-through hole
+// keeps in sight (the digger) is dimmed where it stands rather than moved: a price being paid stays
+// by its site, and what it covers shows through.
 
 /// <summary>Keeps the labels of the loaded canvases inside the safe area and clear of each other and of keep-out regions.</summary>
 [ExecutionOrder(1_000_000)]
@@ -24,6 +27,12 @@ public sealed class UiScreenLayout : Component
 
     /// <summary>A label shrinks to fit the safe area down to this scale; below it, it fades instead.</summary>
     public float MinScale = 0.55f;
+
+    /// <summary>The fade a label keeps while it covers the see-through focus.</summary>
+    public float OverFocusFade = 0.4f;
+
+    /// <summary>How far around the see-through focus, in world units across (x) and up (y) the view, a label counts as covering it.</summary>
+    public Vector2 FocusReach = new(0.5f, 0.5f);
 
     private sealed class Slot
     {
@@ -64,6 +73,7 @@ public sealed class UiScreenLayout : Component
         _blocked.Clear();
         foreach (var k in _keepOuts) _blocked.Add(k.Grow(Gap));
         var step = FadeSeconds > 0 ? dt / FadeSeconds : 1f;
+        var focus = FocusBox();
         foreach (var s in _slots)
         {
             var l = s.Label;
@@ -72,9 +82,30 @@ public sealed class UiScreenLayout : Component
             l.Seen = _frame;
             var placed = Place(l, s.Box, safe, out var box);
             l.Placed = placed;
-            l.Fade = placed ? MathF.Min(1f, l.Fade + step) : 0f;
+            var most = focus is { } f && box.Intersects(f) ? OverFocusFade : 1f;
+            l.Fade = placed ? MathF.Min(most, l.Fade + step) : 0f;
             if (placed) _blocked.Add(box.Grow(Gap));
         }
+    }
+
+    // The see-through focus on the screen, in window pixels (y down): a box reaching FocusReach each
+    // way; null when there is none.
+    private UiScreenBox? FocusBox()
+    {
+        if (SeeThrough.Focus is not { ActiveInHierarchy: true } focus || UiCamera.Main is not { } camera) return null;
+        var at = focus.Position + SeeThrough.Offset;
+        var s = camera.WorldToScreenPoint(at);
+        if (s.Z <= 0) return null;
+        var rx = Pixels(camera, s, at + Vector3.Transform(Vector3.UnitX, camera.Rotation) * FocusReach.X);
+        var ry = Pixels(camera, s, at + Vector3.Transform(Vector3.UnitY, camera.Rotation) * FocusReach.Y);
+        var p = new Vector2(s.X, Canvas.WindowSize.Y - s.Y);
+        return new UiScreenBox(p.X - rx, p.Y - ry, p.X + rx, p.Y + ry);
+    }
+
+    private static float Pixels(IUiCamera camera, Vector3 from, Vector3 to)
+    {
+        var e = camera.WorldToScreenPoint(to);
+        return new Vector2(e.X - from.X, e.Y - from.Y).Length();
     }
 
     private bool Place(UiLabel l, UiScreenBox raw, UiScreenBox safe, out UiScreenBox box)

@@ -33,7 +33,8 @@ public static class GameCanvasBuilder
         canvas.ReferenceResolution = new Vector2(1920, 1080);
         canvas.Rect.Stretch();
         var ui = canvasObject.AddComponent<UIMainManager>();
-        canvasObject.AddComponent<UiScreenLayout>();
+        // A label dims over the digger's body, not over the ground beside it.
+        canvasObject.AddComponent<UiScreenLayout>().FocusReach = new Vector2(DiggerModel.BodyRadius, DiggerModel.CentreHeight - DiggerModel.FootHeight);
 
         // Later siblings draw on top: the hints sit over the playing screen but under the dimmed
         // background and the end-of-level panel, and the coin burst flies over everything.
@@ -163,12 +164,15 @@ public static class GameCanvasBuilder
             LabelPriority.Mark(t.SceneObject, LabelPriority.Hint);
             return t.SceneObject;
         }
-        tutorial.text1 = Prompt(0, 0.78f);
-        tutorial.text2 = Prompt(1, 0.78f);
-        tutorial.text21 = Prompt(2, 0.70f);
-        tutorial.text3 = Prompt(3, 0.78f);
-        tutorial.text4 = Prompt(4, 0.78f);
-        tutorial.text5 = Prompt(5, 0.70f);
+        // Low enough that the goal line fits between the counter bar and the first row, with the
+        // layout's gap on both sides, in a landscape window of 720 pixels.
+        const float first = 0.76f, second = 0.68f;
+        tutorial.text1 = Prompt(0, first);
+        tutorial.text2 = Prompt(1, first);
+        tutorial.text21 = Prompt(2, second);
+        tutorial.text3 = Prompt(3, first);
+        tutorial.text4 = Prompt(4, first);
+        tutorial.text5 = Prompt(5, second);
         return veil;
     }
 

@@ -3,6 +3,7 @@ using Builders;
 using Digsite.Platform;
 using Digsite.Platform.Input;
 using Digsite.Platform.Rendering;
+using Digsite.Platform.UI;
 
 /// <summary>What hides the digger from the camera, and the hole that keeps it in sight.</summary>
 public class DiggerSightTests
@@ -46,5 +47,34 @@ public class DiggerSightTests
         }
         Assert.Equal(1, bot.LevelsCompleted);
         Assert.Equal(0, hidden);
+    }
+
+    [Fact]
+    public void A_price_between_the_camera_and_the_digger_is_dimmed_so_the_digger_shows_through()
+    {
+        using var g = new GameScene();
+        g.T.Frames(1);
+        g.Ui.IngameCanvas!.Play();
+        g.T.Seconds(2f);
+        var digger = g.Gc.digger!;
+        var camera = Camera.Main!.SceneObject;
+        var price = g.Level.SceneObject.GetComponentsInChildren<UIBuilding>()[0].SceneObject;
+        var layout = g.Ui.SceneObject.GetComponent<UiScreenLayout>()!;
+        var drawn = new UiDrawList();
+        bool Covered()
+        {
+            price.Position = Vector3.Lerp(camera.Position, DiggerSight.Centre(digger), 0.7f);
+            g.T.Frames(10);
+            drawn.Build();
+            return DiggerSight.IsUnderLabel(digger, drawn);
+        }
+        var fade = layout.OverFocusFade;
+        layout.OverFocusFade = 1f;
+        Assert.True(Covered());
+        layout.OverFocusFade = fade;
+        Assert.False(Covered());
+        // Still there, where it was, only fainter.
+        Assert.Contains(drawn.Items, i => i.Graphic!.SceneObject.Name == "back" && i.Graphic.SceneObject.Parent == price && i.Color.A > 0.1f);
+        Assert.False(DiggerSight.IsHidden(digger));
     }
 }

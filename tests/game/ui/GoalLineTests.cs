@@ -1,4 +1,7 @@
+using Digsite.Platform;
+using Digsite.Platform.Input;
 using Digsite.Platform.UI;
+using Velmora.Core.Runtime.EventManager;
 
 public class GoalLineTests
 {
@@ -28,4 +31,34 @@ public class GoalLineTests
     [InlineData(2, 0, 0, 0, 5, "Level 3: dig 0/5 floors")]
     public void The_line_names_the_level_counted_from_one_and_both_ways_to_end_it(int level, int areas, int areaTotal, int floors, int floorTotal, string expected) =>
         Assert.Equal(expected, GoalLine.Format(level, areas, areaTotal, floors, floorTotal));
+
+    [Theory]
+    [InlineData(1280, 720, false)]
+    [InlineData(1280, 720, true)]
+    [InlineData(1920, 1080, false)]
+    [InlineData(1024, 576, false)]
+    [InlineData(720, 1280, false)]
+    public void The_goal_line_stays_in_sight_beside_two_hints(int width, int height, bool later)
+    {
+        using var g = new GameScene(load: false);
+        Screen.Info = new ScreenInfo(width, height);
+        g.T.Engine.Scenes.LoadScene(GameBoot.GameScene);
+        g.T.Frames(1);
+        g.Ui.IngameCanvas!.Play();
+        var t = Tutorial.Instance!;
+        t.HideText1();
+        EventManager.Instance.Raise(new ChangeGemEvent { gem = 11, increasegem = 1 });
+        if (later)
+        {
+            t.HideText2();
+            t.HideTex21();
+            t.HideText3();
+        }
+        g.T.Frames(20);
+        var drawn = new UiDrawList();
+        drawn.Build();
+        foreach (var text in new[] { Line(g), later ? GameCanvasBuilder.PromptTexts[4] : GameCanvasBuilder.PromptTexts[1], later ? GameCanvasBuilder.PromptTexts[5] : GameCanvasBuilder.PromptTexts[2] })
+            Assert.Contains(drawn.Items, i => i.Text == text && !i.IsShadow && i.Color.A > 0.99f);
+        Assert.Null(new UiOverlaps().First(drawn));
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Digsite.Platform.Rendering;
 using Digsite.Platform.UI;
 
 namespace Digsite.Platform.Tests.UI;
@@ -137,5 +138,69 @@ public class UiScreenLayoutTests
         other.SceneObject.AddComponent<UiKeepOut>();
         list.Build();
         Assert.Equal(("12", "Button"), overlaps.First(list));
+    }
+
+    [Fact]
+    public void A_copy_of_a_label_that_starts_hidden_shows_only_once_the_layout_placed_it()
+    {
+        // A level is played from a copy of its template: the copy must not show its labels where
+        // they fall, over each other and off the screen, in the frame before the layout sees them.
+        using var f = Screen(out var layout);
+        var template = new SceneObject("Template", f.Root);
+        var word = Word(template, "Bring gems here!", new Vector2(0, 355), 0);
+        word.SceneObject.GetComponent<UiLabel>()!.StartHidden = true;
+        template.SetActive(false);
+        var copy = SceneObject.Instantiate(template, f.Root)!;
+        copy.SetActive(true);
+        var copied = copy.GetComponentInChildren<Text>()!;
+        var list = new UiDrawList();
+        list.Build();
+        Assert.DoesNotContain(list.Items, i => i.Graphic == copied);
+
+        f.Engine.Frames(1);
+        list.Build();
+        var drawn = Drawn(list, copied);
+        Assert.True(UiScreenBox.Of(drawn).Inside(layout.SafeArea));
+        Assert.Equal(1f, drawn.Color.A);
+    }
+
+    [Fact]
+    public void A_label_over_the_see_through_focus_is_dimmed_in_place_and_comes_back_once_it_is_clear()
+    {
+        using var f = Screen(out var layout);
+        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        camera.AddComponent<Camera>();
+        camera.Position = new Vector3(0, 0, -10);
+        camera.LookAt(Vector3.Zero);
+        var digger = new SceneObject("Digger");
+        var price = new SceneObject("Price");
+        var canvas = price.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.Rect.SizeDelta = new Vector2(200, 100);
+        price.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
+        price.Position = new Vector3(0, 0, -1);
+        var back = UiFixture.Image(price, "back", Vector2.Zero, new Vector2(200, 100));
+        price.AddComponent<UiLabel>();
+        SeeThrough.Focus = digger;
+        var list = new UiDrawList();
+        f.Engine.Frames(1);
+        list.Build();
+        var dimmed = list.Items.Single(i => i.Graphic == back);
+        Assert.Equal(layout.OverFocusFade, dimmed.Color.A, 3);
+
+        // Just past the panel's edge (which reaches 0.56 up at the digger's distance), still within reach.
+        layout.FocusReach = new Vector2(0.1f, 1f);
+        digger.Position = new Vector3(0, 0.56f + 0.5f, 0);
+        f.Engine.Frames(1);
+        list.Build();
+        Assert.Equal(layout.OverFocusFade, list.Items.Single(i => i.Graphic == back).Color.A, 3);
+
+        digger.Position = new Vector3(5, 0, 0);
+        f.Engine.Frames((int)(layout.FadeSeconds * 60) + 2);
+        list.Build();
+        var shown = list.Items.Single(i => i.Graphic == back);
+        Assert.Equal(1f, shown.Color.A);
+        // It stayed where it was: dimming does not move it.
+        VectorAssert.Near(dimmed.Center, shown.Center, 0.01f);
     }
 }
