@@ -44,7 +44,7 @@ public static class AreaBuilder
         DashedOutline(trigger, a.width, a.depth);
         var canvas = Props.Canvas(trigger, "label", new Vector3(0, 1.6f, 0), new Vector2(200, 90));
         canvas.GetComponent<Canvas>()!.FaceCamera = true;
-        LabelPriority.Mark(canvas, LabelPriority.Price);
+        LabelPriority.MarkWorld(canvas, LabelPriority.Price);
         Props.Picture(canvas, "back", Sprite.RoundedRectangle, new Color(0.1f, 0.12f, 0.18f, 0.75f), new Vector2(200, 90), Vector2.Zero);
         Props.Picture(canvas, "gem", GamePictures.Gem, new Color(0.45f, 0.80f, 1f), new Vector2(50, 50), new Vector2(-55, 0));
         expand.tx_gold = Props.Label(canvas, "tx_gold", a.price.ToString(System.Globalization.CultureInfo.InvariantCulture), 54, new Vector2(120, 80), new Vector2(25, 0), Color.White);

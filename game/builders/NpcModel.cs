@@ -51,7 +51,7 @@ public static class NpcModel
 
         var canvas = Props.Canvas(o, "UInpc", new Vector3(0, 2.2f, 0), new Vector2(180, 70));
         var ui = canvas.AddComponent<UINPC>();
-        LabelPriority.Mark(canvas, LabelPriority.Crew);
+        LabelPriority.MarkWorld(canvas, LabelPriority.Crew);
         Props.Picture(canvas, "back", Digsite.Platform.UI.Sprite.RoundedRectangle, new Color(0.1f, 0.12f, 0.18f, 0.75f), new Vector2(180, 70), Vector2.Zero);
         ui.txGem = Props.Label(canvas, "txGem", "", 44, new Vector2(170, 64), Vector2.Zero, Color.White);
         npc.UInpc = ui;

@@ -113,7 +113,7 @@ public static class SiteBuilder
     {
         var canvas = Props.Canvas(site, "uibuilding", new Vector3(0, 4.4f, 0), new Vector2(220, 110));
         var ui = canvas.AddComponent<UIBuilding>();
-        LabelPriority.Mark(canvas, LabelPriority.Price);
+        LabelPriority.MarkWorld(canvas, LabelPriority.Price);
         Props.Picture(canvas, "back", Sprite.RoundedRectangle, new Color(0.1f, 0.12f, 0.18f, 0.75f), new Vector2(220, 110), Vector2.Zero);
         Props.Picture(canvas, "gem", GamePictures.Gem, new Color(0.45f, 0.80f, 1f), new Vector2(44, 44), new Vector2(-70, 18));
         // The count starts right at the gem, so the two read as one price.
@@ -130,7 +130,7 @@ public static class SiteBuilder
         var canvas = Props.Canvas(site, "texttutorial", new Vector3(0, 5.5f, 0), new Vector2(360, 70));
         Props.Label(canvas, "text", "Bring gems here!", 40, new Vector2(360, 70), Vector2.Zero, new Color(1f, 0.9f, 0.3f));
         canvas.GetComponent<Canvas>()!.FaceCamera = true;
-        LabelPriority.Mark(canvas, LabelPriority.SiteHint);
+        LabelPriority.MarkWorld(canvas, LabelPriority.SiteHint);
         return canvas;
     }
 }

@@ -13,6 +13,17 @@ public static class LabelPriority
         return label;
     }
 
+    /// <summary>Like <see cref="Mark"/> for a label in the world, held to <see cref="WorldMaxHeight"/> when the camera comes near.</summary>
+    public static UiLabel MarkWorld(SceneObject o, int priority)
+    {
+        var label = Mark(o, priority);
+        label.MaxHeight = WorldMaxHeight;
+        return label;
+    }
+
+    /// <summary>The tallest a world label is drawn, of the window's shorter side: a price stays readable without filling the view.</summary>
+    public const float WorldMaxHeight = 0.13f;
+
     /// <summary>The tap-to-play prompt.</summary>
     public const int Prompt = 300;
 

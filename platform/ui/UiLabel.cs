@@ -18,6 +18,12 @@ public sealed class UiLabel : Component
     /// <summary>How far, in window pixels, the layout may move it from where it would be.</summary>
     public float MaxMove = 160f;
 
+    /// <summary>
+    /// The tallest the label may be drawn, as a share of the window's shorter side; 0 for no limit.
+    /// A label in the world grows as the camera comes near, and would otherwise fill the view.
+    /// </summary>
+    public float MaxHeight;
+
     /// <summary>True: not drawn until a layout has placed it (labels made after the frame's layout ran).</summary>
     public bool StartHidden
     {

@@ -114,6 +114,12 @@ public sealed class UiScreenLayout : Component
         var k = MathF.Min(1f, MathF.Min(safe.Width / raw.Width, safe.Height / raw.Height));
         l.Pivot = pivot;
         if (k < MinScale) { box = raw; return false; }
+        // Held to its tallest before anything else: a near label is shown smaller, never dropped for it.
+        if (l.MaxHeight > 0)
+        {
+            var window = Canvas.WindowSize;
+            k = MathF.Min(k, l.MaxHeight * MathF.Min(window.X, window.Y) / raw.Height);
+        }
         l.Scale = k;
         var b = raw.ScaleAbout(pivot, k);
         // Inside the safe area first; a label mostly off the screen is not dragged in from afar.

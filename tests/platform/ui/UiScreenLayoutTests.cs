@@ -124,6 +124,27 @@ public class UiScreenLayoutTests
         Assert.Equal(word.text, drawn.Text);
     }
 
+    [Theory]
+    // Taller than its limit, so held to it; within it, left as it is.
+    [InlineData(0.04f, true)]
+    [InlineData(0.2f, false)]
+    public void A_label_is_held_to_its_tallest_and_still_shown(float maxHeight, bool held)
+    {
+        using var f = Screen(out _);
+        var word = Word(f.Root, "+26", Vector2.Zero, 0);
+        word.SceneObject.GetComponent<UiLabel>()!.MaxHeight = maxHeight;
+        var list = new UiDrawList();
+        list.Build(applyLayout: false);
+        var raw = UiScreenBox.Of(Drawn(list, word));
+        f.Engine.Frames(1);
+        list.Build();
+        var drawn = Drawn(list, word);
+        var tallest = maxHeight * MathF.Min(W, H);
+        if (held) Assert.Equal(tallest, UiScreenBox.Of(drawn).Height, 1f);
+        else Assert.Equal(raw.Height, UiScreenBox.Of(drawn).Height, 0.5f);
+        Assert.True(drawn.Color.A > 0.99f, $"alpha {drawn.Color.A}");
+    }
+
     [Fact]
     public void Text_inside_its_own_bar_is_no_clash_but_text_over_another_bar_is()
     {
