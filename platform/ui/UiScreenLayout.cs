@@ -96,8 +96,8 @@ public sealed class UiScreenLayout : Component
         var at = focus.Position + SeeThrough.Offset;
         var s = camera.WorldToScreenPoint(at);
         if (s.Z <= 0) return null;
-        var rx = Pixels(camera, s, at + Vector3.Transform(Vector3.UnitX, camera.Rotation) * FocusReach.X);
-        var ry = Pixels(camera, s, at + Vector3.Transform(Vector3.UnitY, camera.Rotation) * FocusReach.Y);
+        var rx = Pixels(camera, s, at + Vector3.Transform(Axis.Right, camera.Rotation) * FocusReach.X);
+        var ry = Pixels(camera, s, at + Vector3.Transform(Axis.Up, camera.Rotation) * FocusReach.Y);
         var p = new Vector2(s.X, Canvas.WindowSize.Y - s.Y);
         return new UiScreenBox(p.X - rx, p.Y - ry, p.X + rx, p.Y + ry);
     }
