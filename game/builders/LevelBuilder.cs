@@ -57,14 +57,7 @@ public static class LevelBuilder
     {
         // Floors not yet dug are ground: a digger standing over them is in a pit.
         var o = new SceneObject($"Wall{index}", floor) { Tag = "Wall", Layer = Layers.Ground };
-        var wall = o.AddComponent<Wall>();
-        var solid = o.AddComponent<BoxCollider>();
-        solid.size = Vector3.One;
-        var reach = o.AddComponent<BoxCollider>();
-        reach.size = new Vector3(1.1f, 1f, 1.1f);
-        reach.isTrigger = true;
-        reach.Enabled = false;
-        wall.colider = [solid, reach];
+        var wall = AddWall(o);
         wall.mesh = new SceneObject[3];
         for (var s = 0; s < 3; s++)
         {
@@ -77,6 +70,20 @@ public static class LevelBuilder
         wall.fxe = new SceneObject("fxe", o) { LocalPosition = new Vector3(0, 0.5f, 0) };
         var dust = new SceneObject("ef", o) { LocalPosition = new Vector3(0, 0.5f, 0) };
         wall.ef = EffectPresets.TileDust.AddTo(dust);
+        return wall;
+    }
+
+    /// <summary>A wall and its two boxes: the solid one, and the slightly wider reach box a blow finds (off until its floor comes up).</summary>
+    internal static Wall AddWall(SceneObject o)
+    {
+        var wall = o.AddComponent<Wall>();
+        var solid = o.AddComponent<BoxCollider>();
+        solid.size = Vector3.One;
+        var reach = o.AddComponent<BoxCollider>();
+        reach.size = new Vector3(1.1f, 1f, 1.1f);
+        reach.isTrigger = true;
+        reach.Enabled = false;
+        wall.colider = [solid, reach];
         return wall;
     }
 }

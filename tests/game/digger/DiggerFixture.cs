@@ -84,14 +84,7 @@ public sealed class DiggerFixture : IDisposable
     public Wall AddShippedWall(Vector3 at)
     {
         var o = new SceneObject("wall") { Tag = "Wall", Layer = Layers.Ground, Position = at };
-        var wall = o.AddComponent<Wall>();
-        var solid = o.AddComponent<BoxCollider>();
-        solid.size = Vector3.One;
-        var reach = o.AddComponent<BoxCollider>();
-        reach.size = new Vector3(1.1f, 1f, 1.1f);
-        reach.isTrigger = true;
-        reach.Enabled = false;
-        wall.colider = [solid, reach];
+        var wall = Builders.LevelBuilder.AddWall(o);
         wall.strongMax = wall.strongCurrent = 3;
         wall.mesh = [new SceneObject("s0", o), new SceneObject("s1", o), new SceneObject("s2", o)];
         wall.ChangeState();
