@@ -1,6 +1,7 @@
 using System.Numerics;
 using Digsite.Platform;
 using Digsite.Platform.UI;
+using static ScreenParts;
 
 /// <summary>
 /// The pause menu's own canvas, over the game's screens (the recording hand still draws on top):
@@ -95,14 +96,6 @@ public static class PauseMenuBuilder
         return slider;
     }
 
-    private static void Anchor(UiRect rect, Vector2 anchor, Vector2 position)
-    {
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
-        rect.Pivot = new Vector2(0.5f, 0.5f);
-        rect.AnchoredPosition = position;
-    }
-
     private static void Rounded(Image image, Color color)
     {
         image.Sprite = Sprite.RoundedRectangle;
@@ -111,14 +104,8 @@ public static class PauseMenuBuilder
 
     private static Text Label(SceneObject parent, string name, string text, float size, Vector2 box, Vector2 position)
     {
-        var rect = UiRect.Create(name, parent, box);
-        Anchor(rect, new Vector2(0.5f, 0.5f), position);
-        rect.SceneObject.Layer = Layers.UI;
-        var t = rect.SceneObject.AddComponent<Text>();
-        t.text = text;
-        t.FontSize = size;
-        t.Color = Color.White;
-        t.OutlineWidth = 2;
+        var t = ScreenParts.Label(parent, name, text, size, box, new Vector2(0.5f, 0.5f), position);
+        t.SceneObject.Layer = Layers.UI;
         return t;
     }
 }

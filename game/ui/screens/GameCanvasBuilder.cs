@@ -3,6 +3,7 @@ using Builders;
 using Digsite.Platform;
 using Digsite.Platform.Input;
 using Digsite.Platform.UI;
+using static ScreenParts;
 
 /// <summary>
 /// The game scene's canvas: the in-game screen (joystick, tap-to-play prompt, counter bar, the
@@ -196,26 +197,6 @@ public static class GameCanvasBuilder
     }
 
     private static void Fill(SceneObject o, Color color) => o.AddComponent<Image>().Color = color;
-
-    private static void Anchor(UiRect rect, Vector2 anchor, Vector2 position)
-    {
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
-        rect.Pivot = new Vector2(0.5f, 0.5f);
-        rect.AnchoredPosition = position;
-    }
-
-    private static Text Label(SceneObject parent, string name, string text, float size, Vector2 box, Vector2 anchor, Vector2 position = default)
-    {
-        var rect = UiRect.Create(name, parent, box);
-        Anchor(rect, anchor, position);
-        var t = rect.SceneObject.AddComponent<Text>();
-        t.text = text;
-        t.FontSize = size;
-        t.Color = Color.White;
-        t.OutlineWidth = 2;
-        return t;
-    }
 
     private static SceneObject Icon(SceneObject parent, string name, Sprite sprite, Color color, Vector2 position)
     {
