@@ -9,8 +9,8 @@ namespace Digsite.Platform;
 /// </summary>
 public sealed partial class SceneObject
 {
-    private readonly List<SceneObject> _children = new();
-    internal readonly List<Component> _components = new();
+    private readonly List<SceneObject> _children;
+    internal readonly List<Component> _components;
     private SceneObject? _parent;
     private int _layer;
     private bool _activeSelf = true;
@@ -26,8 +26,13 @@ public sealed partial class SceneObject
     public SceneObject(string name = "Object") : this(name, null) { }
 
     /// <summary>Creates an active object under <paramref name="parent"/> (the scene root when null).</summary>
-    public SceneObject(string name, SceneObject? parent)
+    public SceneObject(string name, SceneObject? parent) : this(name, parent, 0, 0) { }
+
+    // A template copy knows how many children and components each object will hold: its lists are made at that size.
+    internal SceneObject(string name, SceneObject? parent, int children, int components)
     {
+        _children = new List<SceneObject>(children);
+        _components = new List<Component>(components);
         _engine = Engine.Current;
         Name = name;
         if (parent is not null)
@@ -47,10 +52,12 @@ public sealed partial class SceneObject
     }
 
     /// <summary>Creates the root of a template: an object tree outside every scene that only serves to be copied.</summary>
-    public static SceneObject CreateTemplate(string name) => new(name, null, template: true);
+    public static SceneObject CreateTemplate(string name) => new(name, null, template: true, 0, 0);
 
-    private SceneObject(string name, SceneObject? parent, bool template)
+    private SceneObject(string name, SceneObject? parent, bool template, int children, int components)
     {
+        _children = new List<SceneObject>(children);
+        _components = new List<Component>(components);
         _engine = Engine.Current;
         Name = name;
         _isTemplate = template;
@@ -63,7 +70,7 @@ public sealed partial class SceneObject
         }
     }
 
-    internal static SceneObject CreateBare(string name, bool template) => new(name, null, template);
+    internal static SceneObject CreateBare(string name, bool template, int children, int components) => new(name, null, template, children, components);
 
     public string Name { get; set; }
 

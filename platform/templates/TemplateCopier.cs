@@ -12,17 +12,18 @@ namespace Digsite.Platform;
 // are remapped to their copies, outside ones stay; arrays and lists are copied element by element;
 // [Serializable] plain classes are copied deeply; assets are shared. Other references are left at
 // the copy's own initial values, except on a SerializableComponent, which also copies dictionaries,
-// sets and interface-typed references. The field plan is built once per type, with one compiled
-// copier for all of the type's plain value fields (no boxing, no reflection per field); arrays and
-// lists of plain values are copied whole.
+// sets and interface-typed references. The plan is built once per type: one compiled copier for
+// the fields a level is made of (values, assets, references into the tree, one-dimensional arrays
+// and lists), with no boxing and no reflection per field, and a compiled constructor for the copy;
+// the rare rest (dictionaries, sets, deep copies, interface references) goes field by field.
 internal sealed class TemplateCopier(Engine engine)
 {
     private enum Kind { Value, Reference, SceneRef, List, Array, Deep, Dictionary, HashSet, Interface }
 
     private sealed record FieldPlan(FieldInfo Field, Kind Kind);
 
-    /// <summary>How one type is copied: its plain value fields at once, the rest field by field.</summary>
-    private sealed record TypePlan(Action<object, object>? CopyValues, FieldPlan[] Fields);
+    /// <summary>How one type is copied: the compiled copier, the fields it leaves to reflection, and how a copy is made.</summary>
+    private sealed record TypePlan(Action<TemplateCopier, object, object>? Copy, FieldPlan[] Fields, Func<object>? Make);
 
     private static readonly ConcurrentDictionary<Type, TypePlan> _plans = new();
     private readonly Dictionary<object, object> _map = new(ReferenceEqualityComparer.Instance);
@@ -66,29 +67,47 @@ internal sealed class TemplateCopier(Engine engine)
 
     private SceneObject CopyTree(SceneObject src, SceneObject? parent, bool template)
     {
-        var dst = parent is null ? SceneObject.CreateBare(src.Name, template) : new SceneObject(src.Name, parent);
+        var components = src._components;
+        var children = src.Children;
+        var live = 0;
+        for (var i = 0; i < components.Count; i++) if (components[i]._alive) live++;
+        var liveChildren = 0;
+        for (var i = 0; i < children.Count; i++) if (children[i].IsAlive) liveChildren++;
+        var dst = parent is null
+            ? SceneObject.CreateBare(src.Name, template, liveChildren, live)
+            : new SceneObject(src.Name, parent, liveChildren, live);
         dst.Tag = src.Tag;
         dst.Layer = src.Layer;
         dst.SetActiveFlagSilently(src.ActiveSelf);
         dst.CopyLocalTransformFrom(src);
         _map[src] = dst;
-        foreach (var c in src._components)
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (!c._alive) continue;
-            var cc = (Component)Activator.CreateInstance(c.GetType())!;
+            var cc = (Component)Make(c.GetType());
             cc.SetEnabledSilently(c.Enabled);
             dst.AddComponent(cc);
             _map[c] = cc;
         }
-        foreach (var child in src.Children)
-            if (child.IsAlive) CopyTree(child, dst, template);
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].IsAlive) CopyTree(children[i], dst, template);
         return dst;
     }
 
-    private void CopyFields(Component src, Component dst)
+    private static object Make(Type type)
     {
-        var plan = PlanOf(src.GetType());
-        plan.CopyValues?.Invoke(src, dst);
+        if (PlanOf(type).Make is not { } make) return Activator.CreateInstance(type)!;
+        // As Activator reports a constructor's failure, so that callers see the same exception.
+        try { return make(); }
+        catch (Exception e) { throw new TargetInvocationException(e); }
+    }
+
+    private void CopyFields(Component src, Component dst) => CopyInto(PlanOf(src.GetType()), src, dst);
+
+    private void CopyInto(TypePlan plan, object src, object dst)
+    {
+        plan.Copy?.Invoke(this, src, dst);
         foreach (var field in plan.Fields)
         {
             var f = field.Field;
@@ -169,10 +188,33 @@ internal sealed class TemplateCopier(Engine engine)
     {
         var type = value.GetType();
         var copy = RuntimeHelpers.GetUninitializedObject(type);
-        var plan = PlanOf(type);
-        plan.CopyValues?.Invoke(value, copy);
-        foreach (var field in plan.Fields)
-            field.Field.SetValue(copy, Convert(field.Field.GetValue(value), field.Kind));
+        CopyInto(PlanOf(type), value, copy);
+        return copy;
+    }
+
+    // What the compiled copier calls, one per kind of field: each gives what Convert gives for it.
+    private object? RemapField(object? value) => value is null ? null : Remap(value);
+
+    private E[]? CopyValueArray<E>(E[]? a) => a is null ? null : a.GetType() == typeof(E[]) ? (E[])a.Clone() : (E[])Convert(a, Kind.Array)!;
+
+    private E[]? CopyArray<E>(E[]? a) where E : class
+    {
+        if (a is null) return null;
+        // An array of a derived element type keeps its own type, as the general path keeps it.
+        if (a.GetType() != typeof(E[])) return (E[])Convert(a, Kind.Array)!;
+        var copy = new E[a.Length];
+        for (var i = 0; i < a.Length; i++) copy[i] = (E)CopyElement(a[i])!;
+        return copy;
+    }
+
+    private List<E>? CopyValueList<E>(List<E>? l) => l is null ? null : l.GetType() == typeof(List<E>) ? new List<E>(l) : (List<E>)Convert(l, Kind.List)!;
+
+    private List<E>? CopyList<E>(List<E>? l) where E : class
+    {
+        if (l is null) return null;
+        if (l.GetType() != typeof(List<E>)) return (List<E>)Convert(l, Kind.List)!;
+        var copy = new List<E>(l.Count);
+        for (var i = 0; i < l.Count; i++) copy.Add((E)CopyElement(l[i])!);
         return copy;
     }
 
@@ -182,26 +224,78 @@ internal sealed class TemplateCopier(Engine engine)
     private static TypePlan PlanOf(Type type) => _plans.GetOrAdd(type, static t =>
     {
         var all = FieldsOf(t);
-        var values = all.Where(p => p.Kind == Kind.Value).Select(p => p.Field).ToList();
-        return new TypePlan(values.Count > 0 ? ValueCopier(t, values) : null, all.Where(p => p.Kind != Kind.Value).ToArray());
+        var compiled = all.Where(p => HelperOf(p) is not null || p.Kind is Kind.Value or Kind.Reference).ToList();
+        return new TypePlan(compiled.Count > 0 ? Copier(t, compiled) : null, all.Except(compiled).ToArray(), Maker(t));
     });
 
-    // (src, dst) => { dst.a = src.a; dst.b = src.b; ... } for the plain value fields of t.
-    private static Action<object, object> ValueCopier(Type t, List<FieldInfo> fields)
+    // The helper a compiled copy calls for a field, or null for plain assignment and for fields left to reflection.
+    private static MethodInfo? HelperOf(FieldPlan p)
     {
-        var method = new DynamicMethod($"CopyValues_{t.Name}", null, [typeof(object), typeof(object)], typeof(TemplateCopier).Module, skipVisibility: true);
-        var il = method.GetILGenerator();
-        foreach (var f in fields)
+        var t = p.Field.FieldType;
+        switch (p.Kind)
         {
-            il.Emit(OpCodes.Ldarg_1);
-            il.Emit(OpCodes.Castclass, t);
-            il.Emit(OpCodes.Ldarg_0);
-            il.Emit(OpCodes.Castclass, t);
-            il.Emit(OpCodes.Ldfld, f);
-            il.Emit(OpCodes.Stfld, f);
+            case Kind.SceneRef:
+                return Helper(nameof(RemapField));
+            case Kind.Array when t.IsSZArray:
+            {
+                var e = t.GetElementType()!;
+                return Helper(IsShared(e) ? nameof(CopyValueArray) : nameof(CopyArray)).MakeGenericMethod(e);
+            }
+            case Kind.List:
+            {
+                var e = t.GetGenericArguments()[0];
+                return Helper(IsShared(e) ? nameof(CopyValueList) : nameof(CopyList)).MakeGenericMethod(e);
+            }
+            default:
+                return null;
+        }
+    }
+
+    private static MethodInfo Helper(string name) =>
+        typeof(TemplateCopier).GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic)!;
+
+    // (copier, src, dst) => { dst.a = src.a; dst.b = copier.Remap(src.b); dst.c = copier.CopyArray(src.c); ... }
+    private static Action<TemplateCopier, object, object> Copier(Type t, List<FieldPlan> fields)
+    {
+        var method = new DynamicMethod($"Copy_{t.Name}", null, [typeof(TemplateCopier), typeof(object), typeof(object)], typeof(TemplateCopier).Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        var src = il.DeclareLocal(t);
+        var dst = il.DeclareLocal(t);
+        il.Emit(OpCodes.Ldarg_1);
+        il.Emit(OpCodes.Castclass, t);
+        il.Emit(OpCodes.Stloc, src);
+        il.Emit(OpCodes.Ldarg_2);
+        il.Emit(OpCodes.Castclass, t);
+        il.Emit(OpCodes.Stloc, dst);
+        foreach (var p in fields)
+        {
+            var helper = HelperOf(p);
+            il.Emit(OpCodes.Ldloc, dst);
+            if (helper is not null) il.Emit(OpCodes.Ldarg_0);
+            il.Emit(OpCodes.Ldloc, src);
+            il.Emit(OpCodes.Ldfld, p.Field);
+            if (helper is not null)
+            {
+                il.Emit(OpCodes.Call, helper);
+                if (helper.ReturnType != p.Field.FieldType) il.Emit(OpCodes.Castclass, p.Field.FieldType);
+            }
+            il.Emit(OpCodes.Stfld, p.Field);
         }
         il.Emit(OpCodes.Ret);
-        return method.CreateDelegate<Action<object, object>>();
+        return method.CreateDelegate<Action<TemplateCopier, object, object>>();
+    }
+
+    // () => new T() for a component type with a public parameterless constructor; null leaves it to Activator.
+    private static Func<object>? Maker(Type t)
+    {
+        if (!typeof(Component).IsAssignableFrom(t) || t.IsAbstract || t.ContainsGenericParameters) return null;
+        var ctor = t.GetConstructor(Type.EmptyTypes);
+        if (ctor is null) return null;
+        var method = new DynamicMethod($"Make_{t.Name}", typeof(object), Type.EmptyTypes, typeof(TemplateCopier).Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        il.Emit(OpCodes.Newobj, ctor);
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<Func<object>>();
     }
 
     private static FieldPlan[] FieldsOf(Type t)

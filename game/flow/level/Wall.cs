@@ -22,6 +22,9 @@ public class Wall : Component
 
     private static readonly WaitSeconds Half = Wait.Seconds(0.5f);
 
+    // Every wall of a new level is painted in one frame: one list for all of them (main thread only).
+    private static readonly List<MeshRenderer> Renderers = new();
+
     /// <summary>The colour index this wall was given.</summary>
     public int Color => _color;
 
@@ -35,8 +38,11 @@ public class Wall : Component
         strongCurrent = strongMax;
         var material = config.mattilebread[color];
         foreach (var stage in mesh)
-            foreach (var r in stage.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
-                r.material = material;
+        {
+            stage.GetComponentsInChildren(Renderers, includeInactive: true);
+            foreach (var r in Renderers) r.material = material;
+            Renderers.Clear();
+        }
         ChangeMesh();
     }
 

@@ -32,6 +32,21 @@ public class TemplateTests
 
     private sealed class Handle : IDisposable { public void Dispose() { } }
 
+    public sealed class Parts : Component
+    {
+        public Component[] inner = [];
+        public SceneObject[] objects = [];
+        public int[] counts = [];
+        public string[] names = [];
+        public List<float> weights = new();
+        public List<Component> listed = new();
+        public Stats[] stats = [];
+        public SceneObject[]? none;
+        public int[,] grid = new int[0, 0];
+        [Serialized] private Recorder? _hidden;
+        public Recorder? Hidden { get => _hidden; set => _hidden = value; }
+    }
+
     [Fact]
     public void A_copy_points_inside_at_its_own_parts_and_keeps_outside_references()
     {
@@ -62,6 +77,48 @@ public class TemplateTests
         Assert.Equal(1, ch.created);
         Assert.Equal(0, h.created);
         Assert.Equal(new System.Numerics.Vector3(1, 2, 3), copy.Position);
+    }
+
+    [Fact]
+    public void Arrays_and_lists_are_new_with_their_elements_remapped_and_keep_their_element_type()
+    {
+        using var t = new TestEngine();
+        var outside = new SceneObject("world");
+        var outer = outside.AddComponent<Recorder>();
+        var template = SceneObject.CreateTemplate("kit");
+        var part = new SceneObject("part", template);
+        var rec = part.AddComponent<Recorder>();
+        var p = template.AddComponent<Parts>();
+        // An array of the derived type in a field of the base type.
+        p.inner = new Recorder[] { rec, outer };
+        p.objects = [part, outside, null!];
+        p.counts = [1, 2];
+        p.names = ["a", "b"];
+        p.weights.Add(0.5f);
+        p.listed.Add(rec);
+        p.stats = [new Stats { hp = 9 }];
+        p.grid = new int[,] { { 1, 2 }, { 3, 4 } };
+        p.Hidden = rec;
+
+        var copy = SceneObject.Instantiate(template)!;
+        var cp = copy.GetComponent<Parts>()!;
+        var copyRec = copy.Find("part")!.GetComponent<Recorder>()!;
+        Assert.IsType<Recorder[]>(cp.inner);
+        Assert.Equal<Component>([copyRec, outer], cp.inner);
+        Assert.Equal([copy.Find("part")!, outside, null!], cp.objects);
+        Assert.Equal([1, 2], cp.counts);
+        Assert.NotSame(p.counts, cp.counts);
+        Assert.Equal(["a", "b"], cp.names);
+        Assert.NotSame(p.names, cp.names);
+        Assert.Equal([0.5f], cp.weights);
+        Assert.NotSame(p.weights, cp.weights);
+        Assert.Equal<Component>([copyRec], cp.listed);
+        Assert.NotSame(p.stats[0], cp.stats[0]);
+        Assert.Equal(9, cp.stats[0].hp);
+        Assert.Null(cp.none);
+        Assert.Equal(4, cp.grid[1, 1]);
+        Assert.NotSame(p.grid, cp.grid);
+        Assert.Same(copyRec, cp.Hidden);
     }
 
     [Fact]
