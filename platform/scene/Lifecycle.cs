@@ -85,7 +85,7 @@ internal sealed class Lifecycle(Engine engine)
         foreach (var r in roots) DisableInactive(r);
         var toCreate = Rent();
         foreach (var r in roots) CollectUncreated(r, toCreate);
-        toCreate.Sort(static (a, b) => a._order != b._order ? a._order.CompareTo(b._order) : a._seq.CompareTo(b._seq));
+        SortByOrder(toCreate);
         foreach (var c in toCreate)
             if (c.IsAlive && c.SceneObject._activeInHierarchy && !c._created) Create(c);
         Return(toCreate);
@@ -168,7 +168,7 @@ internal sealed class Lifecycle(Engine engine)
         while (_startQueue.Count > 0)
         {
             (_startBatch, _startQueue) = (_startQueue, _startBatch);
-            _startBatch.Sort(static (a, b) => a._order != b._order ? a._order.CompareTo(b._order) : a._seq.CompareTo(b._seq));
+            SortByOrder(_startBatch);
             for (var i = 0; i < _startBatch.Count; i++)
             {
                 var c = _startBatch[i];
@@ -321,6 +321,20 @@ internal sealed class Lifecycle(Engine engine)
         return type.GetMethod("Update", flags, Type.EmptyTypes)?.DeclaringType != typeof(Component) ||
                type.GetMethod("LateUpdate", flags, Type.EmptyTypes)?.DeclaringType != typeof(Component);
     });
+
+    private static readonly Comparison<Component> ByOrder = static (a, b) => a._order != b._order ? a._order.CompareTo(b._order) : a._seq.CompareTo(b._seq);
+
+    // Execution order, then creation order. A copied level arrives already in creation order and
+    // mostly in one execution order: a pass that finds it sorted saves the sort.
+    private static void SortByOrder(List<Component> list)
+    {
+        for (var i = 1; i < list.Count; i++)
+            if (ByOrder(list[i - 1], list[i]) > 0)
+            {
+                list.Sort(ByOrder);
+                return;
+            }
+    }
 
     private List<Component> Rent() => _listPool.Count > 0 ? _listPool.Pop() : new List<Component>();
 

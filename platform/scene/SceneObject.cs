@@ -9,8 +9,12 @@ namespace Digsite.Platform;
 /// </summary>
 public sealed partial class SceneObject
 {
-    private readonly List<SceneObject> _children;
-    internal readonly List<Component> _components;
+    // Most objects of a level are leaves, and some carry no component: until a first child or component
+    // arrives they share one empty list that nothing ever adds to (see AddChild and AddComponent).
+    private static readonly List<SceneObject> NoChildren = new();
+    internal static readonly List<Component> NoComponents = new();
+    private List<SceneObject> _children;
+    internal List<Component> _components;
     private SceneObject? _parent;
     private int _layer;
     private bool _activeSelf = true;
@@ -31,14 +35,14 @@ public sealed partial class SceneObject
     // A template copy knows how many children and components each object will hold: its lists are made at that size.
     internal SceneObject(string name, SceneObject? parent, int children, int components)
     {
-        _children = new List<SceneObject>(children);
-        _components = new List<Component>(components);
+        _children = children > 0 ? new List<SceneObject>(children) : NoChildren;
+        _components = components > 0 ? new List<Component>(components) : NoComponents;
         _engine = Engine.Current;
         Name = name;
         if (parent is not null)
         {
             _parent = parent;
-            parent._children.Add(this);
+            parent.AddChild(this);
             _isTemplate = parent._isTemplate;
             _scene = parent._scene;
             Layer = parent.Layer;
@@ -56,13 +60,13 @@ public sealed partial class SceneObject
 
     private SceneObject(string name, SceneObject? parent, bool template, int children, int components)
     {
-        _children = new List<SceneObject>(children);
-        _components = new List<Component>(components);
+        _children = children > 0 ? new List<SceneObject>(children) : NoChildren;
+        _components = components > 0 ? new List<Component>(components) : NoComponents;
         _engine = Engine.Current;
         Name = name;
         _isTemplate = template;
         _parent = parent;
-        parent?._children.Add(this);
+        parent?.AddChild(this);
         if (!template)
         {
             _scene = _engine.Scenes.ActiveScene;
@@ -165,7 +169,7 @@ public sealed partial class SceneObject
         if (_parent is not null) _parent._children.Remove(this);
         else if (!_isTemplate) _scene = Root._scene;
         _parent = parent;
-        if (parent is not null) parent._children.Add(this);
+        if (parent is not null) parent.AddChild(this);
         else if (!_isTemplate && _scene is null) _scene = _engine.Scenes.ActiveScene;
         if (keepWorld)
         {
@@ -219,6 +223,12 @@ public sealed partial class SceneObject
 
 public sealed partial class SceneObject
 {
+    private void AddChild(SceneObject child)
+    {
+        if (ReferenceEquals(_children, NoChildren)) _children = new List<SceneObject>();
+        _children.Add(child);
+    }
+
     internal void RemoveChildInternal(SceneObject child)
     {
         _children.Remove(child);

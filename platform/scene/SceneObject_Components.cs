@@ -21,6 +21,7 @@ public sealed partial class SceneObject
     {
         if (!_alive) throw new InvalidOperationException($"cannot add a component to destroyed object '{Name}'");
         c.Attach(this);
+        if (ReferenceEquals(_components, NoComponents)) _components = new List<Component>();
         _components.Add(c);
         if (!_isTemplate) _engine.Lifecycle.OnComponentAdded(c);
         return c;

@@ -122,6 +122,33 @@ public class TemplateTests
     }
 
     [Fact]
+    public void Leaves_of_a_copy_and_new_objects_each_get_their_own_first_child_and_component()
+    {
+        using var t = new TestEngine();
+        var template = SceneObject.CreateTemplate("row");
+        new SceneObject("a", template);
+        new SceneObject("b", template).AddComponent<Recorder>();
+        var copy = SceneObject.Instantiate(template)!;
+        var a = copy.Find("a")!;
+        var b = copy.Find("b")!;
+        var plain = new SceneObject("plain");
+        var grown = new SceneObject("grown", a);
+        a.AddComponent<Recorder>();
+        plain.AddComponent<Recorder>();
+        new SceneObject("moved").SetParent(b);
+        Assert.Equal([grown], a.Children);
+        Assert.Equal(["moved"], b.Children.Select(o => o.Name));
+        Assert.Empty(plain.Children);
+        Assert.Empty(grown.Children);
+        Assert.Empty(template.Find("a")!.Children);
+        Assert.Single(a.Components);
+        Assert.Single(b.Components);
+        Assert.Single(plain.Components);
+        Assert.Empty(grown.Components);
+        Assert.Empty(template.Find("a")!.Components);
+    }
+
+    [Fact]
     public void A_serializable_component_carries_dictionaries_and_interface_references()
     {
         using var t = new TestEngine();
