@@ -27,6 +27,8 @@ internal sealed class TemplateCopier(Engine engine)
 
     private static readonly ConcurrentDictionary<Type, TypePlan> _plans = new();
     private readonly Dictionary<object, object> _map = new(ReferenceEqualityComparer.Instance);
+    // The components of the copy in creation order, with their plans, for the field pass.
+    private readonly List<(Component Src, Component Dst, TypePlan Plan)> _copies = new();
 
     public SceneObject? Instantiate(SceneObject template, Vector3? position, Quaternion? rotation, SceneObject? parent)
     {
@@ -47,11 +49,12 @@ internal sealed class TemplateCopier(Engine engine)
         try
         {
             _map.Clear();
+            _copies.Clear();
             copy = CopyTree(template, null, toTemplate);
             copy.Name = template.Name + "(Clone)";
-            foreach (var (src, dst) in _map)
-                if (src is Component sc) CopyFields(sc, (Component)dst);
+            foreach (var (src, dst, plan) in _copies) CopyInto(plan, src, dst);
             _map.Clear();
+            _copies.Clear();
             if (parent is not null) copy.SetParent(parent, keepWorld: false);
             if (position is { } p) copy.Position = p;
             if (rotation is { } r) copy.Rotation = r;
@@ -85,25 +88,25 @@ internal sealed class TemplateCopier(Engine engine)
         {
             var c = components[i];
             if (!c._alive) continue;
-            var cc = (Component)Make(c.GetType());
+            var plan = PlanOf(c.GetType());
+            var cc = (Component)Make(plan, c.GetType());
             cc.SetEnabledSilently(c.Enabled);
             dst.AddComponent(cc);
             _map[c] = cc;
+            _copies.Add((c, cc, plan));
         }
         for (var i = 0; i < children.Count; i++)
             if (children[i].IsAlive) CopyTree(children[i], dst, template);
         return dst;
     }
 
-    private static object Make(Type type)
+    private static object Make(TypePlan plan, Type type)
     {
-        if (PlanOf(type).Make is not { } make) return Activator.CreateInstance(type)!;
+        if (plan.Make is not { } make) return Activator.CreateInstance(type)!;
         // As Activator reports a constructor's failure, so that callers see the same exception.
         try { return make(); }
         catch (Exception e) { throw new TargetInvocationException(e); }
     }
-
-    private void CopyFields(Component src, Component dst) => CopyInto(PlanOf(src.GetType()), src, dst);
 
     private void CopyInto(TypePlan plan, object src, object dst)
     {
