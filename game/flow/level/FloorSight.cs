@@ -1,0 +1,25 @@
+using Digsite.Platform.Rendering;
+
+/// <summary>
+/// Which floors of a stack are drawn. A whole floor (every tile intact) covers everything under it: the
+/// tiles stand 0.02 apart, so only slivers near the vertical could pass its cracks, and every camera
+/// looks down at a slant. What opened floors show must stay, the first whole floor under them is the
+/// top of what is left, and the see-through hole around the digger may cut into that one and show
+/// the floor under it; the floors further down cannot be seen and are not drawn.
+/// </summary>
+public static class FloorSight
+{
+    /// <summary>Whole floors drawn under the opened ones.</summary>
+    public const int WholeShown = 2;
+
+    /// <summary>Sets each floor's batch drawn or not from the floors above it; called again when a floor opens.</summary>
+    public static void Apply(IReadOnlyList<Floor> stack)
+    {
+        var whole = 0;
+        foreach (var f in stack)
+        {
+            if (f.SceneObject.GetComponent<StaticBatch>() is { } batch) batch.drawn = whole < WholeShown;
+            if (f.Whole) whole++;
+        }
+    }
+}
