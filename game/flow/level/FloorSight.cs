@@ -16,8 +16,9 @@ public static class FloorSight
     public static void Apply(IReadOnlyList<Floor> stack)
     {
         var whole = 0;
-        foreach (var f in stack)
+        for (var i = 0; i < stack.Count; i++)
         {
+            var f = stack[i];
             if (f.SceneObject.GetComponent<StaticBatch>() is { } batch) batch.drawn = whole < WholeShown;
             if (f.Whole) whole++;
         }
