@@ -3,9 +3,11 @@ using Digsite.Platform.Rendering;
 /// <summary>
 /// Which floors of a stack are drawn. A whole floor (every tile intact) covers everything under it: the
 /// tiles stand 0.02 apart, so only slivers near the vertical could pass its cracks, and every camera
-/// looks down at a slant. What opened floors show must stay, the first whole floor under them is the
-/// top of what is left, and the see-through hole around the digger may cut into that one and show
-/// the floor under it; the floors further down cannot be seen and are not drawn.
+/// looks down at a slant. What opened floors show must stay, and the first whole floor under them is
+/// the top of what is left. The see-through hole around the digger stops about at its feet, but with
+/// the camera trailing a moving digger its rim dips into the floor it stands on and can show the one
+/// under that; a floor lower still lies a whole tile under the feet, out of the hole's reach, and is
+/// not drawn.
 /// </summary>
 public static class FloorSight
 {
