@@ -66,13 +66,17 @@ public static class TilePatterns
         }
     }
 
+    // A mark is only its top face, a hair over the surface: its sides, 0.03 high, come to well under a
+    // pixel at the game's camera and its bottom lies on the tile, so drawing a whole box would be waste.
     private static MeshPart Mark(Vector2 at, Vector2 size, float turn, float scale, float top)
     {
-        const float thick = 0.03f;
-        var transform = Matrix4x4.CreateScale(size.X * scale, thick, size.Y * scale) * Matrix4x4.CreateRotationY(turn)
-            * Matrix4x4.CreateTranslation(at.X * scale, top + thick / 2 - 0.005f, at.Y * scale);
-        return new MeshPart(MeshKit.Cube, transform, new Color(MarkShade, MarkShade, MarkShade));
+        const float lift = 0.025f;
+        var transform = Matrix4x4.CreateScale(size.X * scale, 1, size.Y * scale) * Matrix4x4.CreateRotationY(turn)
+            * Matrix4x4.CreateTranslation(at.X * scale, top + lift, at.Y * scale);
+        return new MeshPart(_markFace, transform, new Color(MarkShade, MarkShade, MarkShade));
     }
+
+    private static readonly Mesh _markFace = Meshes.Plane();
 
     /// <summary>The bars of a pattern on a unit square (x and z from -0.5 to 0.5): centre, size and turn about the vertical.</summary>
     public static IEnumerable<(Vector2 at, Vector2 size, float turn)> Marks(int pattern)

@@ -26,6 +26,12 @@ public sealed partial class StaticBatch : Component
     /// <summary>Leave out faces pressed against a neighbour's face.</summary>
     public bool removeHiddenFaces = true;
 
+    /// <summary>
+    /// Whether the renderer draws the bake. Off, nothing of the batch is drawn, its members included,
+    /// while the bake stays up to date: for what its owner knows is covered, to be shown again at once.
+    /// </summary>
+    public bool drawn = true;
+
     /// <summary>The baked meshes, one per material, in the batch object's space.</summary>
     public IReadOnlyList<(Material? Material, Mesh Mesh)> Parts
     {

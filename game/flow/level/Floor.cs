@@ -10,6 +10,9 @@ public class Floor : Component
     public int row;
     public int wallcount;
 
+    /// <summary>Whether every tile still shows its intact block; the first crack opens the floor for good.</summary>
+    public bool Whole { get; private set; } = true;
+
     protected override void OnStart()
     {
         wallcount = SceneObject.ChildCount;
@@ -20,6 +23,14 @@ public class Floor : Component
     public void ChangeLayer()
     {
         foreach (var wall in floor) wall.ChangeState();
+    }
+
+    /// <summary>A wall of this floor left its intact look: the floors under this one may now show.</summary>
+    public void Open()
+    {
+        if (!Whole) return;
+        Whole = false;
+        if (GetComponentInParent<Level>() is { } level) level.ShowSeenFloors();
     }
 
     /// <summary>A wall of this floor disappeared.</summary>

@@ -18,8 +18,16 @@ public class Level : Component
 
     protected override void OnStart()
     {
+        ShowSeenFloors();
         OnDigFloor(0);
         GameController.Instance?.ChangeMap(mapid);
+    }
+
+    /// <summary>Draws only the floors of each stack that can be seen (see <see cref="FloorSight"/>).</summary>
+    public void ShowSeenFloors()
+    {
+        FloorSight.Apply(floor);
+        FloorSight.Apply(floor1);
     }
 
     /// <summary>Makes floor <paramref name="index"/> of both stacks diggable.</summary>

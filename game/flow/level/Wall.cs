@@ -53,6 +53,7 @@ public class Wall : Component
         // A full strength of 0 gives NaN: every comparison fails and stage 0 stays.
         var stage = r <= 0 ? -1 : r <= 0.4f ? 2 : r <= 0.7f ? 1 : 0;
         for (var i = 0; i < mesh.Length; i++) mesh[i].SetActive(i == stage);
+        if (stage != 0) floor?.Open();
     }
 
     /// <summary>Makes the wall diggable: the tile layer, and its second collider on.</summary>

@@ -167,6 +167,7 @@ public sealed class ScenePass : IDrawPass, IDisposable
         for (var i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
+            if (!b.drawn) continue;
             var model = b.SceneObject.LocalToWorld;
             var parts = b.Parts;
             for (var p = 0; p < parts.Count; p++)
