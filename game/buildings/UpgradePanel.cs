@@ -16,8 +16,8 @@ public class UpgradePanel : Component
     public float max;
     public float goldCurrent;
 
-    // The ten level captions, made once each.
-    private static readonly string?[] LevelTexts = new string?[11];
+    // The level captions, made once: each step of the bar shows the next one.
+    private static readonly string[] LevelTexts = Enumerable.Range(0, 11).Select(Caption).ToArray();
 
     protected override void OnStart()
     {
@@ -54,7 +54,7 @@ public class UpgradePanel : Component
     }
 
     private static string LevelText(int level) =>
-        (uint)level < LevelTexts.Length ? LevelTexts[level] ??= Caption(level) : Caption(level);
+        (uint)level < LevelTexts.Length ? LevelTexts[level] : Caption(level);
 
     private static string Caption(int level) => "LEVEL " + level.ToString(CultureInfo.InvariantCulture);
 }
