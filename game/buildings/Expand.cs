@@ -120,5 +120,5 @@ public class Expand : Component
         if (tileall is not null) tileall.LocalScale = Vector3.Zero;
     }
 
-    private void ShowOwed(int n) => tx_gold!.text = n.ToString(CultureInfo.InvariantCulture);
+    private void ShowOwed(int n) => tx_gold!.text = CountText.Of(n);
 }

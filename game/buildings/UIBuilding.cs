@@ -29,7 +29,7 @@ public class UIBuilding : Component
     }
 
     // Shortest decimal form of the float: a cost of 12 reads +12.
-    private static string Plus(float n) => "+" + n.ToString(CultureInfo.InvariantCulture);
+    private static string Plus(float n) => CountText.WithPlus(n);
 
     protected override void LateUpdate()
     {

@@ -11,14 +11,27 @@ public class UINPC : Component
     public int gemmax;
     public int gemcurrent;
 
+    // A computer digger fills the same count over and over: each caption is made once.
+    private string?[] _captions = [];
+
     protected override void OnStart() => cam = Camera.Main?.SceneObject;
 
     public void Show(int _gemmax, int _gemcurrent)
     {
         gemmax = _gemmax;
         gemcurrent = _gemcurrent;
-        txGem!.text = _gemcurrent.ToString(CultureInfo.InvariantCulture) + "/" + _gemmax.ToString(CultureInfo.InvariantCulture);
+        txGem!.text = Caption(_gemcurrent, _gemmax);
     }
+
+    private string Caption(int current, int max)
+    {
+        if (max < 0 || max > 1000 || (uint)current > (uint)max) return Format(current, max);
+        if (_captions.Length != max + 1) _captions = new string?[max + 1];
+        return _captions[current] ??= Format(current, max);
+    }
+
+    private static string Format(int current, int max) =>
+        current.ToString(CultureInfo.InvariantCulture) + "/" + max.ToString(CultureInfo.InvariantCulture);
 
     protected override void LateUpdate()
     {

@@ -16,6 +16,9 @@ public class UpgradePanel : Component
     public float max;
     public float goldCurrent;
 
+    // The level captions, made once: each step of the bar shows the next one.
+    private static readonly string[] LevelTexts = Enumerable.Range(0, 11).Select(Caption).ToArray();
+
     protected override void OnStart()
     {
         panel!.LocalScale = Vector3.Zero;
@@ -45,8 +48,13 @@ public class UpgradePanel : Component
         goldCurrent = b + 1;
         slider!.FillAmount = b / max;
         var level = (int)(b / max * 10) + 1;
-        txlevel!.text = "LEVEL " + level.ToString(CultureInfo.InvariantCulture);
+        txlevel!.text = LevelText(level);
         PlayerDigger.SetStronger(profile.stronger * level / 5 + 0.5f);
         profile.ChangeGem(-1);
     }
+
+    private static string LevelText(int level) =>
+        (uint)level < LevelTexts.Length ? LevelTexts[level] : Caption(level);
+
+    private static string Caption(int level) => "LEVEL " + level.ToString(CultureInfo.InvariantCulture);
 }

@@ -25,21 +25,18 @@ public class Effect : Component
     public void SetInfor(Vector3 target)
     {
         SceneObject.MoveTo(target, 1f).SetEase(Ease.OutBack);
-        StartSequence(Idestroy(4));
+        RunSequence(Idestroy(4));
     }
 
     /// <summary>Recolours with tile material <paramref name="floor"/>; back in the pool 5 seconds after the call.</summary>
     public void SetInfor(int floor)
     {
         Recolour(floor);
-        StartSequence(Idestroy(5));
+        RunSequence(Idestroy(5));
     }
 
-    public IEnumerator Idestroy(float time)
-    {
-        yield return WaitFor(time);
-        Back();
-    }
+    /// <summary>Waits <paramref name="time"/> seconds, then returns the effect to its pool.</summary>
+    public IEnumerator Idestroy(float time) => BackAfter.Take(this, time);
 
 
     private void Recolour(int color)
@@ -61,5 +58,48 @@ public class Effect : Component
     {
         if (!_waits.TryGetValue(seconds, out var w)) _waits[seconds] = w = Wait.Seconds(seconds);
         return w;
+    }
+
+    // Every glide and burst ends with this wait, so the routines are reused: one goes back to the free
+    // list when it has run to its end; one stopped half-way (its level was left) is left to the collector.
+    private sealed class BackAfter : IEnumerator
+    {
+        private static readonly Stack<BackAfter> Free = new();
+        private Effect? _effect;
+        private WaitSeconds? _wait;
+        private bool _waited;
+
+        public static BackAfter Take(Effect effect, float seconds)
+        {
+            var r = Free.Count > 0 ? Free.Pop() : new BackAfter();
+            r._effect = effect;
+            r._wait = WaitFor(seconds);
+            r.Reset();
+            return r;
+        }
+
+        public object? Current { get; private set; }
+
+        public bool MoveNext()
+        {
+            if (_effect is not { } effect) return false;
+            if (!_waited)
+            {
+                _waited = true;
+                Current = _wait;
+                return true;
+            }
+            Current = null;
+            _effect = null;
+            effect.Back();
+            Free.Push(this);
+            return false;
+        }
+
+        public void Reset()
+        {
+            _waited = false;
+            Current = null;
+        }
     }
 }

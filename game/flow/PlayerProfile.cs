@@ -10,6 +10,11 @@ public class PlayerProfile
 {
     public const string LevelKey = "Level";
 
+    // The bus keeps no event past its raise and no handler keeps one, so each raise borrows its event
+    // from a free list and gives it back after; a handler that changes a balance again borrows another.
+    private static readonly Stack<ChangeGemEvent> GemEvents = new();
+    private static readonly Stack<ChangeGoldEvent> GoldEvents = new();
+
     public int level;
     public int gold;
     public int gem;
@@ -21,7 +26,11 @@ public class PlayerProfile
     {
         if (value < 0 && gem <= 0) return;
         gem += value;
-        EventManager.Instance.Raise(new ChangeGemEvent { gem = gem, increasegem = value });
+        var e = GemEvents.Count > 0 ? GemEvents.Pop() : new ChangeGemEvent();
+        e.gem = gem;
+        e.increasegem = value;
+        try { EventManager.Instance.Raise(e); }
+        finally { GemEvents.Push(e); }
     }
 
     /// <summary>Adds <paramref name="value"/> gold and tells the bus; a spend at a balance of 0 or less is ignored.</summary>
@@ -29,7 +38,10 @@ public class PlayerProfile
     {
         if (value < 0 && gold <= 0) return;
         gold += value;
-        EventManager.Instance.Raise(new ChangeGoldEvent { gold = gold });
+        var e = GoldEvents.Count > 0 ? GoldEvents.Pop() : new ChangeGoldEvent();
+        e.gold = gold;
+        try { EventManager.Instance.Raise(e); }
+        finally { GoldEvents.Push(e); }
     }
 
     /// <summary>Moves the level number by <paramref name="value"/>, within 0 and the highest number, and stores it.</summary>

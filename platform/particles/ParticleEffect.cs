@@ -6,8 +6,9 @@ namespace Digsite.Platform.Particles;
 // exact times inside each frame, and a particle born inside a frame starts with the part of the
 // frame it has already lived, so lifetimes hold to the frame at any frame rate. An effect played
 // during a frame emits its time-zero burst in that frame's particle step without aging it, as if
-// played at that frame's game time. Particles live in world space, in one array made once per
-// effect (live ones packed at the front), so simulating costs no allocation.
+// played at that frame's game time. Particles live in world space, in one array per effect (live
+// ones packed at the front), lent by the runner while the effect has anything to emit or show and
+// given back when it falls idle, so neither simulating nor playing again costs an allocation.
 
 /// <summary>A particle emitter on an object; effects on child objects are its children.</summary>
 public sealed class ParticleEffect : Component, ISlotted
@@ -105,6 +106,7 @@ public sealed class ParticleEffect : Component, ISlotted
         ParticleSystemRunner.For(SceneObject._engine).Remove(this);
         _playing = _emitting = _autoPlay = false;
         _count = 0;
+        ReleaseBuffer();
     }
 
     /// <summary>Starts emitting from the start of a cycle; an effect still emitting goes on unchanged, one whose emission is over starts again (its live particles stay).</summary>
@@ -188,10 +190,20 @@ public sealed class ParticleEffect : Component, ISlotted
     {
         var n = Math.Max(1, maxParticles);
         if (_particles.Length == n) return;
+        var runner = ParticleSystemRunner.For(SceneObject._engine);
         var old = _particles;
-        _particles = new Particle[n];
+        _particles = runner.RentBuffer(n);
         _count = Math.Min(_count, n);
         Array.Copy(old, _particles, _count);
+        if (old.Length > 0) runner.ReturnBuffer(old);
+    }
+
+    // Only with no particle out: the buffer goes to the next effect that plays.
+    internal void ReleaseBuffer()
+    {
+        if (_count > 0 || _particles.Length == 0) return;
+        ParticleSystemRunner.For(SceneObject._engine).ReturnBuffer(_particles);
+        _particles = [];
     }
 
     internal void Simulate(float dt)

@@ -12,6 +12,10 @@ public sealed class ParticleSystemRunner : IFrameSystem
     private readonly SlotList<ParticleEffect> _effects = new();
     private readonly List<ParticleEffect> _live = new();
 
+    // Particle buffers by length. An effect holds one only while it has something to emit or show,
+    // so a level's hundreds of tile effects share the few buffers of the bursts out at one time.
+    private readonly Dictionary<int, Stack<Particle[]>> _buffers = new();
+
     private ParticleSystemRunner(Engine engine) => _engine = engine;
 
     public FramePhase Phase => FramePhase.Late;
@@ -63,9 +67,22 @@ public sealed class ParticleSystemRunner : IFrameSystem
         {
             var e = _live[i];
             if (e.Slot >= 0 && e.IsActiveAndEnabled && e.NeedsStep) _live[kept++] = e;
-            else e._live = false;
+            else
+            {
+                e._live = false;
+                if (!e.NeedsStep) e.ReleaseBuffer();
+            }
         }
         _live.RemoveRange(kept, _live.Count - kept);
         _effects.Compact();
+    }
+
+    internal Particle[] RentBuffer(int length) =>
+        _buffers.TryGetValue(length, out var free) && free.Count > 0 ? free.Pop() : new Particle[length];
+
+    internal void ReturnBuffer(Particle[] buffer)
+    {
+        if (!_buffers.TryGetValue(buffer.Length, out var free)) _buffers.Add(buffer.Length, free = new Stack<Particle[]>());
+        free.Push(buffer);
     }
 }

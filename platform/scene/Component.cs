@@ -32,7 +32,8 @@ public abstract class Component
     internal byte _updateKind;
     internal int _order;
     internal long _seq;
-    internal List<Sequence>? _sequences;
+    // The newest running sequence; each links to the one started before it.
+    internal Sequence? _lastSequence;
 
     /// <summary>The object this component is attached to.</summary>
     public SceneObject SceneObject => _owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
@@ -90,8 +91,15 @@ public abstract class Component
     public Sequence StartSequence(IEnumerator routine)
     {
         var engine = SceneObject._engine;
-        return engine.Sequences.Start(this, routine);
+        return engine.Sequences.Start(this, routine, held: true);
     }
+
+    /// <summary>
+    /// Starts a sequence that nobody keeps a handle to, for the fire-and-forget routines effects start
+    /// on every use. It runs like <see cref="StartSequence"/>; since nothing can hold or wait on it,
+    /// the engine reuses its bookkeeping once it has ended.
+    /// </summary>
+    public void RunSequence(IEnumerator routine) => SceneObject._engine.Sequences.Start(this, routine, held: false);
 
     /// <summary>Stops one sequence of this component (null is ignored).</summary>
     public void StopSequence(Sequence? sequence) => sequence?.Stop();
@@ -99,8 +107,32 @@ public abstract class Component
     /// <summary>Stops every sequence of this component.</summary>
     public void StopAllSequences()
     {
-        if (_sequences is null) return;
-        for (var i = _sequences.Count - 1; i >= 0; i--) _sequences[i].Stop();
+        // Newest first; a stop unlinks only the stopped one.
+        var s = _lastSequence;
+        while (s is not null)
+        {
+            var before = s._prevOfOwner;
+            s.Stop();
+            s = before;
+        }
+    }
+
+    internal void LinkSequence(Sequence s)
+    {
+        s._prevOfOwner = _lastSequence;
+        s._nextOfOwner = null;
+        if (_lastSequence is not null) _lastSequence._nextOfOwner = s;
+        _lastSequence = s;
+    }
+
+    internal void UnlinkSequence(Sequence s)
+    {
+        if (s._nextOfOwner is not null) s._nextOfOwner._prevOfOwner = s._prevOfOwner;
+        else if (_lastSequence == s) _lastSequence = s._prevOfOwner;
+        else return;
+        if (s._prevOfOwner is not null) s._prevOfOwner._nextOfOwner = s._nextOfOwner;
+        s._prevOfOwner = null;
+        s._nextOfOwner = null;
     }
 
     /// <summary>Destroys a component at the end of the frame.</summary>

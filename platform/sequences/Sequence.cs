@@ -15,6 +15,12 @@ public sealed class Sequence
     internal Sequence? _waitingOn;
     internal int _yieldFrame;
     internal bool _running;
+    // Started without a handle, so the runner may reuse the record once it has left every list.
+    internal bool _unheld;
+    internal bool _inEndOfFrame;
+    // The owner's running sequences, linked through the records themselves so a start adds no list.
+    internal Sequence? _prevOfOwner;
+    internal Sequence? _nextOfOwner;
 
     /// <summary>True until the routine ends or is stopped.</summary>
     public bool IsRunning => _running;
@@ -30,6 +36,6 @@ public sealed class Sequence
         _stack.Clear();
         _until = null;
         _waitingOn = null;
-        _owner?._sequences?.Remove(this);
+        _owner?.UnlinkSequence(this);
     }
 }

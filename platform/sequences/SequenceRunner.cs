@@ -8,28 +8,33 @@ namespace Digsite.Platform;
 /// still takes a frame and sequences started during the pass run their first part only once.
 /// Seconds are compared on the double-precision game clock with a 1 µs tolerance, so sixty
 /// fixed 1/60 s frames make one second.
+/// Records of sequences started without a handle go back to a free list once they have left the
+/// running and end-of-frame lists, so effects that start a routine on every use allocate nothing.
 /// </summary>
 internal sealed class SequenceRunner(Engine engine)
 {
     private const double Tolerance = 1e-6;
     private readonly List<Sequence> _running = new();
     private readonly List<Sequence> _endOfFrame = new();
+    private readonly Stack<Sequence> _free = new();
     private bool _dirty;
 
     public int Count => _running.Count;
 
-    public Sequence Start(Component owner, IEnumerator routine)
+    public Sequence Start(Component owner, IEnumerator routine, bool held)
     {
-        var s = new Sequence { _owner = owner };
         var o = owner.SceneObject;
         if (!owner.IsAlive || !o.ActiveInHierarchy)
         {
             Log.Warning($"cannot start a sequence of {owner.GetType().Name} on inactive or destroyed object '{o.Name}'");
-            return s;
+            return new Sequence { _owner = owner };
         }
+        var s = !held && _free.Count > 0 ? _free.Pop() : new Sequence();
+        s._owner = owner;
+        s._unheld = !held;
         s._running = true;
         s._stack.Add(routine);
-        (owner._sequences ??= new List<Sequence>()).Add(s);
+        owner.LinkSequence(s);
         _running.Add(s);
         Advance(s);
         return s;
@@ -65,6 +70,7 @@ internal sealed class SequenceRunner(Engine engine)
         for (var i = 0; i < n; i++)
         {
             var s = _endOfFrame[i];
+            s._inEndOfFrame = false;
             if (s._running && s._kind == Sequence.WaitKind.EndOfFrame) Advance(s);
         }
         _endOfFrame.RemoveRange(0, n);
@@ -74,7 +80,26 @@ internal sealed class SequenceRunner(Engine engine)
     {
         if (!_dirty) return;
         _dirty = false;
-        _running.RemoveAll(static s => !s._running);
+        var kept = 0;
+        for (var i = 0; i < _running.Count; i++)
+        {
+            var s = _running[i];
+            if (s._running) _running[kept++] = s;
+            else Recycle(s);
+        }
+        _running.RemoveRange(kept, _running.Count - kept);
+    }
+
+    // A record queued for an end-of-frame pass still to come is left to the collector.
+    private void Recycle(Sequence s)
+    {
+        if (!s._unheld || s._inEndOfFrame) return;
+        s._owner = null;
+        s._kind = Sequence.WaitKind.None;
+        s._resumeAt = 0;
+        s._yieldFrame = 0;
+        s._unheld = false;
+        _free.Push(s);
     }
 
     private void Advance(Sequence s)
@@ -123,6 +148,7 @@ internal sealed class SequenceRunner(Engine engine)
                 return true;
             case WaitEndOfFrame:
                 s._kind = Sequence.WaitKind.EndOfFrame;
+                s._inEndOfFrame = true;
                 _endOfFrame.Add(s);
                 return true;
             case WaitUntil u:

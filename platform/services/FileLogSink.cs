@@ -13,6 +13,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public const long DefaultMaxBytes = 4 * 1024 * 1024;
 
     private readonly object _gate = new();
+    // The line is put together here, not in a new string: the game logs a line at every blow on a tile.
+    private char[] _line = new char[256];
     private StreamWriter? _writer;
     private long _length;
     private bool _off;
@@ -45,12 +47,13 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public void Write(LogLevel level, string message)
     {
         var tag = level switch { LogLevel.Warning => "WARN ", LogLevel.Error => "ERROR", _ => "INFO " };
-        var line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {tag} {LogText.ForLog(message)}";
+        var text = LogText.ForLog(message);
         lock (_gate)
         {
             if (_off || _writer is null) return;
             try
             {
+                var line = Compose(tag, text);
                 var bytes = Encoding.UTF8.GetByteCount(line) + 1;
                 if (_length > 0 && _length + bytes > MaxBytes) Rotate();
                 _writer.WriteLine(line);
@@ -61,6 +64,22 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 TurnOff(e);
             }
         }
+    }
+
+    // "yyyy-MM-dd HH:mm:ss.fff TAG message", the time in the current culture's separators.
+    private ReadOnlySpan<char> Compose(string tag, string text)
+    {
+        var need = 32 + tag.Length + text.Length;
+        if (_line.Length < need) _line = new char[Math.Max(need, _line.Length * 2)];
+        var span = _line.AsSpan();
+        if (!DateTime.Now.TryFormat(span, out var n, "yyyy-MM-dd HH:mm:ss.fff", null))
+            return $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {tag} {text}";
+        span[n++] = ' ';
+        tag.AsSpan().CopyTo(span[n..]);
+        n += tag.Length;
+        span[n++] = ' ';
+        text.AsSpan().CopyTo(span[n..]);
+        return span[..(n + text.Length)];
     }
 
     public void Dispose()

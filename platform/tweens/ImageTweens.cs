@@ -9,6 +9,9 @@ public static class ImageTweens
     public static Tween FillTo(this Image image, float end, float duration)
     {
         ArgumentNullException.ThrowIfNull(image);
-        return Tween.To(() => image.FillAmount, v => image.FillAmount = v, end, duration).SetLink(image);
+        var t = TweenSystem.Current.Rent(TweenKind.ImageFill, null, duration);
+        t.Fill = image;
+        t.ToF = end;
+        return new Tween(t).SetLink(image);
     }
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Digsite.Platform.Tweens;
 
-internal enum TweenKind { Move, LocalMove, LocalMoveY, Scale, Jump, Float }
+internal enum TweenKind { Move, LocalMove, LocalMoveY, Scale, Jump, Float, ImageFill }
 
 /// <summary>The pooled state of one tween; one class for every kind so the pool serves them all.</summary>
 internal sealed class TweenCore(TweenSystem system)
@@ -30,6 +30,8 @@ internal sealed class TweenCore(TweenSystem system)
     public int Jumps;
     public Func<float>? Getter;
     public Action<float>? Setter;
+    // The image of a fill tween, reached directly so the tween needs no getter and setter closures.
+    public UI.Image? Fill;
 
     /// <summary>True when the target or link is gone: the tween ends without a word.</summary>
     public bool Orphaned =>
@@ -65,6 +67,10 @@ internal sealed class TweenCore(TweenSystem system)
                 From = Target!.LocalScale;
                 distance = Vector3.Distance(From, To);
                 break;
+            case TweenKind.ImageFill:
+                FromF = Fill!.FillAmount;
+                distance = MathF.Abs(ToF - FromF);
+                break;
             default:
                 FromF = Getter!();
                 distance = MathF.Abs(ToF - FromF);
@@ -97,6 +103,9 @@ internal sealed class TweenCore(TweenSystem system)
             case TweenKind.Jump:
                 Target!.Position = end ? To : JumpPoint(p);
                 break;
+            case TweenKind.ImageFill:
+                Fill!.FillAmount = end ? ToF : FromF + (ToF - FromF) * p;
+                break;
             default:
                 Setter!(end ? ToF : FromF + (ToF - FromF) * p);
                 break;
@@ -124,6 +133,7 @@ internal sealed class TweenCore(TweenSystem system)
         OnComplete = null;
         Getter = null;
         Setter = null;
+        Fill = null;
         Elapsed = 0;
         Delay = 0;
         Duration = 0;

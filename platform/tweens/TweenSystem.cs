@@ -52,7 +52,7 @@ public sealed class TweenSystem : IFrameSystem
 
     internal TweenCore Rent(TweenKind kind, SceneObject? target, float duration, float speed = 0)
     {
-        if (kind != TweenKind.Float) ArgumentNullException.ThrowIfNull(target);
+        if (kind is not (TweenKind.Float or TweenKind.ImageFill)) ArgumentNullException.ThrowIfNull(target);
         if (!(duration >= 0)) throw new ArgumentOutOfRangeException(nameof(duration), duration, "a tween's duration cannot be negative");
         if (speed != 0 && (!(speed > 0) || float.IsInfinity(speed)))
             throw new ArgumentOutOfRangeException(nameof(speed), speed, "a speed-based tween needs a positive speed");

@@ -6,7 +6,7 @@ public sealed class GameScene : IDisposable
 {
     public static string ShippedContent => Path.Combine(AppContext.BaseDirectory, "content");
 
-    public GameScene(ISettingsStore? settings = null, string? content = null, bool load = true)
+    public GameScene(ISettingsStore? settings = null, string? content = null, bool load = true, Digsite.Platform.Audio.IAudioDevice? audio = null)
     {
         Analytics = new FakeAnalytics(DependencyStatus.Available);
         T = new GameTestEngine(settings: settings, services: new EngineOptions
@@ -14,6 +14,7 @@ public sealed class GameScene : IDisposable
             Analytics = Analytics,
             UsageAnalytics = new FakeUsage(),
             Attribution = new FakeAttribution(),
+            AudioDevice = audio,
         });
         Boot = GameBoot.RegisterScenes(T.Engine, new GameBootOptions { ContentFolder = content ?? ShippedContent });
         Assert.True(Boot.Ok, string.Join("\n", Boot.Errors));

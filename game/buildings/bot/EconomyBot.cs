@@ -14,7 +14,21 @@ public sealed class EconomyBot
 {
     private enum Kind { Collect, Build, Upgrade, Bank, Trade, Buy, Return }
 
-    private sealed record Errand(Kind kind, Vector2 at, Func<bool> done, SceneObject target);
+    // What the errand is about (a digger, a building, an area, the upgrade panel) and, for a trade, the
+    // balance to stop at: its end is read from these, so choosing an errand allocates nothing.
+    private readonly record struct Errand(Kind kind, Vector2 at, SceneObject target, object? subject = null, int stopAt = 0)
+    {
+        public bool Done() => kind switch
+        {
+            Kind.Collect => ((NPC)subject!).gemcurrent == 0,
+            Kind.Build => ((House)subject!).buildComplete || Gems() == 0,
+            Kind.Buy => ((Expand)subject!).expanded || Gems() == 0,
+            Kind.Bank => ((Bank)subject!).isclone,
+            Kind.Upgrade => ((UpgradePanel)subject!).goldCurrent >= ((UpgradePanel)subject).max || Gems() == 0,
+            Kind.Trade => Gems() <= stopAt,
+            _ => false,
+        };
+    }
 
     /// <summary>Gems the gem house turns into gold on one visit.</summary>
     public const int TradeGems = 3;
@@ -122,10 +136,10 @@ public sealed class EconomyBot
         }
         var gems = GameManger.Instance!.PlayerProfile.gem;
         var now = Time.GameTime;
-        if (_errand is { } e && (e.done() || !e.target.ActiveInHierarchy || now - _errandSince > 40f))
+        if (_errand is { } e && (e.Done() || !e.target.ActiveInHierarchy || now - _errandSince > 40f))
         {
             // One that took too long rests a while, so the bot does not walk back and forth to it.
-            if (!e.done()) _resting[e.target] = now + 20f;
+            if (!e.Done()) _resting[e.target] = now + 20f;
             _errand = null;
         }
         if (_errand is null)
@@ -135,7 +149,7 @@ public sealed class EconomyBot
             _stuckSince = now;
             if (_errand is null) return false;
         }
-        var errand = _errand;
+        var errand = _errand.Value;
         if (errand.kind == Kind.Collect && _collecting is { } c)
         {
             if (c.gemcurrent < _npcGems) GemsCollected += _npcGems - c.gemcurrent;
@@ -179,30 +193,28 @@ public sealed class EconomyBot
             if (!npc.IsAlive || Rested(npc.SceneObject) || PenClosed()) continue;
             if (npc.gemcurrent < npc.gemmax) continue;
             var at = Xz(npc.SceneObject.Position) + new Vector2(0.75f, 0);
-            var n = npc;
             _collecting = npc;
             _npcGems = npc.gemcurrent;
-            return new Errand(Kind.Collect, at, () => n.gemcurrent == 0, npc.SceneObject);
+            return new Errand(Kind.Collect, at, npc.SceneObject, npc);
         }
         if (gems < 1) return null;
-        foreach (var kind in SiteKind.BotOrder)
+        var order = SiteKind.BotOrder;
+        for (var k = 0; k < order.Count; k++)
             foreach (var h in _houses)
             {
-                if (h.GetType() != kind.house || h.buildComplete || !h.IsAlive || Rested(h.SceneObject)) continue;
-                var house = h;
-                return new Errand(Kind.Build, Xz(h.circle!.Position), () => house.buildComplete || Gems() == 0, h.SceneObject);
+                if (h.GetType() != order[k].house || h.buildComplete || !h.IsAlive || Rested(h.SceneObject)) continue;
+                return new Errand(Kind.Build, Xz(h.circle!.Position), h.SceneObject, h);
             }
         // Finished buildings are used in the same order as sites are fed.
-        foreach (var kind in SiteKind.BotOrder)
+        for (var k = 0; k < order.Count; k++)
             foreach (var h in _houses)
-                if (h.GetType() == kind.house && h.buildComplete && Use(kind.afterBuilt, h, gems, now) is { } use)
+                if (h.GetType() == order[k].house && h.buildComplete && Use(order[k].afterBuilt, h, gems, now) is { } use)
                     return use;
         // An area is walked to only when it can be paid in full; short of that, digging pays better.
         foreach (var a in _areas)
         {
             if (!a.IsAlive || !a.SceneObject.ActiveInHierarchy || a.expanded || Rested(a.SceneObject) || gems < a.gold - a.goldcurrent) continue;
-            var area = a;
-            return new Errand(Kind.Buy, Xz(a.SceneObject.Position), () => area.expanded || Gems() == 0, a.SceneObject);
+            return new Errand(Kind.Buy, Xz(a.SceneObject.Position), a.SceneObject, a);
         }
         return null;
     }
@@ -216,7 +228,7 @@ public sealed class EconomyBot
     {
         AfterBuilt.Nothing => null,
         AfterBuilt.BuyStrength => BuyStrength(h, now),
-        AfterBuilt.StartPayouts => h is Bank b && !b.isclone && !Resting(b.SceneObject, now) ? new Errand(Kind.Bank, Xz(b.circle!.Position), () => b.isclone, b.SceneObject) : null,
+        AfterBuilt.StartPayouts => h is Bank b && !b.isclone && !Resting(b.SceneObject, now) ? new Errand(Kind.Bank, Xz(b.circle!.Position), b.SceneObject, b) : null,
         AfterBuilt.TradeGems => Trade(h, gems),
     };
 #pragma warning restore CS8524
@@ -225,17 +237,19 @@ public sealed class EconomyBot
     {
         var panel = UIMainManager.Instance?.IngameCanvas?.upgradepanel;
         if (panel is null || panel.goldCurrent >= panel.max || Resting(h.SceneObject, now)) return null;
-        return new Errand(Kind.Upgrade, Xz(h.circle!.Position), () => panel.goldCurrent >= panel.max || Gems() == 0, h.SceneObject);
+        return new Errand(Kind.Upgrade, Xz(h.circle!.Position), h.SceneObject, panel);
     }
 
     private Errand? Trade(House g, int gems)
     {
         // Only what is left after the areas still to buy goes to the gem house.
-        var owed = _areas.Where(a => a.IsAlive && !a.expanded).Sum(a => a.gold - a.goldcurrent);
+        var owed = 0;
+        foreach (var a in _areas)
+            if (a.IsAlive && !a.expanded) owed += a.gold - a.goldcurrent;
         if (_traded.Contains(g.SceneObject) || gems <= owed + TradeGems) return null;
         var stopAt = gems - TradeGems;
         _traded.Add(g.SceneObject);
-        return new Errand(Kind.Trade, Xz(g.circle!.Position), () => Gems() <= stopAt, g.SceneObject);
+        return new Errand(Kind.Trade, Xz(g.circle!.Position), g.SceneObject, stopAt: stopAt);
     }
 
     // Beside the pit's south rim, so the walk in from there crosses no other pit; null when already beside it.
@@ -245,7 +259,7 @@ public sealed class EconomyBot
         var (min, max) = _pits[pit];
         var at = new Vector2((min.X + max.X) / 2, min.Y - 1.6f);
         if (Vector2.Distance(here, at) < 0.3f) return null;
-        return new Errand(Kind.Return, at, () => false, _level!.SceneObject);
+        return new Errand(Kind.Return, at, _level!.SceneObject);
     }
 
     private static int Gems() => GameManger.Instance!.PlayerProfile.gem;
@@ -259,7 +273,7 @@ public sealed class EconomyBot
 
     // What the walk must keep out of: the pits with their rims, a closed pen, and every circle or
     // open area that is not where the walk goes (each would take gems on the way).
-    private void Obstacles(Errand errand)
+    private void Obstacles(in Errand errand)
     {
         _route.Clear();
         foreach (var (min, max) in _pits) _route.Block(min, max, 1.3f);

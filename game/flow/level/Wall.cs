@@ -9,7 +9,7 @@ using Digsite.Platform.Rendering;
 /// One tile. It takes as many blows as its colour's strength, shows its damage in three stages,
 /// and once broken sends a gem to the digger, drops its colliders after 0.5 s and is gone after 1 s.
 /// </summary>
-public class Wall : Component
+public partial class Wall : Component
 {
     public Collider[] colider = [];
     public ParticleEffect? ef;
@@ -20,7 +20,6 @@ public class Wall : Component
     public float strongCurrent;
     private int _color;
 
-    private static readonly WaitSeconds Half = Wait.Seconds(0.5f);
 
     // Every wall of a new level is painted in one frame: one list for all of them (main thread only).
     private static readonly List<MeshRenderer> Renderers = new();
@@ -73,28 +72,30 @@ public class Wall : Component
         if (GameManger.Instance?.Pool is { } pool && fxe is not null) pool.InstantiateHitBox(_color, fxe.Position);
         ef?.Play();
         ChangeMesh();
-        if (strongCurrent <= 0) StartSequence(Explose());
-    }
-
-    // The gem jumps to the digger's back in 0.7 s (the flight launched on the break).
-    private static IEnumerator GemLands()
-    {
-        yield return Effect.WaitFor(0.7f);
-        SoundManager.Play(SoundManager.GemLanded);
+        if (strongCurrent <= 0) RunSequence(Explose());
     }
 
     /// <summary>The break: the gem is counted at once, the colliders go after 0.5 s, the tile after 1 s.</summary>
-    public IEnumerator Explose()
+    public IEnumerator Explose() => Breaking.Take(this);
+
+    // The first step of the break, run when its sequence starts.
+    private void BreakBegins()
     {
         var digger = GameController.Instance?.digger;
         if (GameManger.Instance?.Pool is { } pool && digger is not null)
             pool.InstantiateEffect(EffectType.Gem, SceneObject.Position, null)?.SetInfor(digger.SceneObject.Position + Axis.Up, _color, 0.7f);
         SoundManager.Play(SoundManager.TileBreak);
-        StartSequence(GemLands());
+        RunSequence(GemLanding.Take());
         GameManger.Instance!.PlayerProfile.ChangeGem(+1);
-        yield return Half;
+    }
+
+    private void DropColliders()
+    {
         foreach (var c in colider) c.Enabled = false;
-        yield return Half;
+    }
+
+    private void BreakEnds()
+    {
         var f = floor;
         SceneObject.SetActive(false);
         f?.BreakTile();

@@ -27,11 +27,11 @@ public class BarCoin : Component
 
     public void ChangeGem(ChangeGemEvent e)
     {
-        txGem!.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}", e.gem);
+        txGem!.text = CountText.Of(e.gem);
         if (e.increasegem > 0) Pop(gemIcon);
     }
 
-    public void ChangeGold(ChangeGoldEvent e) => txGold!.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}", e.gold);
+    public void ChangeGold(ChangeGoldEvent e) => txGold!.text = CountText.Of(e.gold);
 
     /// <summary>A flying coin reached the gold counter.</summary>
     public void CoinArrived()

@@ -141,6 +141,39 @@ public class GameManagerTests
         }
     }
 
+    // Spends the first gem it hears of again, from inside the raise.
+    private sealed class Spender(PlayerProfile p)
+    {
+        public void Gem(ChangeGemEvent e)
+        {
+            if (e.increasegem > 0) p.ChangeGem(-1);
+        }
+    }
+
+    [Fact]
+    public void A_change_made_by_a_handler_raises_its_own_event_and_later_handlers_still_read_the_first()
+    {
+        using var t = new GameTestEngine();
+        var p = new PlayerProfile();
+        var spender = new Spender(p);
+        var r = new Recorder();
+        EventManager.Instance.AddListener<ChangeGemEvent>(spender.Gem);
+        EventManager.Instance.AddListener<ChangeGemEvent>(r.Gem);
+        try
+        {
+            p.ChangeGem(+1);
+            p.ChangeGem(+1);
+            // The nested spend is heard first; the outer raise's last handler still sees its own change.
+            Assert.Equal(["gem 0 -1", "gem 1 1", "gem 0 -1", "gem 1 1"], r.seen);
+            Assert.Equal(0, p.gem);
+        }
+        finally
+        {
+            EventManager.Instance.RemoveListener<ChangeGemEvent>(spender.Gem);
+            EventManager.Instance.RemoveListener<ChangeGemEvent>(r.Gem);
+        }
+    }
+
     [Theory]
     [InlineData(0, -1, 0)]
     [InlineData(0, 3, 3)]

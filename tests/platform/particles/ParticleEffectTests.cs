@@ -270,4 +270,45 @@ public class ParticleEffectTests
         Assert.Equal(0, b.ParticleCount);
         Assert.NotSame(a.bursts[0], b.bursts[0]);
     }
+
+    [Fact]
+    public void Effects_that_burst_one_after_another_share_buffers_and_neither_a_replay_nor_a_first_play_allocates()
+    {
+        using var t = new TestEngine();
+        var a = Burst(new SceneObject("a"), 5, 0.1f, duration: 0.1f);
+        var b = Burst(new SceneObject("b"), 5, 0.1f, duration: 0.1f);
+        a.Play();
+        t.Frames(1);
+        Assert.Equal(5, a.ParticleCount);
+        // Both out at once: each has particles of its own.
+        b.Play();
+        t.Frames(1);
+        Assert.Equal(5, a.ParticleCount);
+        Assert.Equal(5, b.ParticleCount);
+        t.Frames(10);
+        Assert.False(a.IsAlive() || b.IsAlive());
+        var counts = new int[10];
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 5; i++)
+        {
+            a.Play();
+            b.Play();
+            t.Frames(1);
+            counts[2 * i] = a.ParticleCount;
+            counts[2 * i + 1] = b.ParticleCount;
+            t.Frames(10);
+        }
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.All(counts, n => Assert.Equal(5, n));
+        Assert.Equal(0, bytes);
+        // A third effect's first burst takes an idle one's buffer: a level's many tile effects need few.
+        var c = Burst(new SceneObject("c"), 5, 0.1f, duration: 0.1f);
+        t.Frames(1);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        c.Play();
+        t.Frames(1);
+        bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(5, c.ParticleCount);
+        Assert.Equal(0, bytes);
+    }
 }

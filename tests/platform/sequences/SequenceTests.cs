@@ -110,4 +110,107 @@ public class SequenceTests
         t.Frames(1);
         Assert.Equal("slow:end@120", h.steps[^1]);
     }
+
+    // A routine made once and rewound for each start, as the effects write theirs.
+    private sealed class Rewound(Wait wait) : IEnumerator
+    {
+        private int _step;
+        public int Runs;
+        public object? Current { get; private set; }
+
+        public bool MoveNext()
+        {
+            switch (_step++)
+            {
+                case 0: Current = wait; return true;
+                case 1: Current = null; Runs++; return false;
+                default: return false;
+            }
+        }
+
+        public void Reset() { _step = 0; Current = null; }
+    }
+
+    [Fact]
+    public void A_handle_less_sequence_runs_like_a_held_one_and_a_held_handle_is_never_reused()
+    {
+        using var t = new TestEngine();
+        var h = new SceneObject("h").AddComponent<Host>();
+        var held = h.StartSequence(Timed(h, Wait.NextFrame, "held"));
+        h.RunSequence(Timed(h, Wait.NextFrame, "free"));
+        t.Frames(2);
+        Assert.Equal(["held:begin@0", "free:begin@0", "held:end@1", "free:end@1"], h.steps);
+        Assert.False(held.IsRunning);
+        // Records of ended handle-less sequences serve the next starts; the held handle stays ended.
+        for (var i = 0; i < 3; i++) h.RunSequence(Timed(h, Wait.Seconds(1), "again"));
+        Assert.False(held.IsRunning);
+        h.StopSequence(held);
+        t.Frames(61);
+        Assert.Equal(3, h.steps.Count(s => s == "again:end@62"));
+    }
+
+    private static IEnumerator TwoFrameEnds(Host who)
+    {
+        yield return Wait.EndOfFrame;
+        who.steps.Add($"first@{Time.FrameCount}");
+        yield return Wait.EndOfFrame;
+        who.steps.Add($"second@{Time.FrameCount}");
+    }
+
+    // Starts a handle-less sequence after the frame-end pass (from a destroy) and stops it at once.
+    private sealed class LateStarter : Component
+    {
+        public Host? target, bystander;
+
+        protected internal override void OnDestroy()
+        {
+            // One that ends at once has the runner tidy its list this frame.
+            bystander!.RunSequence(Empty());
+            target!.RunSequence(TwoFrameEnds(target));
+            target.SceneObject.SetActive(false);
+        }
+
+        private static IEnumerator Empty()
+        {
+            yield break;
+        }
+    }
+
+    [Fact]
+    public void A_handle_less_sequence_stopped_while_queued_for_a_frame_end_is_not_resumed_through_its_reuse()
+    {
+        using var t = new TestEngine();
+        var stopped = new SceneObject("stopped").AddComponent<Host>();
+        var starter = new SceneObject("starter").AddComponent<LateStarter>();
+        starter.target = stopped;
+        starter.bystander = new SceneObject("bystander").AddComponent<Host>();
+        t.Frames(1);
+        SceneObject.Destroy(starter.SceneObject);
+        t.Frames(1);
+        var fresh = new SceneObject("fresh").AddComponent<Host>();
+        fresh.RunSequence(TwoFrameEnds(fresh));
+        t.Frames(2);
+        Assert.Empty(stopped.steps);
+        Assert.Equal(["first@3", "second@4"], fresh.steps);
+    }
+
+    [Fact]
+    public void Starting_a_rewound_routine_without_a_handle_allocates_nothing_once_warm()
+    {
+        using var t = new TestEngine();
+        var h = new SceneObject("h").AddComponent<Host>();
+        var routine = new Rewound(Wait.NextFrame);
+        void Cycle()
+        {
+            routine.Reset();
+            h.RunSequence(routine);
+            t.Frames(2);
+        }
+        Cycle();
+        Cycle();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++) Cycle();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(12, routine.Runs);
+    }
 }

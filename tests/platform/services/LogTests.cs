@@ -84,6 +84,26 @@ public sealed partial class LogTests : IDisposable
     }
 
     [Fact]
+    public void A_plain_line_is_written_whole_and_without_allocating_once_the_file_is_open()
+    {
+        var path = Path.Combine(_dir, "digsite.log");
+        using (var sink = new FileLogSink(path))
+        {
+            sink.Write(LogLevel.Information, "vao day");
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 20; i++) sink.Write(LogLevel.Warning, "vao day");
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            sink.Write(LogLevel.Error, new string('x', 600));
+        }
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(22, lines.Length);
+        Assert.All(lines, l => Assert.Matches(Entry(), l));
+        Assert.EndsWith(" INFO  vao day", lines[0]);
+        Assert.EndsWith(" WARN  vao day", lines[1]);
+        Assert.EndsWith(" ERROR " + new string('x', 600), lines[^1]);
+    }
+
+    [Fact]
     public void A_name_with_line_breaks_or_escape_sequences_cannot_forge_or_break_a_line_of_the_file()
     {
         var path = Path.Combine(_dir, "digsite.log");

@@ -1,0 +1,93 @@
+using System.Collections;
+using Digsite.Platform;
+
+// Every broken tile runs these two routines. They are written out as reusable enumerators, kept in
+// free lists: a routine goes back to its list when it has run to its end, and one stopped half-way
+// (the tile's level was left) is simply left to the collector.
+public partial class Wall
+{
+    private static readonly WaitSeconds Half = Wait.Seconds(0.5f);
+
+    /// <summary>The break: the gem at once, the colliders off after 0.5 s, the tile gone after 1 s.</summary>
+    private sealed class Breaking : IEnumerator
+    {
+        private static readonly Stack<Breaking> Free = new();
+        private Wall? _wall;
+        private int _step;
+
+        public static Breaking Take(Wall wall)
+        {
+            var r = Free.Count > 0 ? Free.Pop() : new Breaking();
+            r._wall = wall;
+            r.Reset();
+            return r;
+        }
+
+        public object? Current { get; private set; }
+
+        public bool MoveNext()
+        {
+            var wall = _wall;
+            if (wall is null) return false;
+            switch (_step++)
+            {
+                case 0:
+                    wall.BreakBegins();
+                    Current = Half;
+                    return true;
+                case 1:
+                    wall.DropColliders();
+                    Current = Half;
+                    return true;
+                default:
+                    Current = null;
+                    wall.BreakEnds();
+                    _wall = null;
+                    Free.Push(this);
+                    return false;
+            }
+        }
+
+        public void Reset()
+        {
+            _step = 0;
+            Current = null;
+        }
+    }
+
+    /// <summary>The gem lands on the digger's back 0.7 s after the break (the flight launched with it).</summary>
+    private sealed class GemLanding : IEnumerator
+    {
+        private static readonly Stack<GemLanding> Free = new();
+        private bool _waited;
+
+        public static GemLanding Take()
+        {
+            var r = Free.Count > 0 ? Free.Pop() : new GemLanding();
+            r.Reset();
+            return r;
+        }
+
+        public object? Current { get; private set; }
+
+        public bool MoveNext()
+        {
+            if (!_waited)
+            {
+                _waited = true;
+                Current = Effect.WaitFor(0.7f);
+                return true;
+            }
+            Current = null;
+            SoundManager.Play(SoundManager.GemLanded);
+            Free.Push(this);
+            return false;
+        }
+
+        public void Reset()
+        {
+            _waited = false;
+            Current = null;
+        }
+    }
+}
