@@ -38,6 +38,7 @@ public static class AppBoot
             Random = options.Seed is { } s ? new Random(s) : null,
         });
         HandSwitch.Install(engine, options);
+        StartupTimes.Watch(engine);
         if (!RegisterScenes(engine, options) || beforeFirstScene?.Invoke(engine) == false)
         {
             Stop(engine, logFile);
@@ -68,6 +69,7 @@ public static class AppBoot
             return true;
         }
         var result = GameBoot.RegisterScenes(engine, new GameBootOptions { StartLevel = options.Level, LevelFolder = options.LevelsFolder });
+        StartupTimes.Mark("content read");
         foreach (var e in result.Errors) Console.Error.WriteLine(LogText.ForLog(e));
         return result.Ok;
     }

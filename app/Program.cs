@@ -19,7 +19,9 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StartupTimes.Mark("main");
         var parsed = Parse(args);
+        StartupTimes.Mark("command line read");
         if (parsed.Error is { } error)
         {
             Console.Error.WriteLine(error);
