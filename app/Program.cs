@@ -20,7 +20,9 @@ public static class Program
     public static int Main(string[] args)
     {
         StartupTimes.Mark("main");
+        StartupTimes.Mark("main");
         var parsed = Parse(args);
+        StartupTimes.Mark("command line read");
         StartupTimes.Mark("command line read");
         if (parsed.Error is { } error)
         {
@@ -32,6 +34,7 @@ public static class Program
         try
         {
             if (options.CheckLevelsFolder is { } dir) return LevelCheck.Run(dir, Console.Out);
+            JitProfile.Start(options);
             if (options.Headless && options.Bot) return BotRun.Run(options);
             return options.Headless ? HeadlessRun.Run(options) : WindowRun.Run(options);
         }
