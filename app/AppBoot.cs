@@ -68,7 +68,8 @@ public static class AppBoot
             engine.Scenes.Register(0, "Demo", () => Demo.DemoScene.Build(options));
             return true;
         }
-        var result = GameBoot.RegisterScenes(engine, new GameBootOptions { StartLevel = options.Level, LevelFolder = options.LevelsFolder });
+        var boot = new GameBootOptions { StartLevel = options.Level, LevelFolder = options.LevelsFolder };
+        var result = GameBoot.RegisterScenes(engine, boot, ContentPreload.Read(boot));
         StartupTimes.Mark("content read");
         foreach (var e in result.Errors) Console.Error.WriteLine(LogText.ForLog(e));
         return result.Ok;

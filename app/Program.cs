@@ -20,9 +20,8 @@ public static class Program
     public static int Main(string[] args)
     {
         StartupTimes.Mark("main");
-        StartupTimes.Mark("main");
+        ContentPreload.Start();
         var parsed = Parse(args);
-        StartupTimes.Mark("command line read");
         StartupTimes.Mark("command line read");
         if (parsed.Error is { } error)
         {
