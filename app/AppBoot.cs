@@ -38,6 +38,7 @@ public static class AppBoot
             Random = options.Seed is { } s ? new Random(s) : null,
         });
         HandSwitch.Install(engine, options);
+        StartupTimes.Watch(engine);
         if (!RegisterScenes(engine, options) || beforeFirstScene?.Invoke(engine) == false)
         {
             Stop(engine, logFile);
@@ -67,7 +68,9 @@ public static class AppBoot
             engine.Scenes.Register(0, "Demo", () => Demo.DemoScene.Build(options));
             return true;
         }
-        var result = GameBoot.RegisterScenes(engine, new GameBootOptions { StartLevel = options.Level, LevelFolder = options.LevelsFolder });
+        var boot = new GameBootOptions { StartLevel = options.Level, LevelFolder = options.LevelsFolder };
+        var result = GameBoot.RegisterScenes(engine, boot, ContentPreload.Read(boot));
+        StartupTimes.Mark("content read");
         foreach (var e in result.Errors) Console.Error.WriteLine(LogText.ForLog(e));
         return result.Ok;
     }

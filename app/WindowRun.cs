@@ -29,10 +29,12 @@ public static class WindowRun
                 windowRefused = true;
                 return false;
             }
+            StartupTimes.Mark("window open");
             DesktopPasses.AddStandard(host, e);
             InputSystem.Install(options.Bot ? new DiggerBot(new RaylibInput()) : new RaylibInput());
             audio = new RaylibAudioDevice();
             AudioOutput.Device = audio;
+            StartupTimes.Mark("draw passes and sound device ready");
             return true;
         });
         try
@@ -43,7 +45,8 @@ public static class WindowRun
                 Console.Error.WriteLine(DisplayCheck.CannotOpenMessage(Environment.GetEnvironmentVariable("DISPLAY") ?? ""));
                 return DisplayCheck.NoDisplayExitCode;
             }
-            return host!.Run(new DesktopRunOptions { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath });
+            host!.FirstFrameShown += () => StartupTimes.Mark("first frame drawn");
+            return host.Run(new DesktopRunOptions { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath });
         }
         finally
         {

@@ -7,7 +7,7 @@ public class GameManger : Singleton<GameManger>
     public Config? Config;
     public Pool? Pool;
     public PlayerProfile PlayerProfile = new();
-    public Level[] levels = [];
+    public LevelTemplates levels = [];
 
     // Runs in the creation hook, so every component sees the stored level from its first frame.
     public override void Init()

@@ -13,8 +13,17 @@ public static class SoundBank
         DigThunk, Chime, TileBreak, GemPop, GemPaid, BuildingDone, Lift, LevelComplete, CoinTick,
     ];
 
-    /// <summary>Every clip, indexed by the clip numbers of <see cref="SoundManager"/>.</summary>
-    public static AudioClip[] All() => Recipes.Select(r => r.Render()).ToArray();
+    /// <summary>
+    /// Every clip, indexed by the clip numbers of <see cref="SoundManager"/>. They are made on a pool
+    /// thread from here on, so the game scene does not wait for the synth before its first frame;
+    /// a clip played before its turn is made there and then, so no first play is lost.
+    /// </summary>
+    public static AudioClip[] All()
+    {
+        var clips = Recipes.Select(r => r.RenderLater()).ToArray();
+        AudioClip.RenderAhead(clips);
+        return clips;
+    }
 
     /// <summary>How loud each clip of <see cref="All"/> plays: the frequent ones low, the rare rewards high.</summary>
     public static float[] Volumes() => [0.45f, 0.6f, 0.4f, 0.3f, 0.35f, 0.6f, 0.45f, 0.9f, 0.3f];

@@ -8,12 +8,44 @@ public sealed class AudioClip : Asset
         ArgumentNullException.ThrowIfNull(samples);
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), sampleRate, "a sample rate must be positive");
         this.name = name;
-        Samples = samples;
+        _samples = new Lazy<short[]>(samples);
         SampleRate = sampleRate;
     }
 
-    public short[] Samples { get; }
+    /// <summary>
+    /// A clip whose samples <paramref name="render"/> makes the first time they are read, on the
+    /// thread that reads first; a read while a render is under way waits for it.
+    /// </summary>
+    public AudioClip(string name, int sampleRate, Func<short[]> render)
+    {
+        ArgumentNullException.ThrowIfNull(render);
+        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), sampleRate, "a sample rate must be positive");
+        this.name = name;
+        _samples = new Lazy<short[]>(render, LazyThreadSafetyMode.ExecutionAndPublication);
+        SampleRate = sampleRate;
+    }
+
+    private readonly Lazy<short[]> _samples;
+
+    public short[] Samples => _samples.Value;
     public int SampleRate { get; }
+
+    /// <summary>Whether the samples are made (always, for a clip made from samples).</summary>
+    public bool IsRendered => _samples.IsValueCreated;
+
+    /// <summary>
+    /// Makes the samples of <paramref name="clips"/>, in order, on a pool thread, so that the first
+    /// play of each finds them ready; a clip asked for sooner is made by its caller.
+    /// </summary>
+    public static Task RenderAhead(IReadOnlyList<AudioClip> clips)
+    {
+        ArgumentNullException.ThrowIfNull(clips);
+        var list = clips.ToArray();
+        return Task.Run(() =>
+        {
+            foreach (var c in list) _ = c.Samples;
+        });
+    }
     public int SampleCount => Samples.Length;
 
     /// <summary>Seconds the clip sounds for.</summary>

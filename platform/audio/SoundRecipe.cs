@@ -8,4 +8,7 @@ public sealed record SoundRecipe(string Name, float Seconds, IReadOnlyList<Sound
 {
     /// <summary>The clip this recipe sounds like (the same samples every time).</summary>
     public AudioClip Render() => Synth.Render(this);
+
+    /// <summary>The same clip, its samples made when first read (see <see cref="AudioClip.RenderAhead"/>).</summary>
+    public AudioClip RenderLater() => new(Name, Synth.DefaultSampleRate, () => Synth.Render(this).Samples);
 }

@@ -10,7 +10,10 @@ public sealed class Synth
     private readonly float[] _mix;
     private uint _noise;
 
-    public Synth(float seconds, int sampleRate = 44100, uint seed = 0x9E3779B9u)
+    /// <summary>The sample rate of a clip made from a <see cref="SoundRecipe"/>.</summary>
+    public const int DefaultSampleRate = 44100;
+
+    public Synth(float seconds, int sampleRate = DefaultSampleRate, uint seed = 0x9E3779B9u)
     {
         if (!(seconds > 0)) throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "a sound must last some time");
         SampleRate = sampleRate;

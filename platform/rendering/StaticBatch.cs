@@ -90,8 +90,32 @@ public sealed partial class StaticBatch : Component
             if (p.GetComponent<StaticBatch>() is { } b) b._dirty = true;
     }
 
+    /// <summary>Whether the batch was ever baked; until then its members are drawn one by one.</summary>
+    public bool IsBaked => _builds > 0;
+
     /// <summary>Brings the bake up to date for this frame (the renderer calls it before drawing).</summary>
     public void Prepare() => EnsureBaked();
+
+    /// <summary>
+    /// Brings <paramref name="batches"/> up to date for this frame, with at most one first bake: a
+    /// batch not baked yet waits its turn while its members draw one by one (the same picture), so a
+    /// new level's first frame does not wait for the bake of every floor. A baked batch whose members
+    /// changed bakes again at once, or it would show what is no longer there.
+    /// </summary>
+    public static void PrepareForFrame(IReadOnlyList<StaticBatch> batches)
+    {
+        var firstBakeDone = false;
+        for (var i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
+            if (!b.IsBaked)
+            {
+                if (firstBakeDone) continue;
+                firstBakeDone = true;
+            }
+            b.EnsureBaked();
+        }
+    }
 
     // Baking is drawing work: it happens when the renderer first asks in a frame, never in the game
     // loop, so a headless run pays nothing and a tile that cracks twice in a frame bakes once.

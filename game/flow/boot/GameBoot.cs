@@ -10,11 +10,24 @@ public static class GameBoot
     public const int StartupScene = 0;
     public const int GameScene = 1;
 
-    public static GameBootResult RegisterScenes(Engine engine, GameBootOptions options)
+    public static GameBootResult RegisterScenes(Engine engine, GameBootOptions options) =>
+        RegisterScenes(engine, options, ReadContent(options));
+
+    /// <summary>
+    /// Reads and checks the content <paramref name="options"/> name, registering nothing. It touches
+    /// no engine and no shared state (files in, new objects out), so it may run on any thread.
+    /// </summary>
+    public static GameBootResult ReadContent(GameBootOptions options)
     {
         var errors = new List<ContentError>();
         var content = GameContent.Load(options.ContentFolder, errors, options.LevelFolder);
-        if (content is null) return new GameBootResult { Errors = errors.Select(e => e.ToString()).ToList() };
+        return content is null ? new GameBootResult { Errors = errors.Select(e => e.ToString()).ToList() } : new GameBootResult { Content = content };
+    }
+
+    /// <summary>Registers the scenes on content read by <see cref="ReadContent"/> for the same <paramref name="options"/>; with bad content nothing is registered.</summary>
+    public static GameBootResult RegisterScenes(Engine engine, GameBootOptions options, GameBootResult read)
+    {
+        if (read.Content is not { } content) return read;
         if (options.StartLevel is { } level)
         {
             engine.Settings.SetInt(PlayerProfile.LevelKey, Math.Max(0, level));

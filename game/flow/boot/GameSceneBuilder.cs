@@ -37,7 +37,7 @@ public static class GameSceneBuilder
         var gm = gmObject.AddComponent<GameManger>();
         gm.Config = content.config;
         gm.PlayerProfile = StartingProfile();
-        gm.levels = content.levels.Select(LevelBuilder.Build).ToArray();
+        gm.levels = new LevelTemplates(content.levels);
         gm.Pool = EffectCatalogue.Build(gm.Config);
         new SceneObject("FastPoolManager").AddComponent<Velmora.Core.Runtime.Pool.FastPoolManager>();
 

@@ -67,9 +67,9 @@ public sealed class ScenePass : IDrawPass, IDisposable
         var sprites = RenderScene.SpriteRenderers;
         for (var i = 0; i < sprites.Count; i++)
             if (sprites[i].sprite is { } sp) _atlas.Get(sp);
-        // A tile that changed is baked here, so the draw itself only reads.
-        var batches = RenderScene.StaticBatches;
-        for (var i = 0; i < batches.Count; i++) batches[i].Prepare();
+        // A tile that changed is baked here, so the draw itself only reads; a floor not baked yet
+        // draws tile by tile until its turn comes.
+        StaticBatch.PrepareForFrame(RenderScene.StaticBatches);
         _drawnToTarget = false;
         var camera = Camera.Main;
         if (_renderScale >= 0.999f || camera is null) return;
@@ -167,7 +167,7 @@ public sealed class ScenePass : IDrawPass, IDisposable
         for (var i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
-            if (!b.drawn) continue;
+            if (!b.drawn || !b.IsBaked) continue;
             var model = b.SceneObject.LocalToWorld;
             var parts = b.Parts;
             for (var p = 0; p < parts.Count; p++)

@@ -16,7 +16,10 @@ public class BotLongRunTests
         for (var i = 0; i < 60 * 60 * 12 * 20 && bot.LevelsCompleted < 20; i++)
         {
             g.T.Engine.Step();
-            if (bot.LevelsCompleted == 5 && afterWarmUp == 0) afterWarmUp = LiveHeap();
+            if (bot.LevelsCompleted != 5 || afterWarmUp != 0) continue;
+            // Templates are built when first played and then kept: build the rest now, so what is measured is what the levels leave behind.
+            foreach (var _ in GameManger.Instance!.levels) { }
+            afterWarmUp = LiveHeap();
         }
         Assert.Equal(20, bot.LevelsCompleted);
         var growth = LiveHeap() - afterWarmUp;

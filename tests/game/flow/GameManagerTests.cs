@@ -254,4 +254,21 @@ public class SoundManagerTests
         Assert.Equal(before + 2, recorder.CountOf(sound.audioclips[0]));
         Assert.Equal(1, recorder.CountOf(sound.audioclips[1]));
     }
+
+    [Fact]
+    public void Every_clip_played_the_moment_the_game_starts_sounds_in_full()
+    {
+        using var g = new GameScene();
+        var sound = SoundManager.Instance!;
+        var recorder = Digsite.Platform.Audio.AudioOutput.Recorder;
+        // Straight away, while the clips are still being made on the pool thread; one at a time, so none is left out for room in the mix.
+        for (var i = 0; i < sound.audioclips.Length; i++)
+        {
+            SoundManager.PlayAlone(i);
+            var play = recorder.Plays[^1];
+            Assert.Same(sound.audioclips[i], play.Clip);
+            Assert.True(Digsite.Platform.Audio.AudioOutput.Device.IsPlaying(play.Voice), $"clip {i} did not sound");
+            Assert.Equal(SoundBank.Recipes[i].Render().Samples, play.Clip.Samples);
+        }
+    }
 }

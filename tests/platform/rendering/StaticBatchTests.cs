@@ -219,4 +219,30 @@ public class StaticBatchTests
         Assert.True(batch.IsMember(late));
         Assert.Same(batch, late.Batch);
     }
+
+    [Fact]
+    public void A_frame_makes_one_first_bake_while_a_floor_that_changed_bakes_again_at_once()
+    {
+        using var e = new TestEngine();
+        var m = new Material("m", Color.White);
+        var rows = Enumerable.Range(0, 3).Select(_ => Row(2, m)).ToArray();
+        e.Frames(1);
+        var batches = rows.Select(r => r.Root.GetComponent<StaticBatch>()!).ToArray();
+        StaticBatch.PrepareForFrame(RenderScene.StaticBatches);
+        Assert.Equal([true, false, false], batches.Select(b => b.IsBaked));
+        // Not baked yet: the tiles stand for themselves, so the renderer draws them one by one.
+        Assert.All(rows[1].Tiles.Concat(rows[2].Tiles), t => Assert.Null(t.Batch));
+
+        rows[0].Tiles[1].SceneObject.SetActive(false);
+        e.Frames(1);
+        StaticBatch.PrepareForFrame(RenderScene.StaticBatches);
+        Assert.Equal([true, true, false], batches.Select(b => b.IsBaked));
+        Assert.Equal(2, batches[0].Builds);
+        Assert.Single(batches[0].Members);
+
+        e.Frames(1);
+        StaticBatch.PrepareForFrame(RenderScene.StaticBatches);
+        Assert.All(batches, b => Assert.True(b.IsBaked));
+        Assert.All(rows[2].Tiles, t => Assert.Same(batches[2], t.Batch));
+    }
 }
