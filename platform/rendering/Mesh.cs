@@ -24,7 +24,7 @@ public sealed class Mesh : Asset
     private int _indexCount;
     // The last few piecewise changes, by version: a renderer behind by more than these copies everything.
     private MeshChange[]? _changes;
-    private const int KeptChanges = 32;
+    private const int KeptChanges = 64;
 
     public Mesh() { }
 

@@ -183,10 +183,10 @@ public sealed partial class StaticBatch : Component
         m.Live = false;
         for (var i = 0; i < m.Planes.Count; i++)
         {
-            var (key, tris) = m.Planes[i];
-            TouchAcross(key, m);
-            RemoveFromPlane(key, m);
-            _intLists.Return(tris);
+            var plane = m.Planes[i];
+            TouchAcross(plane);
+            RemoveFromPlane(plane);
+            _planeFaces.Return(plane);
         }
         m.Planes.Clear();
         RemoveFaces(m);
@@ -239,16 +239,21 @@ public sealed partial class StaticBatch : Component
             if (!_planeIndex.TryGetValue(key, out var at))
             {
                 _planeIndex[key] = at = m.Planes.Count;
-                m.Planes.Add((key, _intLists.Rent()));
+                var plane = _planeFaces.Rent();
+                plane.Key = key;
+                plane.Member = m;
+                plane.Min = new Vector3(float.MaxValue);
+                plane.Max = new Vector3(float.MinValue);
+                m.Planes.Add(plane);
             }
-            m.Planes[at].Tris.Add(t);
+            m.Planes[at].Add(t, a, b, c);
         }
         for (var i = 0; i < m.Planes.Count; i++)
         {
-            var (key, tris) = m.Planes[i];
-            if (!_byPlane.TryGetValue(key, out var list)) _byPlane[key] = list = _planeLists.Rent();
-            list.Add((m, tris));
-            TouchAcross(key, m);
+            var plane = m.Planes[i];
+            if (!_byPlane.TryGetValue(plane.Key, out var list)) _byPlane[plane.Key] = list = _planeLists.Rent();
+            list.Add(plane);
+            TouchAcross(plane);
         }
         m.Index = _states.Count;
         _states.Add(m);
@@ -258,25 +263,21 @@ public sealed partial class StaticBatch : Component
         _affected.Add(m);
     }
 
-    // The members with faces in the plane facing this one: whether those are hidden may change.
-    private void TouchAcross(PlaneKey key, Member m)
+    // The members with faces in the plane facing this one, where they meet these faces: whether
+    // those are hidden may change.
+    private void TouchAcross(PlaneFaces plane)
     {
-        if (!_byPlane.TryGetValue(Opposite(key), out var list)) return;
-        foreach (var (other, _) in list)
-            if (other != m && other.Live) _affected.Add(other);
+        if (!_byPlane.TryGetValue(Opposite(plane.Key), out var list)) return;
+        foreach (var other in list)
+            if (other.Member != plane.Member && other.Member.Live && other.Meets(plane)) _affected.Add(other.Member);
     }
 
-    private void RemoveFromPlane(PlaneKey key, Member m)
+    private void RemoveFromPlane(PlaneFaces plane)
     {
-        var list = _byPlane[key];
-        for (var i = 0; i < list.Count; i++)
-            if (list[i].Member == m)
-            {
-                list.RemoveAt(i);
-                break;
-            }
+        var list = _byPlane[plane.Key];
+        list.Remove(plane);
         if (list.Count > 0) return;
-        _byPlane.Remove(key);
+        _byPlane.Remove(plane.Key);
         _planeLists.Return(list);
     }
 
@@ -287,10 +288,10 @@ public sealed partial class StaticBatch : Component
         var hidden = 0;
         for (var i = 0; i < m.Planes.Count; i++)
         {
-            var (key, tris) = m.Planes[i];
-            List<(Member Member, List<int> Tris)>? facing = null;
-            if (removeHiddenFaces) _byPlane.TryGetValue(Opposite(key), out facing);
-            foreach (var k in tris)
+            var plane = m.Planes[i];
+            List<PlaneFaces>? facing = null;
+            if (removeHiddenFaces) _byPlane.TryGetValue(Opposite(plane.Key), out facing);
+            foreach (var k in plane.Tris)
             {
                 var h = false;
                 if (facing is not null)
@@ -298,9 +299,11 @@ public sealed partial class StaticBatch : Component
                     var (a, b, c) = m.Corners[k];
                     // The covering face must be one member's (a convex face), or a union of two faces could
                     // cover the corners but not the middle.
-                    foreach (var (other, face) in facing)
+                    foreach (var across in facing)
                     {
-                        if (other == m) continue;
+                        var other = across.Member;
+                        if (other == m || !across.Meets(plane)) continue;
+                        var face = across.Tris;
                         if (Covered(a, face, other.Corners) && Covered(b, face, other.Corners) && Covered(c, face, other.Corners))
                         {
                             h = true;
@@ -359,7 +362,7 @@ public sealed partial class StaticBatch : Component
         foreach (var m in _states)
         {
             if (m.Renderer.Batch == this) m.Renderer.Batch = null;
-            foreach (var (_, tris) in m.Planes) _intLists.Return(tris);
+            foreach (var plane in m.Planes) _planeFaces.Return(plane);
             m.Planes.Clear();
             m.Faces.Clear();
             m.Live = false;
@@ -390,11 +393,34 @@ public sealed partial class StaticBatch : Component
         return part;
     }
 
-    private readonly Dictionary<PlaneKey, List<(Member Member, List<int> Tris)>> _byPlane = new();
+    private readonly Dictionary<PlaneKey, List<PlaneFaces>> _byPlane = new();
     private readonly Dictionary<PlaneKey, int> _planeIndex = new();
     private readonly Pool<Member> _memberPool = new(static _ => { });
-    private readonly Pool<List<int>> _intLists = new(static l => l.Clear());
-    private readonly Pool<List<(Member Member, List<int> Tris)>> _planeLists = new(static l => l.Clear());
+    private readonly Pool<PlaneFaces> _planeFaces = new(static p => { p.Tris.Clear(); p.Member = null!; });
+    private readonly Pool<List<PlaneFaces>> _planeLists = new(static l => l.Clear());
+
+    /// <summary>A member's triangles in one plane, and the box around them.</summary>
+    private sealed class PlaneFaces
+    {
+        public PlaneKey Key;
+        public Member Member = null!;
+        public readonly List<int> Tris = new();
+        public Vector3 Min, Max;
+
+        public void Add(int t, Vector3 a, Vector3 b, Vector3 c)
+        {
+            Tris.Add(t);
+            Min = Vector3.Min(Min, Vector3.Min(a, Vector3.Min(b, c)));
+            Max = Vector3.Max(Max, Vector3.Max(a, Vector3.Max(b, c)));
+        }
+
+        /// <summary>Whether the two boxes touch (within the tolerance of the cover test): faces apart cannot cover each other.</summary>
+        public bool Meets(PlaneFaces o)
+        {
+            const float e = 1e-3f;
+            return Min.X <= o.Max.X + e && o.Min.X <= Max.X + e && Min.Y <= o.Max.Y + e && o.Min.Y <= Max.Y + e && Min.Z <= o.Max.Z + e && o.Min.Z <= Max.Z + e;
+        }
+    }
 
     /// <summary>A member's share of the bake: its triangles in the root's space, which of them are hidden or joined, and its piece of the mesh.</summary>
     private sealed class Member
@@ -414,7 +440,7 @@ public sealed partial class StaticBatch : Component
         public bool[] Merged = [];
         public int TriangleCount;
         /// <summary>Its triangles by plane (those with no area are in none).</summary>
-        public readonly List<(PlaneKey Key, List<int> Tris)> Planes = new();
+        public readonly List<PlaneFaces> Planes = new();
         /// <summary>The face groups it has a face in.</summary>
         public readonly List<FaceGroup> Faces = new();
 

@@ -144,13 +144,17 @@ public sealed partial class StaticBatch
         }
 
         /// <summary>Rectangles of four vertices each; each runs counter-clockwise about its normal.</summary>
-        public void WriteQuads(ref Range r, List<Face> rects)
+        /// <remarks>The first <paramref name="kept"/> are as they were: when the piece stays where it is they are not written again.</remarks>
+        public void WriteQuads(ref Range r, List<Face> rects, int kept = 0)
         {
+            var stays = rects.Count * 4 <= r.VN && rects.Count * 6 <= r.IN;
             Reserve(ref r, rects.Count * 4, rects.Count * 6);
-            var v = r.V0;
-            var i = r.I0;
-            foreach (var f in rects)
+            if (!stays) kept = 0;
+            var v = r.V0 + kept * 4;
+            var i = r.I0 + kept * 6;
+            for (var q = kept; q < rects.Count; q++)
             {
+                var f = rects[q];
                 // (u, v) is right-handed about the axis, so this order is counter-clockwise about +axis.
                 if (f.Positive) Quad(v, P(f, f.U0, f.V0), P(f, f.U1, f.V0), P(f, f.U1, f.V1), P(f, f.U0, f.V1), f);
                 else Quad(v, P(f, f.U0, f.V0), P(f, f.U0, f.V1), P(f, f.U1, f.V1), P(f, f.U1, f.V0), f);
@@ -163,7 +167,7 @@ public sealed partial class StaticBatch
                 v += 4;
                 i += 6;
             }
-            Wrote(r);
+            if (!_whole) Mesh.MarkChanged(r.V0 + kept * 4, r.VN - kept * 4, r.I0 + kept * 6, r.IN - kept * 6);
         }
 
         private void Quad(int at, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Face f)

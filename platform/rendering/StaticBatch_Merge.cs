@@ -51,6 +51,7 @@ public sealed partial class StaticBatch
     private readonly HashSet<(int, int)> _done = new();
     private readonly List<(int, int)> _starts = new();
     private GrowArray<bool> _wasMerged;
+    private readonly List<Face> _oldRects = new();
 
     // A member's faces: the planes where exactly two of its triangles show and make a rectangle.
     private void AddFaces(Member m)
@@ -118,9 +119,13 @@ public sealed partial class StaticBatch
             f.Merged = false;
             faces[i] = f;
         }
+        _oldRects.Clear();
+        _oldRects.AddRange(g.Rects);
         g.Rects.Clear();
         var saved = 0;
         if (faces.Count >= 2) saved = Join(faces, g.Rects);
+        var kept = 0;
+        while (kept < g.Rects.Count && kept < _oldRects.Count && g.Rects[kept] == _oldRects[kept]) kept++;
         for (var i = 0; i < faces.Count; i++)
         {
             var f = faces[i];
@@ -130,7 +135,7 @@ public sealed partial class StaticBatch
         }
         MergedTriangles += saved - g.Saved;
         g.Saved = saved;
-        g.Part.WriteQuads(ref g.Range, g.Rects);
+        g.Part.WriteQuads(ref g.Range, g.Rects, kept);
     }
 
     // The greedy join of one group: marks the faces it joins and lists the rectangles; returns the triangles saved.
