@@ -33,6 +33,7 @@ public sealed partial class StaticBatch : Component
     private readonly List<MeshRenderer> _meshless = new();
     private bool _dirty = true;
     private bool _baked;
+    private int _largest;
 
     /// <summary>Leave out faces pressed against a neighbour's face.</summary>
     public bool removeHiddenFaces = true;
@@ -116,12 +117,14 @@ public sealed partial class StaticBatch : Component
         if (!_dirty && _baked && !looksChanged) return false;
         _dirty = false;
         _scratch.Clear();
-        SceneObject.GetComponentsInChildren(_scratch);
+        // Inactive ones too: the largest mesh a member may get (a tile's later stage) sizes the members' storage.
+        SceneObject.GetComponentsInChildren(_scratch, includeInactive: true);
         _meshless.Clear();
         _seen.Clear();
         for (var i = 0; i < _scratch.Count; i++)
         {
             var r = _scratch[i];
+            if (r.mesh is { } mesh) _largest = Math.Max(_largest, mesh.TriangleCount);
             if (!r.IsActiveAndEnabled) continue;
             if (r.mesh is null) _meshless.Add(r);
             else _seen.Add(r);
@@ -168,6 +171,13 @@ public sealed partial class StaticBatch : Component
             Matrix4x4.Invert(SceneObject.LocalToWorld, out var toRoot);
             foreach (var r in _joining) Join(r, toRoot);
         }
+        // A bake afresh takes room at once for twice what its members could show, rather than doubling up
+        // to it while tiles crack; so do its indexes of planes and faces.
+        if (!_baked)
+        {
+            foreach (var m in _states) m.Part!.Expect(2 * m.Mesh.VertexCount, 2 * m.Mesh.IndexCount);
+            _byPlane.EnsureCapacity(2 * _byPlane.Count);
+        }
         foreach (var m in _affected)
             if (m.Live) Rehide(m);
         foreach (var g in _dirtyGroups) Remerge(g);
@@ -176,19 +186,18 @@ public sealed partial class StaticBatch : Component
         foreach (var m in _rewrite)
             if (m.Live && !_affected.Contains(m)) Write(m);
         foreach (var p in _partList) p.Finish(this);
+        if (!_baked) _groups.EnsureCapacity(2 * _groups.Count);
     }
 
     private void Leave(Member m)
     {
         m.Live = false;
-        for (var i = 0; i < m.Planes.Count; i++)
+        for (var i = 0; i < m.PlaneCount; i++)
         {
-            var plane = m.Planes[i];
-            TouchAcross(plane);
-            RemoveFromPlane(plane);
-            _planeFaces.Return(plane);
+            TouchAcross(m, i);
+            RemoveFromPlane(m, i);
         }
-        m.Planes.Clear();
+        m.PlaneCount = 0;
         RemoveFaces(m);
         m.Part!.Free(ref m.Range);
         _hidden -= m.HiddenCount;
@@ -221,8 +230,9 @@ public sealed partial class StaticBatch : Component
         var p = mesh.Positions;
         var ind = mesh.Indices;
         var n = mesh.TriangleCount;
-        m.Ensure(n);
+        m.Ensure(n, _largest);
         _planeIndex.Clear();
+        var planes = 0;
         for (var t = 0; t < n; t++)
         {
             var a = Vector3.Transform(p[ind[3 * t]], m.M);
@@ -231,6 +241,7 @@ public sealed partial class StaticBatch : Component
             m.Corners[t] = (a, b, c);
             m.Hidden[t] = false;
             m.Merged[t] = false;
+            m.PlaneOf[t] = -1;
             var normal = Vector3.Cross(b - a, c - a);
             // A triangle of no area lies in no plane: never hidden, never joined.
             if (normal.LengthSquared() < 1e-12f) continue;
@@ -238,22 +249,35 @@ public sealed partial class StaticBatch : Component
             var key = KeyOf(normal, Vector3.Dot(normal, a));
             if (!_planeIndex.TryGetValue(key, out var at))
             {
-                _planeIndex[key] = at = m.Planes.Count;
-                var plane = _planeFaces.Rent();
-                plane.Key = key;
-                plane.Member = m;
-                plane.Min = new Vector3(float.MaxValue);
-                plane.Max = new Vector3(float.MinValue);
-                m.Planes.Add(plane);
+                _planeIndex[key] = at = planes++;
+                m.Keys[at] = key;
+                m.Count[at] = 0;
+                m.Min[at] = new Vector3(float.MaxValue);
+                m.Max[at] = new Vector3(float.MinValue);
             }
-            m.Planes[at].Add(t, a, b, c);
+            m.PlaneOf[t] = at;
+            m.Count[at]++;
+            m.Min[at] = Vector3.Min(m.Min[at], Vector3.Min(a, Vector3.Min(b, c)));
+            m.Max[at] = Vector3.Max(m.Max[at], Vector3.Max(a, Vector3.Max(b, c)));
         }
-        for (var i = 0; i < m.Planes.Count; i++)
+        // Each plane's triangles side by side, in the mesh's order.
+        m.PlaneCount = planes;
+        for (int i = 0, start = 0; i < planes; i++)
         {
-            var plane = m.Planes[i];
-            if (!_byPlane.TryGetValue(plane.Key, out var list)) _byPlane[plane.Key] = list = _planeLists.Rent();
-            list.Add(plane);
-            TouchAcross(plane);
+            m.Start[i] = start;
+            start += m.Count[i];
+            m.Count[i] = 0;
+        }
+        for (var t = 0; t < n; t++)
+        {
+            var at = m.PlaneOf[t];
+            if (at >= 0) m.Order[m.Start[at] + m.Count[at]++] = t;
+        }
+        for (var i = 0; i < planes; i++)
+        {
+            if (!_byPlane.TryGetValue(m.Keys[i], out var list)) _byPlane[m.Keys[i]] = list = _planeLists.Rent();
+            list.Add(new PlaneRef(m, i));
+            TouchAcross(m, i);
         }
         m.Index = _states.Count;
         _states.Add(m);
@@ -265,20 +289,29 @@ public sealed partial class StaticBatch : Component
 
     // The members with faces in the plane facing this one, where they meet these faces: whether
     // those are hidden may change.
-    private void TouchAcross(PlaneFaces plane)
+    private void TouchAcross(Member m, int plane)
     {
-        if (!_byPlane.TryGetValue(Opposite(plane.Key), out var list)) return;
-        foreach (var other in list)
-            if (other.Member != plane.Member && other.Member.Live && other.Meets(plane)) _affected.Add(other.Member);
+        if (!_byPlane.TryGetValue(Opposite(m.Keys[plane]), out var list)) return;
+        foreach (var (other, at) in list)
+            if (other != m && other.Live && Meets(m, plane, other, at)) _affected.Add(other);
     }
 
-    private void RemoveFromPlane(PlaneFaces plane)
+    private void RemoveFromPlane(Member m, int plane)
     {
-        var list = _byPlane[plane.Key];
-        list.Remove(plane);
+        var key = m.Keys[plane];
+        var list = _byPlane[key];
+        list.Remove(new PlaneRef(m, plane));
         if (list.Count > 0) return;
-        _byPlane.Remove(plane.Key);
+        _byPlane.Remove(key);
         _planeLists.Return(list);
+    }
+
+    // Whether the boxes of two members' faces touch (within the tolerance of the cover test): faces apart cannot cover each other.
+    private static bool Meets(Member a, int i, Member b, int j)
+    {
+        const float e = 1e-3f;
+        Vector3 amin = a.Min[i], amax = a.Max[i], bmin = b.Min[j], bmax = b.Max[j];
+        return amin.X <= bmax.X + e && bmin.X <= amax.X + e && amin.Y <= bmax.Y + e && bmin.Y <= amax.Y + e && amin.Z <= bmax.Z + e && bmin.Z <= amax.Z + e;
     }
 
     // A triangle is hidden when its corners all lie on the face of one other member that sits in
@@ -286,12 +319,11 @@ public sealed partial class StaticBatch : Component
     private void Rehide(Member m)
     {
         var hidden = 0;
-        for (var i = 0; i < m.Planes.Count; i++)
+        for (var i = 0; i < m.PlaneCount; i++)
         {
-            var plane = m.Planes[i];
-            List<PlaneFaces>? facing = null;
-            if (removeHiddenFaces) _byPlane.TryGetValue(Opposite(plane.Key), out facing);
-            foreach (var k in plane.Tris)
+            List<PlaneRef>? facing = null;
+            if (removeHiddenFaces) _byPlane.TryGetValue(Opposite(m.Keys[i]), out facing);
+            foreach (var k in m.Tris(i))
             {
                 var h = false;
                 if (facing is not null)
@@ -299,11 +331,10 @@ public sealed partial class StaticBatch : Component
                     var (a, b, c) = m.Corners[k];
                     // The covering face must be one member's (a convex face), or a union of two faces could
                     // cover the corners but not the middle.
-                    foreach (var across in facing)
+                    foreach (var (other, at) in facing)
                     {
-                        var other = across.Member;
-                        if (other == m || !across.Meets(plane)) continue;
-                        var face = across.Tris;
+                        if (other == m || !Meets(m, i, other, at)) continue;
+                        var face = other.Tris(at);
                         if (Covered(a, face, other.Corners) && Covered(b, face, other.Corners) && Covered(c, face, other.Corners))
                         {
                             h = true;
@@ -322,7 +353,7 @@ public sealed partial class StaticBatch : Component
         if (mergeFaces) AddFaces(m);
     }
 
-    private static bool Covered(Vector3 p, List<int> face, (Vector3 A, Vector3 B, Vector3 C)[] corners)
+    private static bool Covered(Vector3 p, ReadOnlySpan<int> face, (Vector3 A, Vector3 B, Vector3 C)[] corners)
     {
         foreach (var j in face)
         {
@@ -362,8 +393,7 @@ public sealed partial class StaticBatch : Component
         foreach (var m in _states)
         {
             if (m.Renderer.Batch == this) m.Renderer.Batch = null;
-            foreach (var plane in m.Planes) _planeFaces.Return(plane);
-            m.Planes.Clear();
+            m.PlaneCount = 0;
             m.Faces.Clear();
             m.Live = false;
             m.Renderer = null!;
@@ -393,34 +423,13 @@ public sealed partial class StaticBatch : Component
         return part;
     }
 
-    private readonly Dictionary<PlaneKey, List<PlaneFaces>> _byPlane = new();
+    private readonly Dictionary<PlaneKey, List<PlaneRef>> _byPlane = new();
     private readonly Dictionary<PlaneKey, int> _planeIndex = new();
     private readonly Pool<Member> _memberPool = new(static _ => { });
-    private readonly Pool<PlaneFaces> _planeFaces = new(static p => { p.Tris.Clear(); p.Member = null!; });
-    private readonly Pool<List<PlaneFaces>> _planeLists = new(static l => l.Clear());
+    private readonly Pool<List<PlaneRef>> _planeLists = new(static l => l.Clear());
 
-    /// <summary>A member's triangles in one plane, and the box around them.</summary>
-    private sealed class PlaneFaces
-    {
-        public PlaneKey Key;
-        public Member Member = null!;
-        public readonly List<int> Tris = new();
-        public Vector3 Min, Max;
-
-        public void Add(int t, Vector3 a, Vector3 b, Vector3 c)
-        {
-            Tris.Add(t);
-            Min = Vector3.Min(Min, Vector3.Min(a, Vector3.Min(b, c)));
-            Max = Vector3.Max(Max, Vector3.Max(a, Vector3.Max(b, c)));
-        }
-
-        /// <summary>Whether the two boxes touch (within the tolerance of the cover test): faces apart cannot cover each other.</summary>
-        public bool Meets(PlaneFaces o)
-        {
-            const float e = 1e-3f;
-            return Min.X <= o.Max.X + e && o.Min.X <= Max.X + e && Min.Y <= o.Max.Y + e && o.Min.Y <= Max.Y + e && Min.Z <= o.Max.Z + e && o.Min.Z <= Max.Z + e;
-        }
-    }
+    /// <summary>One plane of a member's faces.</summary>
+    private readonly record struct PlaneRef(Member Member, int Plane);
 
     /// <summary>A member's share of the bake: its triangles in the root's space, which of them are hidden or joined, and its piece of the mesh.</summary>
     private sealed class Member
@@ -439,21 +448,37 @@ public sealed partial class StaticBatch : Component
         public bool[] Hidden = [];
         public bool[] Merged = [];
         public int TriangleCount;
-        /// <summary>Its triangles by plane (those with no area are in none).</summary>
-        public readonly List<PlaneFaces> Planes = new();
+        // Its planes: their keys, the boxes around their triangles, and their triangles side by side
+        // in Order (those with no area are in none).
+        public int PlaneCount;
+        public PlaneKey[] Keys = [];
+        public Vector3[] Min = [], Max = [];
+        public int[] Start = [], Count = [], Order = [], PlaneOf = [];
         /// <summary>The face groups it has a face in.</summary>
         public readonly List<FaceGroup> Faces = new();
+
+        public ReadOnlySpan<int> Tris(int plane) => Order.AsSpan(Start[plane], Count[plane]);
 
         public bool LookChanged =>
             !ReferenceEquals(Renderer.material, Material) || !ReferenceEquals(Renderer.mesh, Mesh) || Mesh.Version != MeshVersion;
 
-        public void Ensure(int triangles)
+        /// <summary>Room for <paramref name="triangles"/>; made for the batch's largest mesh, as members are reused for others (a tile's next stage).</summary>
+        public void Ensure(int triangles, int largest)
         {
             TriangleCount = triangles;
             if (Corners.Length >= triangles) return;
-            Corners = new (Vector3, Vector3, Vector3)[triangles];
-            Hidden = new bool[triangles];
-            Merged = new bool[triangles];
+            var n = Math.Max(triangles, largest);
+            Corners = new (Vector3, Vector3, Vector3)[n];
+            Hidden = new bool[n];
+            Merged = new bool[n];
+            Keys = new PlaneKey[n];
+            Min = new Vector3[n];
+            Max = new Vector3[n];
+            Start = new int[n];
+            Count = new int[n];
+            Order = new int[n];
+            PlaneOf = new int[n];
+            Faces.Capacity = Math.Max(Faces.Capacity, n);
         }
     }
 }

@@ -107,7 +107,7 @@ public sealed partial class StaticBatch
             r.IN = indices;
             if (_vertices.Used > Positions.Length)
             {
-                var n = Math.Max(_vertices.Used, Math.Max(64, Positions.Length * 2));
+                var n = Math.Max(Math.Max(_vertices.Used, _expectVertices), Math.Max(64, Positions.Length * 2));
                 Array.Resize(ref Positions, n);
                 Array.Resize(ref Normals, n);
                 Array.Resize(ref Colors, n);
@@ -116,9 +116,18 @@ public sealed partial class StaticBatch
             }
             if (_indices.Used > Indices.Length)
             {
-                Array.Resize(ref Indices, Math.Max(_indices.Used, Math.Max(96, Indices.Length * 2)));
+                Array.Resize(ref Indices, Math.Max(Math.Max(_indices.Used, _expectIndices), Math.Max(96, Indices.Length * 2)));
                 _whole = true;
             }
+        }
+
+        private int _expectVertices, _expectIndices;
+
+        /// <summary>Counts a member's whole mesh towards the room the next change takes at once.</summary>
+        public void Expect(int vertices, int indices)
+        {
+            _expectVertices += vertices;
+            _expectIndices += indices;
         }
 
         public void Free(ref Range r)
@@ -205,6 +214,7 @@ public sealed partial class StaticBatch
                 _whole = false;
             }
             Mesh.SetUsed(_vertices.Used, _indices.Used);
+            _expectVertices = _expectIndices = 0;
         }
 
         /// <summary>Everything freed at once; the storage stays.</summary>

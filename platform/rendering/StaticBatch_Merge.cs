@@ -56,9 +56,9 @@ public sealed partial class StaticBatch
     // A member's faces: the planes where exactly two of its triangles show and make a rectangle.
     private void AddFaces(Member m)
     {
-        for (var i = 0; i < m.Planes.Count; i++)
+        for (var i = 0; i < m.PlaneCount; i++)
         {
-            var tris = m.Planes[i].Tris;
+            var tris = m.Tris(i);
             int t0 = -1, t1 = -1, count = 0;
             foreach (var k in tris)
             {

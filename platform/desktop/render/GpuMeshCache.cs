@@ -116,6 +116,8 @@ public sealed class GpuMeshCache : IDisposable
     {
         if (entry.VertexCapacity == 0 || entry.VertexCapacity != mesh.Positions.Length || entry.IndexCapacity != mesh.Indices.Length) return false;
         var rm = entry.Chunks[0].Mesh;
+        // The drawn count is the mesh's; the chunk's arrays are as long as its buffers.
+        rm.TriangleCount = entry.IndexCapacity / 3;
         var piecewise = true;
         for (var v = entry.Version + 1; v <= mesh.Version && piecewise; v++)
             piecewise = mesh.TryGetChange(v, out _);
