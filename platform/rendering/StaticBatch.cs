@@ -155,13 +155,30 @@ public sealed partial class StaticBatch : Component
         return false;
     }
 
-    private readonly HashSet<Member> _affected = new(ReferenceEqualityComparer.Instance);
-    private readonly HashSet<Member> _rewrite = new(ReferenceEqualityComparer.Instance);
+    // In lists, in the order met, each at most once (marked with the change it is in).
+    private readonly List<Member> _affected = new();
+    private readonly List<Member> _rewrite = new();
+    private int _change;
+
+    private void Affect(Member m)
+    {
+        if (m.AffectedIn == _change) return;
+        m.AffectedIn = _change;
+        _affected.Add(m);
+    }
+
+    private void Rewrite(Member m)
+    {
+        if (m.AffectedIn == _change || m.RewrittenIn == _change) return;
+        m.RewrittenIn = _change;
+        _rewrite.Add(m);
+    }
 
     // Members that go and come, then what they touch: the hidden faces of the members across their
     // planes, the joined faces of the groups whose faces changed, and the pieces of all of those.
     private void Apply()
     {
+        _change++;
         _affected.Clear();
         _rewrite.Clear();
         _dirtyGroups.Clear();
@@ -184,7 +201,7 @@ public sealed partial class StaticBatch : Component
         foreach (var m in _affected)
             if (m.Live) Write(m);
         foreach (var m in _rewrite)
-            if (m.Live && !_affected.Contains(m)) Write(m);
+            if (m.Live) Write(m);
         foreach (var p in _partList) p.Finish(this);
         if (!_baked) _groups.EnsureCapacity(2 * _groups.Count);
     }
@@ -284,108 +301,8 @@ public sealed partial class StaticBatch : Component
         _members.Add(r);
         _byRenderer[r] = m;
         r.Batch = this;
-        _affected.Add(m);
+        Affect(m);
     }
-
-    // The members with faces in the plane facing this one, where they meet these faces: whether
-    // those are hidden may change.
-    private void TouchAcross(Member m, int plane)
-    {
-        if (!_byPlane.TryGetValue(Opposite(m.Keys[plane]), out var list)) return;
-        foreach (var (other, at) in list)
-            if (other != m && other.Live && Meets(m, plane, other, at)) _affected.Add(other);
-    }
-
-    private void RemoveFromPlane(Member m, int plane)
-    {
-        var key = m.Keys[plane];
-        var list = _byPlane[key];
-        list.Remove(new PlaneRef(m, plane));
-        if (list.Count > 0) return;
-        _byPlane.Remove(key);
-        _planeLists.Return(list);
-    }
-
-    // Whether the boxes of two members' faces touch (within the tolerance of the cover test): faces apart cannot cover each other.
-    private static bool Meets(Member a, int i, Member b, int j)
-    {
-        const float e = 1e-3f;
-        Vector3 amin = a.Min[i], amax = a.Max[i], bmin = b.Min[j], bmax = b.Max[j];
-        return amin.X <= bmax.X + e && bmin.X <= amax.X + e && amin.Y <= bmax.Y + e && bmin.Y <= amax.Y + e && amin.Z <= bmax.Z + e && bmin.Z <= amax.Z + e;
-    }
-
-    // A triangle is hidden when its corners all lie on the face of one other member that sits in
-    // the same plane facing the other way (two tiles side by side cover each other's faces).
-    private void Rehide(Member m)
-    {
-        var hidden = 0;
-        for (var i = 0; i < m.PlaneCount; i++)
-        {
-            List<PlaneRef>? facing = null;
-            if (removeHiddenFaces) _byPlane.TryGetValue(Opposite(m.Keys[i]), out facing);
-            foreach (var k in m.Tris(i))
-            {
-                var h = false;
-                if (facing is not null)
-                {
-                    var (a, b, c) = m.Corners[k];
-                    // The covering face must be one member's (a convex face), or a union of two faces could
-                    // cover the corners but not the middle.
-                    foreach (var (other, at) in facing)
-                    {
-                        if (other == m || !Meets(m, i, other, at)) continue;
-                        var face = other.Tris(at);
-                        if (Covered(a, face, other.Corners) && Covered(b, face, other.Corners) && Covered(c, face, other.Corners))
-                        {
-                            h = true;
-                            break;
-                        }
-                    }
-                }
-                m.Hidden[k] = h;
-                if (h) hidden++;
-            }
-        }
-        _hidden += hidden - m.HiddenCount;
-        m.HiddenCount = hidden;
-        RemoveFaces(m);
-        Array.Clear(m.Merged, 0, m.TriangleCount);
-        if (mergeFaces) AddFaces(m);
-    }
-
-    private static bool Covered(Vector3 p, ReadOnlySpan<int> face, (Vector3 A, Vector3 B, Vector3 C)[] corners)
-    {
-        foreach (var j in face)
-        {
-            var (a, b, c) = corners[j];
-            if (InTriangle(p, a, b, c)) return true;
-        }
-        return false;
-    }
-
-    // Barycentric test with a small tolerance; the point is known to lie in the triangle's plane.
-    private static bool InTriangle(Vector3 p, Vector3 a, Vector3 b, Vector3 c)
-    {
-        var v0 = c - a;
-        var v1 = b - a;
-        var v2 = p - a;
-        float d00 = Vector3.Dot(v0, v0), d01 = Vector3.Dot(v0, v1), d11 = Vector3.Dot(v1, v1);
-        float d20 = Vector3.Dot(v2, v0), d21 = Vector3.Dot(v2, v1);
-        var den = d00 * d11 - d01 * d01;
-        if (MathF.Abs(den) < 1e-12f) return false;
-        var u = (d11 * d20 - d01 * d21) / den;
-        var v = (d00 * d21 - d01 * d20) / den;
-        const float e = 1e-4f;
-        return u >= -e && v >= -e && u + v <= 1 + e;
-    }
-
-    /// <summary>A plane, its normal and distance rounded to a thousandth.</summary>
-    private readonly record struct PlaneKey(int X, int Y, int Z, int D);
-
-    private static PlaneKey KeyOf(Vector3 n, float d) =>
-        new((int)MathF.Round(n.X * 1000f), (int)MathF.Round(n.Y * 1000f), (int)MathF.Round(n.Z * 1000f), (int)MathF.Round(d * 1000f));
-
-    private static PlaneKey Opposite(PlaneKey k) => new(-k.X, -k.Y, -k.Z, -k.D);
 
     // Everything goes: a batch switched off draws nothing, and is baked afresh when it comes back.
     private void Forget()
@@ -423,62 +340,5 @@ public sealed partial class StaticBatch : Component
         return part;
     }
 
-    private readonly Dictionary<PlaneKey, List<PlaneRef>> _byPlane = new();
-    private readonly Dictionary<PlaneKey, int> _planeIndex = new();
     private readonly Pool<Member> _memberPool = new(static _ => { });
-    private readonly Pool<List<PlaneRef>> _planeLists = new(static l => l.Clear());
-
-    /// <summary>One plane of a member's faces.</summary>
-    private readonly record struct PlaneRef(Member Member, int Plane);
-
-    /// <summary>A member's share of the bake: its triangles in the root's space, which of them are hidden or joined, and its piece of the mesh.</summary>
-    private sealed class Member
-    {
-        public MeshRenderer Renderer = null!;
-        public Material? Material;
-        public Mesh Mesh = null!;
-        public int MeshVersion;
-        public Matrix4x4 M;
-        public bool Live;
-        public int Index;
-        public Part? Part;
-        public Part.Range Range;
-        public int HiddenCount;
-        public (Vector3 A, Vector3 B, Vector3 C)[] Corners = [];
-        public bool[] Hidden = [];
-        public bool[] Merged = [];
-        public int TriangleCount;
-        // Its planes: their keys, the boxes around their triangles, and their triangles side by side
-        // in Order (those with no area are in none).
-        public int PlaneCount;
-        public PlaneKey[] Keys = [];
-        public Vector3[] Min = [], Max = [];
-        public int[] Start = [], Count = [], Order = [], PlaneOf = [];
-        /// <summary>The face groups it has a face in.</summary>
-        public readonly List<FaceGroup> Faces = new();
-
-        public ReadOnlySpan<int> Tris(int plane) => Order.AsSpan(Start[plane], Count[plane]);
-
-        public bool LookChanged =>
-            !ReferenceEquals(Renderer.material, Material) || !ReferenceEquals(Renderer.mesh, Mesh) || Mesh.Version != MeshVersion;
-
-        /// <summary>Room for <paramref name="triangles"/>; made for the batch's largest mesh, as members are reused for others (a tile's next stage).</summary>
-        public void Ensure(int triangles, int largest)
-        {
-            TriangleCount = triangles;
-            if (Corners.Length >= triangles) return;
-            var n = Math.Max(triangles, largest);
-            Corners = new (Vector3, Vector3, Vector3)[n];
-            Hidden = new bool[n];
-            Merged = new bool[n];
-            Keys = new PlaneKey[n];
-            Min = new Vector3[n];
-            Max = new Vector3[n];
-            Start = new int[n];
-            Count = new int[n];
-            Order = new int[n];
-            PlaneOf = new int[n];
-            Faces.Capacity = Math.Max(Faces.Capacity, n);
-        }
-    }
 }

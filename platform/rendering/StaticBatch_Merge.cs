@@ -34,6 +34,7 @@ public sealed partial class StaticBatch
         public readonly List<Face> Rects = new();
         public Part.Range Range;
         public int Saved;
+        public int DirtyIn;
     }
 
     private static readonly object NoMaterial = new();
@@ -46,7 +47,14 @@ public sealed partial class StaticBatch
         g.Saved = 0;
         g.Part = null!;
     });
-    private readonly HashSet<FaceGroup> _dirtyGroups = new(ReferenceEqualityComparer.Instance);
+    private readonly List<FaceGroup> _dirtyGroups = new();
+
+    private void Dirty(FaceGroup g)
+    {
+        if (g.DirtyIn == _change) return;
+        g.DirtyIn = _change;
+        _dirtyGroups.Add(g);
+    }
     private readonly Dictionary<(int, int), int> _cells = new();
     private readonly HashSet<(int, int)> _done = new();
     private readonly List<(int, int)> _starts = new();
@@ -78,7 +86,7 @@ public sealed partial class StaticBatch
             }
             g.Faces.Add(new FaceRef { Member = m, T0 = t0, T1 = t1, Face = face });
             m.Faces.Add(g);
-            _dirtyGroups.Add(g);
+            Dirty(g);
         }
     }
 
@@ -93,7 +101,7 @@ public sealed partial class StaticBatch
                     faces.RemoveAt(i);
                     break;
                 }
-            _dirtyGroups.Add(g);
+            Dirty(g);
         }
         m.Faces.Clear();
     }
@@ -131,7 +139,7 @@ public sealed partial class StaticBatch
             var f = faces[i];
             f.Member.Merged[f.T0] = f.Merged;
             f.Member.Merged[f.T1] = f.Merged;
-            if (f.Merged != was[i]) _rewrite.Add(f.Member);
+            if (f.Merged != was[i]) Rewrite(f.Member);
         }
         MergedTriangles += saved - g.Saved;
         g.Saved = saved;
