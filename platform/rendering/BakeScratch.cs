@@ -13,6 +13,13 @@ internal sealed class Pool<T> where T : class, new()
 
     public T Rent() => _free.Count > 0 ? _free.Pop() : new T();
 
+    /// <summary>Makes sure <paramref name="count"/> items are ready to hand out, made now rather than one by one later, and room for <paramref name="room"/> given back.</summary>
+    public void Reserve(int count, int room = 0)
+    {
+        _free.EnsureCapacity(Math.Max(room, 2 * count));
+        while (_free.Count < count) _free.Push(new T());
+    }
+
     /// <summary>Takes <paramref name="item"/> back, emptied; it must not be used after.</summary>
     public void Return(T item)
     {

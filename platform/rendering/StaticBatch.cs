@@ -203,7 +203,17 @@ public sealed partial class StaticBatch : Component
         foreach (var m in _rewrite)
             if (m.Live) Write(m);
         foreach (var p in _partList) p.Finish(this);
-        if (!_baked) _groups.EnsureCapacity(2 * _groups.Count);
+        if (!_baked)
+        {
+            _groups.EnsureCapacity(2 * _groups.Count);
+            // Cracked tiles bring faces of new kinds: their groups are ready.
+            _groupPool.Reserve(_groups.Count);
+            _planeLists.Reserve(_byPlane.Count);
+            _memberPool.Reserve(_states.Count / 4, room: 2 * _states.Count);
+            _affected.EnsureCapacity(_states.Count);
+            _rewrite.EnsureCapacity(_states.Count);
+            _dirtyGroups.EnsureCapacity(_groups.Count);
+        }
     }
 
     private void Leave(Member m)

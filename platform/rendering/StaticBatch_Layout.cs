@@ -236,7 +236,8 @@ public sealed partial class StaticBatch
     /// <summary>Runs of a storage handed out and given back: the end in use, and the gaps before it.</summary>
     private sealed class Runs
     {
-        private readonly List<(int Start, int Length)> _free = new();
+        // Room for many gaps at once: they come and go with every change, and relayouts are seldom.
+        private readonly List<(int Start, int Length)> _free = new(256);
 
         /// <summary>Everything below this is handed out or a gap.</summary>
         public int Used { get; private set; }

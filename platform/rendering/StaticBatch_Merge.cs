@@ -30,8 +30,8 @@ public sealed partial class StaticBatch
     {
         public GroupKey Key;
         public Part Part = null!;
-        public readonly List<FaceRef> Faces = new();
-        public readonly List<Face> Rects = new();
+        public readonly List<FaceRef> Faces = new(4);
+        public readonly List<Face> Rects = new(4);
         public Part.Range Range;
         public int Saved;
         public int DirtyIn;
