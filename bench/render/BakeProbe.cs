@@ -41,7 +41,8 @@ public static class BakeProbe
         var b = bytes.Order().ToList();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{frames} frames, {us.Count} with a floor brought up to date: {us.Average():F0} µs mean, {us[us.Count / 2]:F0} median, {us[^1]:F0} max; " +
-            $"{b.Average():F0} B mean, {b[b.Count / 2]} median, {b[^1]} max, {b.Count(x => x > 0)} allocating; {b.Sum() / (double)frames:F0} B/frame over the run"));
+            $"{b.Average():F0} B mean, {b[b.Count / 2]} median, {b[^1]} max, {b.Count(x => x > 0)} allocating; {b.Sum() / (double)frames:F0} B/frame over the run; " +
+            $"managed heap {GC.GetTotalMemory(true) / 1e6:F1} MB at the end"));
         return 0;
     }
 
