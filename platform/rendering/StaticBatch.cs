@@ -210,6 +210,7 @@ public sealed partial class StaticBatch : Component
             _groupPool.Reserve(_groups.Count);
             _planeLists.Reserve(_byPlane.Count);
             _memberPool.Reserve(_states.Count / 4, room: 2 * _states.Count);
+            _planeIndex.EnsureCapacity(_largest);
             _affected.EnsureCapacity(_states.Count);
             _rewrite.EnsureCapacity(_states.Count);
             _dirtyGroups.EnsureCapacity(_groups.Count);
