@@ -19,6 +19,9 @@ if (args.Length > 0 && args[0] == "render") return Digsite.Bench.Render.RenderBe
 //   dotnet run -c Release --project bench -- bot        dotnet run -c Release --project bench -- bot-window
 if (args.Length > 0 && args[0] == "bot") return Digsite.Bench.Digger.BotPlay.Run(args[1..]);
 if (args.Length > 0 && args[0] == "bot-alloc") return Digsite.Bench.Digger.AllocProbe.Run(args[1..]);
+// The baked floors kept up to date while the autoplayer plays: time and bytes of the frames that change one.
+//   dotnet run -c Release --project bench -- bake-probe
+if (args.Length > 0 && args[0] == "bake-probe") return Digsite.Bench.Render.BakeProbe.Run(args[1..]);
 if (args.Length > 0 && args[0] == "bot-window") return Digsite.Bench.Digger.BotPlay.Window(args[1..]);
 // Screenshots of the autoplayer's game every few seconds, to leaf through:
 //   dotnet run -c Release --project bench -- shots --width 720 --height 1280 --level 0 --every 4 --count 12

@@ -6,8 +6,8 @@ using Digsite.Platform.Rendering;
 namespace Digsite.Bench.Render;
 
 /// <summary>
-/// One bake of a static batch (hidden faces out, equal faces joined): what a floor pays each time
-/// one of its tiles goes or cracks. Headless: no window needed.
+/// Bringing a static batch up to date (hidden faces out, equal faces joined) after one tile changed:
+/// what a floor pays each time one of its tiles goes or cracks. Headless: no window needed.
 /// </summary>
 [MemoryDiagnoser]
 public class StaticBatchBench
@@ -47,7 +47,7 @@ public class StaticBatchBench
     [GlobalCleanup]
     public void Cleanup() => _engine.Dispose();
 
-    /// <summary>One tile changes material, then the batch bakes again.</summary>
+    /// <summary>One tile changes material, then the batch is brought up to date.</summary>
     [Benchmark]
     public int Rebake()
     {

@@ -1,33 +1,30 @@
 namespace Digsite.Platform.Rendering;
 
 /// <summary>
-/// Collections a bake borrows and gives back when it is done, kept from bake to bake so that
-/// re-baking a floor after a tile changed reuses the same storage instead of making it anew.
+/// Objects a bake takes and gives back one by one, kept from change to change so that a tile
+/// coming and going reuses the storage of the last one instead of making it anew.
 /// </summary>
-internal sealed class BakeScratch<T> where T : class, new()
+internal sealed class Pool<T> where T : class, new()
 {
     private readonly Stack<T> _free = new();
-    private readonly List<T> _lent = new();
     private readonly Action<T> _clear;
 
-    public BakeScratch(Action<T> clear) => _clear = clear;
+    public Pool(Action<T> clear) => _clear = clear;
 
-    public T Rent()
+    public T Rent() => _free.Count > 0 ? _free.Pop() : new T();
+
+    /// <summary>Makes sure <paramref name="count"/> items are ready to hand out, made now rather than one by one later, and room for <paramref name="room"/> given back.</summary>
+    public void Reserve(int count, int room = 0)
     {
-        var item = _free.Count > 0 ? _free.Pop() : new T();
-        _lent.Add(item);
-        return item;
+        _free.EnsureCapacity(Math.Max(room, 2 * count));
+        while (_free.Count < count) _free.Push(new T());
     }
 
-    /// <summary>Takes back everything lent since the last call, emptied.</summary>
-    public void ReturnAll()
+    /// <summary>Takes <paramref name="item"/> back, emptied; it must not be used after.</summary>
+    public void Return(T item)
     {
-        foreach (var item in _lent)
-        {
-            _clear(item);
-            _free.Push(item);
-        }
-        _lent.Clear();
+        _clear(item);
+        _free.Push(item);
     }
 }
 

@@ -11,8 +11,9 @@ public static class MeshKit
 {
     private static readonly ConcurrentDictionary<(string Shape, int Segments, float Inner, float Outer), Lazy<Mesh>> _made = new();
 
+    // The maker goes in as an argument, not caught by a lambda: the renderer asks every frame, and that must not allocate.
     private static Mesh Get(string shape, int segments, Func<Mesh> make, float inner = 0, float outer = 0) =>
-        _made.GetOrAdd((shape, segments, inner, outer), _ => new Lazy<Mesh>(make)).Value;
+        _made.GetOrAdd((shape, segments, inner, outer), static (_, make) => new Lazy<Mesh>(make), make).Value;
 
     public static Mesh Cube => Get("cube", 0, Meshes.Cube);
     public static Mesh Sphere(int segments = 16) => Get("sphere", segments, () => Meshes.Sphere(segments));

@@ -187,7 +187,7 @@ public static class Meshes
         foreach (var p in parts)
         {
             vertices += p.Mesh.VertexCount;
-            indices += p.Mesh.Indices.Length;
+            indices += p.Mesh.IndexCount;
         }
         var pos = new Vector3[vertices];
         var nor = new Vector3[vertices];
@@ -211,14 +211,15 @@ public static class Meshes
             }
             var flip = matrix.GetDeterminant() < 0;
             var src = m.Indices;
-            for (var i = 0; i < src.Length; i += 3)
+            var count = m.IndexCount;
+            for (var i = 0; i < count; i += 3)
             {
                 idx[t + i] = src[i] + v;
                 idx[t + i + 1] = src[flip ? i + 2 : i + 1] + v;
                 idx[t + i + 2] = src[flip ? i + 1 : i + 2] + v;
             }
             v += m.VertexCount;
-            t += src.Length;
+            t += count;
         }
         into.SetData(pos, idx, nor, col, uv);
         return into;

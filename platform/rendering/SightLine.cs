@@ -73,7 +73,7 @@ public static class SightLine
         var ind = mesh.Indices;
         var d = to - from;
         var first = 1f;
-        for (var t = 0; t + 2 < ind.Length; t += 3)
+        for (var t = 0; t + 2 < mesh.IndexCount; t += 3)
         {
             var a = Vector3.Transform(pos[ind[t]], model);
             var b = Vector3.Transform(pos[ind[t + 1]], model);
@@ -101,7 +101,7 @@ public static class SightLine
         var d = to - from;
         var length = d.Length();
         if (length < 1e-6f) return false;
-        for (var t = 0; t + 2 < ind.Length; t += 3)
+        for (var t = 0; t + 2 < mesh.IndexCount; t += 3)
         {
             var a = Vector3.Transform(pos[ind[t]], model);
             var b = Vector3.Transform(pos[ind[t + 1]], model);

@@ -5,23 +5,35 @@ namespace Digsite.Platform.Rendering;
 // Baking: the enabled mesh renderers under the batch's object are merged, per material, into one
 // mesh in the root's space, so a floor of hundreds of tiles is a handful of draws. Faces pressed
 // against a neighbour's face can never be seen and are left out. The members must not move against
-// the root (the root itself may). The bake is made again, when the renderer next asks for it, once
-// a member was disabled, destroyed or added (found through RenderScene.Version) or got another
-// material or mesh, or its mesh changed (a quick look at each member, once per drawn frame). A
-// renderer that joins or leaves marks only the batches above it, so a pickup or an effect coming and
-// going elsewhere costs a floor nothing; the renderer asks in its preparation step, outside the draw.
+// the root (the root itself may). The bake is brought up to date, when the renderer next asks for
+// it, once a member was disabled, destroyed or added (found through RenderScene.Version) or got
+// another material or mesh, or its mesh changed (a quick look at each member, once per drawn frame).
+// A renderer that joins or leaves marks only the batches above it, so a pickup or an effect coming
+// and going elsewhere costs a floor nothing; the renderer asks in its preparation step, outside the draw.
+//
+// The bake is kept up to date piece by piece: a tile that cracks costs its own size, not a floor.
+// Each member owns a piece of its material's mesh (its visible faces that were not joined), and so
+// does each group of joined faces. A member that comes or goes changes whether the faces of the
+// members across its planes are hidden, so those are looked at again, and the face groups whose
+// faces changed are joined again; only the pieces of those are rewritten, in the storage they had.
 
 /// <summary>Bakes the static mesh renderers under its object into one mesh per material; the renderer draws the bake instead of the members.</summary>
 public sealed partial class StaticBatch : Component
 {
     private readonly List<MeshRenderer> _members = new();
-    private readonly HashSet<MeshRenderer> _memberSet = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Member> _states = new();
+    private readonly Dictionary<MeshRenderer, Member> _byRenderer = new(ReferenceEqualityComparer.Instance);
     private readonly List<MeshRenderer> _scratch = new();
+    private readonly HashSet<MeshRenderer> _seen = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Member> _leaving = new();
+    private readonly List<MeshRenderer> _joining = new();
     private readonly List<(Material? Material, Mesh Mesh)> _parts = new();
-    private readonly List<(Material? Material, Mesh? Mesh, int MeshVersion)> _looks = new();
+    private readonly List<Part> _partList = new();
     // Enabled renderers left out for having no mesh yet: one given a mesh later must join.
     private readonly List<MeshRenderer> _meshless = new();
     private bool _dirty = true;
+    private bool _baked;
+    private int _largest;
 
     /// <summary>Leave out faces pressed against a neighbour's face.</summary>
     public bool removeHiddenFaces = true;
@@ -47,7 +59,7 @@ public sealed partial class StaticBatch : Component
     /// <summary>Join the touching faces of neighbours that share a plane, a material and a colour into larger rectangles.</summary>
     public bool mergeFaces = true;
 
-    /// <summary>Times the bake was made.</summary>
+    /// <summary>Times the bake was made or brought up to date.</summary>
     public int Builds
     {
         get { EnsureBaked(); return _builds; }
@@ -55,7 +67,7 @@ public sealed partial class StaticBatch : Component
 
     private int _builds;
 
-    /// <summary>Triangles dropped by the last bake because they could not be seen.</summary>
+    /// <summary>Triangles left out of the bake because they cannot be seen.</summary>
     public int HiddenTriangles
     {
         get { EnsureBaked(); return _hidden; }
@@ -66,7 +78,7 @@ public sealed partial class StaticBatch : Component
     public bool IsMember(MeshRenderer renderer)
     {
         EnsureBaked();
-        return _memberSet.Contains(renderer);
+        return _byRenderer.ContainsKey(renderer);
     }
 
     protected internal override void OnEnable()
@@ -78,8 +90,7 @@ public sealed partial class StaticBatch : Component
     protected internal override void OnDisable()
     {
         SceneObject._engine.Get<RenderScene.State>().Batches.Remove(this);
-        foreach (var m in _members)
-            if (m.Batch == this) m.Batch = null;
+        Forget();
         _dirty = true;
     }
 
@@ -124,25 +135,44 @@ public sealed partial class StaticBatch : Component
     private void EnsureBaked()
     {
         var frame = SceneObject._engine.Clock.FrameCount;
-        if (frame == _checkedFrame && _builds > 0) return;
+        if (frame == _checkedFrame && _baked) return;
         _checkedFrame = frame;
         Refresh();
     }
 
-    /// <summary>Bakes again when the enabled members or their looks changed; true when it did.</summary>
+    /// <summary>Brings the bake up to date when the enabled members or their looks changed; true when it did.</summary>
     public bool Refresh()
     {
-        var looksChanged = _builds > 0 && LooksChanged();
-        if (!_dirty && _builds > 0 && !looksChanged) return false;
+        var looksChanged = _baked && LooksChanged();
+        if (!_dirty && _baked && !looksChanged) return false;
         _dirty = false;
         _scratch.Clear();
-        SceneObject.GetComponentsInChildren(_scratch);
+        // Inactive ones too: the largest mesh a member may get (a tile's later stage) sizes the members' storage.
+        SceneObject.GetComponentsInChildren(_scratch, includeInactive: true);
         _meshless.Clear();
+        _seen.Clear();
         for (var i = 0; i < _scratch.Count; i++)
-            if (_scratch[i].IsActiveAndEnabled && _scratch[i].mesh is null) _meshless.Add(_scratch[i]);
-        _scratch.RemoveAll(static r => !r.IsActiveAndEnabled || r.mesh is null);
-        if (_builds > 0 && !looksChanged && SameMembers()) return false;
-        Bake();
+        {
+            var r = _scratch[i];
+            if (r.mesh is { } mesh) _largest = Math.Max(_largest, mesh.TriangleCount);
+            if (!r.IsActiveAndEnabled) continue;
+            if (r.mesh is null) _meshless.Add(r);
+            else _seen.Add(r);
+        }
+        _leaving.Clear();
+        _joining.Clear();
+        for (var i = 0; i < _states.Count; i++)
+            if (!_seen.Contains(_states[i].Renderer) || _states[i].LookChanged) _leaving.Add(_states[i]);
+        for (var i = 0; i < _scratch.Count; i++)
+        {
+            var r = _scratch[i];
+            if (!_seen.Contains(r)) continue;
+            if (!_byRenderer.TryGetValue(r, out var m) || m.LookChanged) _joining.Add(r);
+        }
+        if (_baked && _leaving.Count == 0 && _joining.Count == 0) return false;
+        Apply();
+        _baked = true;
+        _builds++;
         return true;
     }
 
@@ -150,240 +180,206 @@ public sealed partial class StaticBatch : Component
     {
         for (var i = 0; i < _meshless.Count; i++)
             if (_meshless[i].mesh is not null) return true;
-        for (var i = 0; i < _members.Count; i++)
-        {
-            var r = _members[i];
-            var (material, mesh, meshVersion) = _looks[i];
-            if (!ReferenceEquals(r.material, material) || !ReferenceEquals(r.mesh, mesh) || (mesh is not null && mesh.Version != meshVersion)) return true;
-        }
+        for (var i = 0; i < _states.Count; i++)
+            if (_states[i].LookChanged) return true;
         return false;
     }
 
-    private bool SameMembers()
+    // In lists, in the order met, each at most once (marked with the change it is in).
+    private readonly List<Member> _affected = new();
+    private readonly List<Member> _rewrite = new();
+    private int _change;
+
+    private void Affect(Member m)
     {
-        if (_scratch.Count != _members.Count) return false;
-        foreach (var r in _scratch)
-            if (!_memberSet.Contains(r)) return false;
-        return true;
+        if (m.AffectedIn == _change) return;
+        m.AffectedIn = _change;
+        _affected.Add(m);
     }
 
-    private void Bake()
+    private void Rewrite(Member m)
     {
-        foreach (var m in _members)
-            if (m.Batch == this) m.Batch = null;
+        if (m.AffectedIn == _change || m.RewrittenIn == _change) return;
+        m.RewrittenIn = _change;
+        _rewrite.Add(m);
+    }
+
+    // Members that go and come, then what they touch: the hidden faces of the members across their
+    // planes, the joined faces of the groups whose faces changed, and the pieces of all of those.
+    private void Apply()
+    {
+        _change++;
+        _affected.Clear();
+        _rewrite.Clear();
+        _dirtyGroups.Clear();
+        foreach (var m in _leaving) Leave(m);
+        if (_joining.Count > 0)
+        {
+            Matrix4x4.Invert(SceneObject.LocalToWorld, out var toRoot);
+            foreach (var r in _joining) Join(r, toRoot);
+        }
+        // A bake afresh takes room at once for twice what its members could show, rather than doubling up
+        // to it while tiles crack; so do its indexes of planes and faces.
+        if (!_baked)
+        {
+            foreach (var m in _states) m.Part!.Expect(2 * m.Mesh.VertexCount, 2 * m.Mesh.IndexCount);
+            _byPlane.EnsureCapacity(2 * _byPlane.Count);
+        }
+        foreach (var m in _affected)
+            if (m.Live) Rehide(m);
+        foreach (var g in _dirtyGroups) Remerge(g);
+        foreach (var m in _affected)
+            if (m.Live) Write(m);
+        foreach (var m in _rewrite)
+            if (m.Live) Write(m);
+        foreach (var p in _partList) p.Finish(this);
+        if (!_baked)
+        {
+            _groups.EnsureCapacity(2 * _groups.Count);
+            // Cracked tiles bring faces of new kinds: their groups are ready.
+            _groupPool.Reserve(_groups.Count);
+            _planeLists.Reserve(_byPlane.Count);
+            _memberPool.Reserve(_states.Count / 4, room: 2 * _states.Count);
+            _planeIndex.EnsureCapacity(_largest);
+            _affected.EnsureCapacity(_states.Count);
+            _rewrite.EnsureCapacity(_states.Count);
+            _dirtyGroups.EnsureCapacity(_groups.Count);
+        }
+    }
+
+    private void Leave(Member m)
+    {
+        m.Live = false;
+        for (var i = 0; i < m.PlaneCount; i++)
+        {
+            TouchAcross(m, i);
+            RemoveFromPlane(m, i);
+        }
+        m.PlaneCount = 0;
+        RemoveFaces(m);
+        m.Part!.Free(ref m.Range);
+        _hidden -= m.HiddenCount;
+        if (m.Renderer.Batch == this) m.Renderer.Batch = null;
+        _byRenderer.Remove(m.Renderer);
+        var last = _states.Count - 1;
+        _states[m.Index] = _states[last];
+        _states[m.Index].Index = m.Index;
+        _members[m.Index] = _members[last];
+        _states.RemoveAt(last);
+        _members.RemoveAt(last);
+        m.Renderer = null!;
+        m.Part = null;
+        _memberPool.Return(m);
+    }
+
+    private void Join(MeshRenderer r, Matrix4x4 toRoot)
+    {
+        var m = _memberPool.Rent();
+        m.Live = true;
+        m.Renderer = r;
+        m.Material = r.material;
+        m.Mesh = r.mesh!;
+        m.MeshVersion = m.Mesh.Version;
+        m.M = r.LocalToWorld * toRoot;
+        m.HiddenCount = 0;
+        m.Range = default;
+        m.Part = PartFor(r.material);
+        var mesh = m.Mesh;
+        var p = mesh.Positions;
+        var ind = mesh.Indices;
+        var n = mesh.TriangleCount;
+        m.Ensure(n, _largest);
+        _planeIndex.Clear();
+        var planes = 0;
+        for (var t = 0; t < n; t++)
+        {
+            var a = Vector3.Transform(p[ind[3 * t]], m.M);
+            var b = Vector3.Transform(p[ind[3 * t + 1]], m.M);
+            var c = Vector3.Transform(p[ind[3 * t + 2]], m.M);
+            m.Corners[t] = (a, b, c);
+            m.Hidden[t] = false;
+            m.Merged[t] = false;
+            m.PlaneOf[t] = -1;
+            var normal = Vector3.Cross(b - a, c - a);
+            // A triangle of no area lies in no plane: never hidden, never joined.
+            if (normal.LengthSquared() < 1e-12f) continue;
+            normal = Vector3.Normalize(normal);
+            var key = KeyOf(normal, Vector3.Dot(normal, a));
+            if (!_planeIndex.TryGetValue(key, out var at))
+            {
+                _planeIndex[key] = at = planes++;
+                m.Keys[at] = key;
+                m.Count[at] = 0;
+                m.Min[at] = new Vector3(float.MaxValue);
+                m.Max[at] = new Vector3(float.MinValue);
+            }
+            m.PlaneOf[t] = at;
+            m.Count[at]++;
+            m.Min[at] = Vector3.Min(m.Min[at], Vector3.Min(a, Vector3.Min(b, c)));
+            m.Max[at] = Vector3.Max(m.Max[at], Vector3.Max(a, Vector3.Max(b, c)));
+        }
+        // Each plane's triangles side by side, in the mesh's order.
+        m.PlaneCount = planes;
+        for (int i = 0, start = 0; i < planes; i++)
+        {
+            m.Start[i] = start;
+            start += m.Count[i];
+            m.Count[i] = 0;
+        }
+        for (var t = 0; t < n; t++)
+        {
+            var at = m.PlaneOf[t];
+            if (at >= 0) m.Order[m.Start[at] + m.Count[at]++] = t;
+        }
+        for (var i = 0; i < planes; i++)
+        {
+            if (!_byPlane.TryGetValue(m.Keys[i], out var list)) _byPlane[m.Keys[i]] = list = _planeLists.Rent();
+            list.Add(new PlaneRef(m, i));
+            TouchAcross(m, i);
+        }
+        m.Index = _states.Count;
+        _states.Add(m);
+        _members.Add(r);
+        _byRenderer[r] = m;
+        r.Batch = this;
+        Affect(m);
+    }
+
+    // Everything goes: a batch switched off draws nothing, and is baked afresh when it comes back.
+    private void Forget()
+    {
+        foreach (var m in _states)
+        {
+            if (m.Renderer.Batch == this) m.Renderer.Batch = null;
+            m.PlaneCount = 0;
+            m.Faces.Clear();
+            m.Live = false;
+            m.Renderer = null!;
+            m.Part = null;
+            _memberPool.Return(m);
+        }
+        _states.Clear();
         _members.Clear();
-        _members.AddRange(_scratch);
-        _memberSet.Clear();
-        _looks.Clear();
-        foreach (var m in _members)
-        {
-            m.Batch = this;
-            _memberSet.Add(m);
-            _looks.Add((m.material, m.mesh, m.mesh?.Version ?? 0));
-        }
-        _builds++;
-
-        Matrix4x4.Invert(SceneObject.LocalToWorld, out var toRoot);
-        var tris = _tris;
-        tris.Clear();
-        _intLists.ReturnAll();
-        _memberMaps.ReturnAll();
-        for (var i = 0; i < _members.Count; i++)
-        {
-            var r = _members[i];
-            var mesh = r.mesh!;
-            var m = r.LocalToWorld * toRoot;
-            var ind = mesh.Indices;
-            for (var t = 0; t + 2 < ind.Length; t += 3)
-                tris.Add(new Tri(i, ind[t], ind[t + 1], ind[t + 2], m));
-        }
-        var hidden = removeHiddenFaces ? FindHidden(tris) : _hiddenFlags.Take(tris.Count);
+        _byRenderer.Clear();
+        foreach (var list in _byPlane.Values) _planeLists.Return(list);
+        _byPlane.Clear();
+        foreach (var g in _groups.Values) _groupPool.Return(g);
+        _groups.Clear();
+        foreach (var p in _partList) p.Reset();
         _hidden = 0;
-        for (var k = 0; k < tris.Count; k++)
-            if (hidden[k]) _hidden++;
-
-        // One mesh per material, in first-seen order; the old meshes are dropped so the GPU copies go.
-        _byMaterial.Clear();
-        _materialOrder.Clear();
-        _builders.ReturnAll();
-        var merged = mergeFaces ? MergeFaces(tris, hidden) : _mergedFlags.Take(tris.Count);
-        for (var k = 0; k < tris.Count; k++)
-        {
-            if (hidden[k] || merged[k]) continue;
-            var tri = tris[k];
-            var r = _members[tri.Member];
-            BuilderFor(r.material).Add(r.mesh!, tri);
-        }
-        _parts.Clear();
-        foreach (var (material, b) in _materialOrder)
-            _parts.Add((material, b.Build($"{SceneObject.Name} ({material?.name ?? "no material"})")));
+        MergedTriangles = 0;
+        _baked = false;
     }
 
-    private static readonly object NoMaterial = new();
-    private readonly List<Tri> _tris = new();
-    private readonly Dictionary<object, Builder> _byMaterial = new(ReferenceEqualityComparer.Instance);
-    private readonly List<(Material?, Builder)> _materialOrder = new();
-    private readonly BakeScratch<Builder> _builders = new(static b => b.Clear());
-    private readonly BakeScratch<List<int>> _intLists = new(static l => l.Clear());
-    private readonly BakeScratch<Dictionary<int, List<int>>> _memberMaps = new(static d => d.Clear());
-    private readonly Dictionary<(int, int, int, int), Dictionary<int, List<int>>> _byPlane = new();
-    private GrowArray<bool> _hiddenFlags;
-    private GrowArray<bool> _mergedFlags;
-    private GrowArray<(Vector3 A, Vector3 B, Vector3 C)> _corners;
-    private GrowArray<(int, int, int, int)> _planeKeys;
-
-    private Builder BuilderFor(Material? material)
+    private Part PartFor(Material? material)
     {
-        var key = (object?)material ?? NoMaterial;
-        if (!_byMaterial.TryGetValue(key, out var b))
-        {
-            b = _builders.Rent();
-            _byMaterial[key] = b;
-            _materialOrder.Add((material, b));
-        }
-        return b;
+        foreach (var p in _partList)
+            if (ReferenceEquals(p.Material, material)) return p;
+        var part = new Part(material, new Mesh($"{SceneObject.Name} ({material?.name ?? "no material"})"));
+        _partList.Add(part);
+        _parts.Add((material, part.Mesh));
+        return part;
     }
 
-    private readonly record struct Tri(int Member, int A, int B, int C, Matrix4x4 M);
-
-    // A triangle is hidden when its corners all lie on the face of one other member that sits in
-    // the same plane facing the other way (two tiles side by side cover each other's faces).
-    private bool[] FindHidden(List<Tri> tris)
-    {
-        var hidden = _hiddenFlags.Take(tris.Count);
-        var corners = _corners.Take(tris.Count);
-        var byPlane = _byPlane;
-        byPlane.Clear();
-        var keys = _planeKeys.Take(tris.Count);
-        for (var k = 0; k < tris.Count; k++)
-        {
-            var t = tris[k];
-            var p = _members[t.Member].mesh!.Positions;
-            var a = Vector3.Transform(p[t.A], t.M);
-            var b = Vector3.Transform(p[t.B], t.M);
-            var c = Vector3.Transform(p[t.C], t.M);
-            corners[k] = (a, b, c);
-            var n = Vector3.Cross(b - a, c - a);
-            if (n.LengthSquared() < 1e-12f) { keys[k] = (int.MinValue, 0, 0, 0); continue; }
-            n = Vector3.Normalize(n);
-            keys[k] = PlaneKey(n, Vector3.Dot(n, a));
-            if (!byPlane.TryGetValue(keys[k], out var members)) byPlane[keys[k]] = members = _memberMaps.Rent();
-            if (!members.TryGetValue(t.Member, out var list)) members[t.Member] = list = _intLists.Rent();
-            list.Add(k);
-        }
-        for (var k = 0; k < tris.Count; k++)
-        {
-            var key = keys[k];
-            if (key.Item1 == int.MinValue) continue;
-            if (!byPlane.TryGetValue((-key.Item1, -key.Item2, -key.Item3, -key.Item4), out var facing)) continue;
-            var (a, b, c) = corners[k];
-            // The covering face must be one member's (a convex face), or a union of two faces could
-            // cover the corners but not the middle.
-            foreach (var (other, face) in facing)
-            {
-                if (other == tris[k].Member) continue;
-                if (Covered(a, face, corners) && Covered(b, face, corners) && Covered(c, face, corners))
-                {
-                    hidden[k] = true;
-                    break;
-                }
-            }
-        }
-        return hidden;
-    }
-
-    private static bool Covered(Vector3 p, List<int> face, (Vector3 A, Vector3 B, Vector3 C)[] corners)
-    {
-        foreach (var j in face)
-        {
-            var (a, b, c) = corners[j];
-            if (InTriangle(p, a, b, c)) return true;
-        }
-        return false;
-    }
-
-    // Barycentric test with a small tolerance; the point is known to lie in the triangle's plane.
-    private static bool InTriangle(Vector3 p, Vector3 a, Vector3 b, Vector3 c)
-    {
-        var v0 = c - a;
-        var v1 = b - a;
-        var v2 = p - a;
-        float d00 = Vector3.Dot(v0, v0), d01 = Vector3.Dot(v0, v1), d11 = Vector3.Dot(v1, v1);
-        float d20 = Vector3.Dot(v2, v0), d21 = Vector3.Dot(v2, v1);
-        var den = d00 * d11 - d01 * d01;
-        if (MathF.Abs(den) < 1e-12f) return false;
-        var u = (d11 * d20 - d01 * d21) / den;
-        var v = (d00 * d21 - d01 * d20) / den;
-        const float e = 1e-4f;
-        return u >= -e && v >= -e && u + v <= 1 + e;
-    }
-
-    private static (int, int, int, int) PlaneKey(Vector3 n, float d) =>
-        ((int)MathF.Round(n.X * 1000f), (int)MathF.Round(n.Y * 1000f), (int)MathF.Round(n.Z * 1000f), (int)MathF.Round(d * 1000f));
-
-    private sealed class Builder
-    {
-        private readonly List<Vector3> _pos = new();
-        private readonly List<Vector3> _nor = new();
-        private readonly List<Color> _col = new();
-        private readonly List<int> _ind = new();
-        private readonly Dictionary<(int, int), int> _shared = new();
-
-        public void Add(Mesh mesh, Tri t)
-        {
-            var normalMatrix = t.M;
-            foreach (var v in (ReadOnlySpan<int>)[t.A, t.B, t.C])
-            {
-                // Vertices stay shared within one member, as in its own mesh.
-                if (_shared.TryGetValue((t.Member, v), out var at))
-                {
-                    _ind.Add(at);
-                    continue;
-                }
-                _shared[(t.Member, v)] = _pos.Count;
-                _ind.Add(_pos.Count);
-                _pos.Add(Vector3.Transform(mesh.Positions[v], t.M));
-                var n = Vector3.TransformNormal(mesh.Normals[v], normalMatrix);
-                _nor.Add(n.LengthSquared() > 0 ? Vector3.Normalize(n) : n);
-                _col.Add(mesh.Colors[v]);
-            }
-        }
-
-        /// <summary>A rectangle of its own four vertices; a, b, c, d run counter-clockwise about the normal.</summary>
-        public void AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal, Color color)
-        {
-            var first = _pos.Count;
-            _pos.Add(a);
-            _pos.Add(b);
-            _pos.Add(c);
-            _pos.Add(d);
-            for (var i = 0; i < 4; i++)
-            {
-                _nor.Add(normal);
-                _col.Add(color);
-            }
-            _ind.Add(first);
-            _ind.Add(first + 1);
-            _ind.Add(first + 2);
-            _ind.Add(first);
-            _ind.Add(first + 2);
-            _ind.Add(first + 3);
-        }
-
-        public void Clear()
-        {
-            _pos.Clear();
-            _nor.Clear();
-            _col.Clear();
-            _ind.Clear();
-            _shared.Clear();
-        }
-
-        public Mesh Build(string name)
-        {
-            var mesh = new Mesh(name);
-            mesh.SetData(_pos.ToArray(), _ind.ToArray(), _nor.ToArray(), _col.ToArray());
-            return mesh;
-        }
-    }
+    private readonly Pool<Member> _memberPool = new(static _ => { });
 }

@@ -6,126 +6,218 @@ namespace Digsite.Platform.Rendering;
 // that is exactly two triangles of one member forming an axis-aligned rectangle, flat-shaded and of
 // one colour, is put on a grid with the equal faces of its plane, material and colour; runs of
 // neighbouring cells are joined greedily (widest row first, then as many rows as match) into one
-// rectangle. Everything else is baked as it is.
+// rectangle. Everything else is baked as it is. The grid starts at the group's lowest face, so the
+// rectangles do not depend on the order the faces came in.
 public sealed partial class StaticBatch
 {
-    /// <summary>Triangles the last bake saved by joining faces.</summary>
+    /// <summary>Triangles the bake saves by joining faces.</summary>
     public int MergedTriangles { get; private set; }
 
     private readonly record struct Face(int Axis, bool Positive, float Depth, float U0, float U1, float V0, float V1, Vector3 Normal, Color Color);
 
-    private readonly Dictionary<(int, int, int, int, int), List<int>> _byMemberPlane = new();
-    private readonly Dictionary<(object, int, bool, int, Color, int, int), List<(Face Face, int T0, int T1)>> _faceGroups = new();
-    private readonly BakeScratch<List<(Face Face, int T0, int T1)>> _faceLists = new(static l => l.Clear());
+    private readonly record struct GroupKey(object Material, int Axis, bool Positive, int Depth, Color Color, int W, int H);
+
+    private struct FaceRef
+    {
+        public Member Member;
+        public int T0, T1;
+        public Face Face;
+        public bool Merged;
+    }
+
+    /// <summary>The equal faces of one plane, material and colour, the rectangles they are joined into, and the piece of the mesh those take.</summary>
+    private sealed class FaceGroup
+    {
+        public GroupKey Key;
+        public Part Part = null!;
+        public readonly List<FaceRef> Faces = new(4);
+        public readonly List<Face> Rects = new(4);
+        public Part.Range Range;
+        public int Saved;
+        public int DirtyIn;
+    }
+
+    private static readonly object NoMaterial = new();
+    private readonly Dictionary<GroupKey, FaceGroup> _groups = new();
+    private readonly Pool<FaceGroup> _groupPool = new(static g =>
+    {
+        g.Faces.Clear();
+        g.Rects.Clear();
+        g.Range = default;
+        g.Saved = 0;
+        g.Part = null!;
+    });
+    private readonly List<FaceGroup> _dirtyGroups = new();
+
+    private void Dirty(FaceGroup g)
+    {
+        if (g.DirtyIn == _change) return;
+        g.DirtyIn = _change;
+        _dirtyGroups.Add(g);
+    }
     private readonly Dictionary<(int, int), int> _cells = new();
     private readonly HashSet<(int, int)> _done = new();
     private readonly List<(int, int)> _starts = new();
+    private GrowArray<bool> _wasMerged;
+    private readonly List<Face> _oldRects = new();
 
-    private bool[] MergeFaces(List<Tri> tris, bool[] hidden)
+    // A member's faces: the planes where exactly two of its triangles show and make a rectangle.
+    private void AddFaces(Member m)
     {
-        var merged = _mergedFlags.Take(tris.Count);
-        MergedTriangles = 0;
-        _faceLists.ReturnAll();
-        // The visible triangles of each member, by plane.
-        var byMemberPlane = _byMemberPlane;
-        byMemberPlane.Clear();
-        for (var k = 0; k < tris.Count; k++)
+        for (var i = 0; i < m.PlaneCount; i++)
         {
-            if (hidden[k]) continue;
-            var t = tris[k];
-            var (a, b, c) = Corners(t);
-            var n = Vector3.Cross(b - a, c - a);
-            if (n.LengthSquared() < 1e-12f) continue;
-            n = Vector3.Normalize(n);
-            var (x, y, z, d) = PlaneKey(n, Vector3.Dot(n, a));
-            var key = (t.Member, x, y, z, d);
-            if (!byMemberPlane.TryGetValue(key, out var list)) byMemberPlane[key] = list = _intLists.Rent();
-            list.Add(k);
-        }
-
-        var groups = _faceGroups;
-        groups.Clear();
-        var none = NoMaterial;
-        foreach (var list in byMemberPlane.Values)
-        {
-            if (list.Count != 2) continue;
-            if (!TryFace(tris[list[0]], tris[list[1]], out var face)) continue;
-            var r = _members[tris[list[0]].Member];
-            var key = ((object?)r.material ?? none, face.Axis, face.Positive, Q(face.Depth), face.Color, Q(face.U1 - face.U0), Q(face.V1 - face.V0));
-            if (!groups.TryGetValue(key, out var g)) groups[key] = g = _faceLists.Rent();
-            g.Add((face, list[0], list[1]));
-        }
-
-        foreach (var g in groups.Values)
-        {
-            if (g.Count < 2) continue;
-            var f0 = g[0].Face;
-            float w = f0.U1 - f0.U0, h = f0.V1 - f0.V0;
-            var cells = _cells;
-            cells.Clear();
-            for (var i = 0; i < g.Count; i++)
+            var tris = m.Tris(i);
+            int t0 = -1, t1 = -1, count = 0;
+            foreach (var k in tris)
             {
-                var f = g[i].Face;
-                var ci = (int)MathF.Round((f.U0 - f0.U0) / w);
-                var cj = (int)MathF.Round((f.V0 - f0.V0) / h);
-                // Off the grid (a tile nudged by half a tile): left as it is.
-                if (MathF.Abs(f0.U0 + ci * w - f.U0) > 1e-3f || MathF.Abs(f0.V0 + cj * h - f.V0) > 1e-3f) continue;
-                cells.TryAdd((ci, cj), i);
+                if (m.Hidden[k]) continue;
+                if (count == 0) t0 = k;
+                else if (count == 1) t1 = k;
+                count++;
             }
-            if (cells.Count < 2) continue;
-            var builder = BuilderFor(_members[tris[g[0].T0].Member].material);
-            var done = _done;
-            done.Clear();
-            _starts.Clear();
-            foreach (var c in cells.Keys) _starts.Add(c);
-            _starts.Sort(static (a, b) => a.Item2 != b.Item2 ? a.Item2.CompareTo(b.Item2) : a.Item1.CompareTo(b.Item1));
-            foreach (var start in _starts)
+            if (count != 2 || !TryFace(m, t0, t1, out var face)) continue;
+            var key = new GroupKey((object?)m.Material ?? NoMaterial, face.Axis, face.Positive, Q(face.Depth), face.Color, Q(face.U1 - face.U0), Q(face.V1 - face.V0));
+            if (!_groups.TryGetValue(key, out var g))
             {
-                if (done.Contains(start)) continue;
-                var (i0, j0) = start;
-                var runW = 1;
-                while (cells.ContainsKey((i0 + runW, j0)) && !done.Contains((i0 + runW, j0))) runW++;
-                var runH = 1;
-                while (RowFree(i0, j0 + runH, runW)) runH++;
-                for (var j = j0; j < j0 + runH; j++)
-                    for (var i = i0; i < i0 + runW; i++)
-                    {
-                        done.Add((i, j));
-                        var (_, t0, t1) = g[cells[(i, j)]];
-                        merged[t0] = true;
-                        merged[t1] = true;
-                    }
-                EmitFace(builder, f0 with
-                {
-                    U0 = f0.U0 + i0 * w, U1 = f0.U0 + (i0 + runW) * w,
-                    V0 = f0.V0 + j0 * h, V1 = f0.V0 + (j0 + runH) * h,
-                });
-                MergedTriangles += runW * runH * 2 - 2;
+                g = _groupPool.Rent();
+                g.Key = key;
+                g.Part = m.Part!;
+                _groups[key] = g;
             }
-
-            bool RowFree(int i0, int j, int runW)
-            {
-                for (var i = i0; i < i0 + runW; i++)
-                    if (!cells.ContainsKey((i, j)) || done.Contains((i, j))) return false;
-                return true;
-            }
+            g.Faces.Add(new FaceRef { Member = m, T0 = t0, T1 = t1, Face = face });
+            m.Faces.Add(g);
+            Dirty(g);
         }
-        return merged;
     }
 
-    private (Vector3, Vector3, Vector3) Corners(Tri t)
+    private void RemoveFaces(Member m)
     {
-        var p = _members[t.Member].mesh!.Positions;
-        return (Vector3.Transform(p[t.A], t.M), Vector3.Transform(p[t.B], t.M), Vector3.Transform(p[t.C], t.M));
+        foreach (var g in m.Faces)
+        {
+            var faces = g.Faces;
+            for (var i = 0; i < faces.Count; i++)
+                if (faces[i].Member == m)
+                {
+                    faces.RemoveAt(i);
+                    break;
+                }
+            Dirty(g);
+        }
+        m.Faces.Clear();
+    }
+
+    // Joins a group's faces again and rewrites its rectangles; members whose faces went in or out
+    // of a rectangle are rewritten too.
+    private void Remerge(FaceGroup g)
+    {
+        var faces = g.Faces;
+        if (faces.Count == 0)
+        {
+            g.Part.Free(ref g.Range);
+            MergedTriangles -= g.Saved;
+            _groups.Remove(g.Key);
+            _groupPool.Return(g);
+            return;
+        }
+        var was = _wasMerged.Take(faces.Count);
+        for (var i = 0; i < faces.Count; i++)
+        {
+            var f = faces[i];
+            was[i] = f.Merged;
+            f.Merged = false;
+            faces[i] = f;
+        }
+        _oldRects.Clear();
+        _oldRects.AddRange(g.Rects);
+        g.Rects.Clear();
+        var saved = 0;
+        if (faces.Count >= 2) saved = Join(faces, g.Rects);
+        var kept = 0;
+        while (kept < g.Rects.Count && kept < _oldRects.Count && g.Rects[kept] == _oldRects[kept]) kept++;
+        for (var i = 0; i < faces.Count; i++)
+        {
+            var f = faces[i];
+            f.Member.Merged[f.T0] = f.Merged;
+            f.Member.Merged[f.T1] = f.Merged;
+            if (f.Merged != was[i]) Rewrite(f.Member);
+        }
+        MergedTriangles += saved - g.Saved;
+        g.Saved = saved;
+        g.Part.WriteQuads(ref g.Range, g.Rects, kept);
+    }
+
+    // The greedy join of one group: marks the faces it joins and lists the rectangles; returns the triangles saved.
+    private int Join(List<FaceRef> faces, List<Face> rects)
+    {
+        var o = 0;
+        for (var i = 1; i < faces.Count; i++)
+        {
+            var f = faces[i].Face;
+            var b = faces[o].Face;
+            if (f.V0 < b.V0 || (f.V0 == b.V0 && f.U0 < b.U0)) o = i;
+        }
+        var f0 = faces[o].Face;
+        float w = f0.U1 - f0.U0, h = f0.V1 - f0.V0;
+        var cells = _cells;
+        cells.Clear();
+        for (var i = 0; i < faces.Count; i++)
+        {
+            var f = faces[i].Face;
+            var ci = (int)MathF.Round((f.U0 - f0.U0) / w);
+            var cj = (int)MathF.Round((f.V0 - f0.V0) / h);
+            // Off the grid (a tile nudged by half a tile): left as it is.
+            if (MathF.Abs(f0.U0 + ci * w - f.U0) > 1e-3f || MathF.Abs(f0.V0 + cj * h - f.V0) > 1e-3f) continue;
+            cells.TryAdd((ci, cj), i);
+        }
+        if (cells.Count < 2) return 0;
+        var saved = 0;
+        var done = _done;
+        done.Clear();
+        _starts.Clear();
+        foreach (var c in cells.Keys) _starts.Add(c);
+        _starts.Sort(static (a, b) => a.Item2 != b.Item2 ? a.Item2.CompareTo(b.Item2) : a.Item1.CompareTo(b.Item1));
+        foreach (var start in _starts)
+        {
+            if (done.Contains(start)) continue;
+            var (i0, j0) = start;
+            var runW = 1;
+            while (cells.ContainsKey((i0 + runW, j0)) && !done.Contains((i0 + runW, j0))) runW++;
+            var runH = 1;
+            while (RowFree(i0, j0 + runH, runW)) runH++;
+            for (var j = j0; j < j0 + runH; j++)
+                for (var i = i0; i < i0 + runW; i++)
+                {
+                    done.Add((i, j));
+                    var at = cells[(i, j)];
+                    var f = faces[at];
+                    f.Merged = true;
+                    faces[at] = f;
+                }
+            rects.Add(f0 with
+            {
+                U0 = f0.U0 + i0 * w, U1 = f0.U0 + (i0 + runW) * w,
+                V0 = f0.V0 + j0 * h, V1 = f0.V0 + (j0 + runH) * h,
+            });
+            saved += runW * runH * 2 - 2;
+        }
+        return saved;
+
+        bool RowFree(int i0, int j, int runW)
+        {
+            for (var i = i0; i < i0 + runW; i++)
+                if (!cells.ContainsKey((i, j)) || done.Contains((i, j))) return false;
+            return true;
+        }
     }
 
     // Two triangles that make one axis-aligned, flat, single-coloured rectangle.
-    private bool TryFace(Tri t0, Tri t1, out Face face)
+    private static bool TryFace(Member m, int t0, int t1, out Face face)
     {
         face = default;
-        var mesh = _members[t0.Member].mesh!;
-        Span<int> ids = [t0.A, t0.B, t0.C, t1.A, t1.B, t1.C];
-        var (a, b, c) = Corners(t0);
+        var mesh = m.Mesh;
+        var ind = mesh.Indices;
+        Span<int> ids = [ind[3 * t0], ind[3 * t0 + 1], ind[3 * t0 + 2], ind[3 * t1], ind[3 * t1 + 1], ind[3 * t1 + 2]];
+        var (a, b, c) = m.Corners[t0];
         var n = Vector3.Normalize(Vector3.Cross(b - a, c - a));
         int axis;
         if (MathF.Abs(n.X) > 0.9999f) axis = 0;
@@ -138,9 +230,9 @@ public sealed partial class StaticBatch
         foreach (var id in ids)
         {
             if (mesh.Colors[id] != color) return false;
-            var vn = Vector3.TransformNormal(mesh.Normals[id], t0.M);
+            var vn = Vector3.TransformNormal(mesh.Normals[id], m.M);
             if (vn.LengthSquared() < 1e-12f || Vector3.Dot(Vector3.Normalize(vn), n) < 0.9999f) return false;
-            var p = Vector3.Transform(mesh.Positions[id], t0.M);
+            var p = Vector3.Transform(mesh.Positions[id], m.M);
             var (u, v) = InPlane(p, axis);
             u0 = MathF.Min(u0, u); u1 = MathF.Max(u1, u);
             v0 = MathF.Min(v0, v); v1 = MathF.Max(v1, v);
@@ -148,28 +240,15 @@ public sealed partial class StaticBatch
         // Every corner must sit on the rectangle's corners, and the two halves must cover it.
         foreach (var id in ids)
         {
-            var (u, v) = InPlane(Vector3.Transform(mesh.Positions[id], t0.M), axis);
+            var (u, v) = InPlane(Vector3.Transform(mesh.Positions[id], m.M), axis);
             if ((MathF.Abs(u - u0) > 1e-4f && MathF.Abs(u - u1) > 1e-4f) || (MathF.Abs(v - v0) > 1e-4f && MathF.Abs(v - v1) > 1e-4f)) return false;
         }
         var area = (u1 - u0) * (v1 - v0);
-        var (b1, c1, d1) = Corners(t1);
+        var (b1, c1, d1) = m.Corners[t1];
         var covered = 0.5f * (Vector3.Cross(b - a, c - a).Length() + Vector3.Cross(c1 - b1, d1 - b1).Length());
         if (area <= 1e-8f || MathF.Abs(covered - area) > 1e-3f * MathF.Max(1f, area)) return false;
         face = new Face(axis, Component(n, axis) > 0, depth, u0, u1, v0, v1, n, color);
         return true;
-    }
-
-    private static void EmitFace(Builder builder, Face f)
-    {
-        Vector3 P(float u, float v) => f.Axis switch
-        {
-            0 => new Vector3(f.Depth, u, v),
-            1 => new Vector3(v, f.Depth, u),
-            _ => new Vector3(u, v, f.Depth),
-        };
-        // (u, v) is right-handed about the axis, so this order is counter-clockwise about +axis.
-        if (f.Positive) builder.AddQuad(P(f.U0, f.V0), P(f.U1, f.V0), P(f.U1, f.V1), P(f.U0, f.V1), f.Normal, f.Color);
-        else builder.AddQuad(P(f.U0, f.V0), P(f.U0, f.V1), P(f.U1, f.V1), P(f.U1, f.V0), f.Normal, f.Color);
     }
 
     // In-plane axes with u x v = the axis: x -> (y, z), y -> (z, x), z -> (x, y).

@@ -9,7 +9,9 @@ namespace Digsite.Desktop;
 /// The GPU copies of the engine's meshes, made once per mesh and made again when its
 /// <see cref="Mesh.Version"/> moves. raylib indexes with 16 bits, so a mesh of more than 65 535
 /// vertices is cut into chunks, each with its own bounds (a big baked floor culls by chunk).
-/// Copies not drawn for a while are released.
+/// A mesh of one chunk is copied into the buffers it already has when its storage kept its size:
+/// only the pieces it says it rewrote (<see cref="Mesh.TryGetChange"/>), or all of it. Copies not
+/// drawn for a while are released.
 /// </summary>
 public sealed class GpuMeshCache : IDisposable
 {
@@ -21,15 +23,21 @@ public sealed class GpuMeshCache : IDisposable
     /// <summary>The GPU copy of one mesh version, cut into chunks that fit 16-bit indices.</summary>
     public sealed class Entry
     {
-        internal Entry(int version, GpuChunk[] chunks)
+        internal Entry(int version, GpuChunk[] chunks, int vertexCapacity, int indexCapacity)
         {
             Version = version;
             Chunks = chunks;
+            VertexCapacity = vertexCapacity;
+            IndexCapacity = indexCapacity;
         }
 
-        public int Version { get; }
+        public int Version { get; internal set; }
         public GpuChunk[] Chunks { get; }
         internal long LastUsed;
+
+        // The buffer sizes of a single chunk sized to the mesh's storage; 0 when cut or empty.
+        internal readonly int VertexCapacity;
+        internal readonly int IndexCapacity;
     }
 
     private readonly Dictionary<Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
@@ -39,6 +47,9 @@ public sealed class GpuMeshCache : IDisposable
     /// <summary>Number of uploads so far (each new mesh or new version is one).</summary>
     public int Uploads { get; private set; }
 
+    /// <summary>Of <see cref="Uploads"/>, those copied into the buffers the mesh already had.</summary>
+    public int InPlaceUploads { get; private set; }
+
     public int Count => _entries.Count;
 
     /// <summary>The GPU copy of <paramref name="mesh"/>, uploaded now if it is new or changed; null for an empty mesh.</summary>
@@ -46,18 +57,24 @@ public sealed class GpuMeshCache : IDisposable
     {
         if (_entries.TryGetValue(mesh, out var entry))
         {
-            if (entry.Version == mesh.Version)
+            entry.LastUsed = _frame;
+            if (entry.Version == mesh.Version) return Drawable(entry, mesh);
+            if (TryUpdate(entry, mesh))
             {
-                entry.LastUsed = _frame;
-                return entry.Chunks.Length == 0 ? null : entry;
+                Uploads++;
+                InPlaceUploads++;
+                return Drawable(entry, mesh);
             }
             Release(entry);
         }
-        entry = new Entry(mesh.Version, Upload(mesh)) { LastUsed = _frame };
+        entry = Upload(mesh);
+        entry.LastUsed = _frame;
         _entries[mesh] = entry;
         Uploads++;
-        return entry.Chunks.Length == 0 ? null : entry;
+        return Drawable(entry, mesh);
     }
+
+    private static Entry? Drawable(Entry entry, Mesh mesh) => entry.Chunks.Length == 0 || mesh.TriangleCount == 0 ? null : entry;
 
     /// <summary>Ends a frame: copies unused for <see cref="KeepFrames"/> frames are released.</summary>
     public void EndFrame()
@@ -74,15 +91,80 @@ public sealed class GpuMeshCache : IDisposable
         _stale.Clear();
     }
 
-    private static GpuChunk[] Upload(Mesh mesh)
+    private static Entry Upload(Mesh mesh)
     {
-        if (mesh.TriangleCount == 0) return [];
-        if (mesh.VertexCount <= MaxChunkVertices)
+        if (mesh.TriangleCount == 0) return new Entry(mesh.Version, [], 0, 0);
+        if (mesh.Positions.Length <= MaxChunkVertices)
         {
-            var all = new int[mesh.VertexCount];
-            for (var i = 0; i < all.Length; i++) all[i] = i;
-            return [MakeChunk(mesh, all, mesh.Indices)];
+            // Buffers as large as the mesh's storage, so it can grow into them in place.
+            int vertices = mesh.Positions.Length, indices = mesh.Indices.Length;
+            var rm = new RlMesh(vertices, indices / 3);
+            rm.AllocVertices();
+            rm.AllocNormals();
+            rm.AllocColors();
+            rm.AllocIndices();
+            Copy(ref rm, mesh, 0, mesh.VertexCount, 0, mesh.IndexCount, send: false);
+            Raylib_cs.Raylib.UploadMesh(ref rm, true);
+            rm.TriangleCount = mesh.TriangleCount;
+            return new Entry(mesh.Version, [new GpuChunk(rm, mesh.Bounds)], vertices, indices);
         }
+        return new Entry(mesh.Version, Cut(mesh), 0, 0);
+    }
+
+    // In place when the storage kept its size: each piece the mesh recorded since the copy, or else all of it.
+    private static bool TryUpdate(Entry entry, Mesh mesh)
+    {
+        if (entry.VertexCapacity == 0 || entry.VertexCapacity != mesh.Positions.Length || entry.IndexCapacity != mesh.Indices.Length) return false;
+        var rm = entry.Chunks[0].Mesh;
+        // The drawn count is the mesh's; the chunk's arrays are as long as its buffers.
+        rm.TriangleCount = entry.IndexCapacity / 3;
+        var piecewise = true;
+        for (var v = entry.Version + 1; v <= mesh.Version && piecewise; v++)
+            piecewise = mesh.TryGetChange(v, out _);
+        if (piecewise)
+            for (var v = entry.Version + 1; v <= mesh.Version; v++)
+            {
+                mesh.TryGetChange(v, out var c);
+                Copy(ref rm, mesh, c.VertexStart, c.VertexCount, c.IndexStart, c.IndexCount, send: true);
+            }
+        else Copy(ref rm, mesh, 0, mesh.VertexCount, 0, mesh.IndexCount, send: true);
+        rm.TriangleCount = mesh.TriangleCount;
+        entry.Chunks[0] = new GpuChunk(rm, mesh.Bounds);
+        entry.Version = mesh.Version;
+        return true;
+    }
+
+    // Writes a piece into the chunk's own arrays and, once uploaded, into its buffers.
+    private static unsafe void Copy(ref RlMesh rm, Mesh mesh, int v0, int vn, int i0, int iN, bool send)
+    {
+        var pos = rm.VerticesAs<Vector3>();
+        var nor = rm.NormalsAs<Vector3>();
+        var col = rm.ColorsAs<Raylib_cs.Color>();
+        var idx = rm.IndicesAs<ushort>();
+        var sp = mesh.Positions;
+        var sn = mesh.Normals;
+        var sc = mesh.Colors;
+        var si = mesh.Indices;
+        for (var i = v0; i < v0 + vn; i++)
+        {
+            pos[i] = sp[i];
+            nor[i] = sn[i];
+            col[i] = Convert.ToRaylib(sc[i]);
+        }
+        for (var i = i0; i < i0 + iN; i++) idx[i] = (ushort)si[i];
+        if (!send) return;
+        if (vn > 0)
+        {
+            Raylib_cs.Raylib.UpdateMeshBuffer(rm, RlMesh.VboIdIndexVertices, rm.Vertices + v0 * 3, vn * 12, v0 * 12);
+            Raylib_cs.Raylib.UpdateMeshBuffer(rm, RlMesh.VboIdIndexNormals, rm.Normals + v0 * 3, vn * 12, v0 * 12);
+            Raylib_cs.Raylib.UpdateMeshBuffer(rm, RlMesh.VboIdIndexColors, rm.Colors + v0 * 4, vn * 4, v0 * 4);
+        }
+        // Through the array-buffer binding: that leaves whatever vertex array is bound untouched.
+        if (iN > 0) Raylib_cs.Raylib.UpdateMeshBuffer(rm, RlMesh.VboIdIndexIndices, rm.Indices + i0, iN * 2, i0 * 2);
+    }
+
+    private static GpuChunk[] Cut(Mesh mesh)
+    {
         // Cut by triangles: each chunk takes triangles until its vertex budget is spent.
         var chunks = new List<GpuChunk>();
         var map = new int[mesh.VertexCount];
@@ -90,7 +172,7 @@ public sealed class GpuMeshCache : IDisposable
         var used = new List<int>();
         var indices = new List<int>();
         var src = mesh.Indices;
-        for (var t = 0; t < src.Length; t += 3)
+        for (var t = 0; t < mesh.IndexCount; t += 3)
         {
             if (used.Count + 3 > MaxChunkVertices)
             {

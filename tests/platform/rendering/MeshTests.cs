@@ -173,4 +173,33 @@ public class MeshTests
         m.RecalculateNormals();
         Assert.All(m.Normals, n => Assert.Equal(Axis.Up, n));
     }
+
+    [Fact]
+    public void A_mesh_used_in_part_of_its_storage_tells_each_piece_rewritten_until_it_is_changed_whole()
+    {
+        var m = Meshes.Cube();
+        Assert.Equal((24, 36), (m.VertexCount, m.IndexCount));
+        Assert.False(m.TryGetChange(m.Version, out _));
+
+        // The first face only: the rest of the storage is not geometry, not even for the bounds.
+        m.SetUsed(4, 6);
+        Assert.Equal(2, m.TriangleCount);
+        var face = m.Bounds;
+        Assert.Equal(0f, (face.Max - face.Min).X * (face.Max - face.Min).Y * (face.Max - face.Min).Z);
+
+        m.Positions[5] = new Vector3(2, 0, 0);
+        m.MarkChanged(5, 1, 0, 0);
+        Assert.True(m.TryGetChange(m.Version, out var piece));
+        Assert.Equal(new MeshChange(m.Version, 5, 1, 0, 0), piece);
+        Assert.Throws<ArgumentOutOfRangeException>(() => m.MarkChanged(20, 5, 0, 0));
+        Assert.Throws<ArgumentOutOfRangeException>(() => m.SetUsed(4, 7));
+
+        // An old piece is forgotten once many came after it; a change of the whole is never a piece.
+        var first = m.Version;
+        for (var i = 0; i < 100; i++) m.MarkChanged(0, 1, 0, 3);
+        Assert.False(m.TryGetChange(first, out _));
+        Assert.True(m.TryGetChange(m.Version - 10, out _));
+        m.MarkChanged();
+        Assert.False(m.TryGetChange(m.Version, out _));
+    }
 }
