@@ -102,7 +102,7 @@ public sealed partial class StaticBatch : Component
     }
 
     /// <summary>Whether the batch was ever baked; until then its members are drawn one by one.</summary>
-    public bool IsBaked => _builds > 0;
+    public bool IsBaked => _baked;
 
     /// <summary>Brings the bake up to date for this frame (the renderer calls it before drawing).</summary>
     public void Prepare() => EnsureBaked();
