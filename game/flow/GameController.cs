@@ -42,6 +42,19 @@ public class GameController : Singleton<GameController>
         return count > 0 ? $"Next: level {next % count + 1} of {count}" : "";
     }
 
+    /// <summary>
+    /// Builds the template of the level after the current one if it is not built yet, so pressing
+    /// "Next level" only copies it; true when it built one.
+    /// </summary>
+    public bool PrepareNextLevel()
+    {
+        var gm = GameManger.Instance!;
+        var index = (gm.PlayerProfile.level + 1) % gm.levels.Length;
+        if (gm.levels.IsBuilt(index)) return false;
+        _ = gm.levels[index];
+        return true;
+    }
+
     public void NextLevel()
     {
         GameManger.Instance!.PlayerProfile.ChangedLevel(+1);

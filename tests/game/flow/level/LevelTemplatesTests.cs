@@ -46,4 +46,24 @@ public class LevelTemplatesTests
         Assert.Equal(Shape(atOnce.SceneObject), Shape(late.SceneObject));
         Assert.Equal(Shape(late.SceneObject).Count, Shape(g.Level.SceneObject).Count);
     }
+
+    [Fact]
+    public void The_end_screen_builds_the_next_template_after_its_first_frame_so_the_press_only_copies()
+    {
+        using var g = new GameScene();
+        g.T.Frames(1);
+        var templates = g.Gm.levels;
+        Assert.False(templates.IsBuilt(1));
+
+        g.Ui.EndgameCanvas!.SetInfor();
+        Assert.False(templates.IsBuilt(1));
+        g.T.Frames(1);
+        Assert.True(templates.IsBuilt(1));
+
+        var built = templates[1];
+        g.Ui.EndgameCanvas.NextLevel();
+        g.T.Frames(1);
+        Assert.Same(built, g.Gm.levels[1]);
+        Assert.Equal(Shape(built.SceneObject).Count, Shape(g.Level.SceneObject).Count);
+    }
 }
