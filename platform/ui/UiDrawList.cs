@@ -12,6 +12,8 @@ public sealed class UiDrawList
     private readonly List<Shadow> _shadows = new();
     private Vector2 _window;
     private IUiCamera? _camera;
+    private UiProjection _projection;
+    private bool _hasProjection;
     private bool _projectWorld;
     private bool _applyLayout;
     private int _entry;
@@ -34,6 +36,7 @@ public sealed class UiDrawList
         Indices.Clear();
         _window = Canvas.WindowSize;
         _camera = camera ?? UiCamera.Main;
+        _hasProjection = _camera is not null && _camera.TryTakeProjection(out _projection);
         _tree.Collect();
         for (_entry = 0; _entry < _tree.Entries.Count; _entry++) Add(_tree.Entries[_entry]);
     }
@@ -71,7 +74,7 @@ public sealed class UiDrawList
         item.KeepOut = entry.KeepOut;
         if (world)
         {
-            var p = _camera!.WorldToScreenPoint(m.Translation);
+            var p = ToScreen(m.Translation);
             if (p.Z <= 0) return;
             item.Depth = p.Z;
         }
@@ -209,13 +212,15 @@ public sealed class UiDrawList
     {
         if (_projectWorld)
         {
-            var s = _camera!.WorldToScreenPoint(p);
+            var s = ToScreen(p);
             px = Place(new Vector2(s.X, _window.Y - s.Y));
             return s.Z > 0;
         }
         px = Place(new Vector2(p.X, _window.Y - p.Y));
         return true;
     }
+
+    private Vector3 ToScreen(Vector3 world) => _hasProjection ? _projection.WorldToScreenPoint(world) : _camera!.WorldToScreenPoint(world);
 
     // Where the screen layout put the label this pixel belongs to.
     private Vector2 Place(Vector2 px)
