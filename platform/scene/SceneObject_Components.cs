@@ -22,6 +22,7 @@ public sealed partial class SceneObject
         if (!_alive) throw new InvalidOperationException($"cannot add a component to destroyed object '{Name}'");
         c.Attach(this);
         _components.Add(c);
+        _engine.StructureVersion++;
         if (!_isTemplate) _engine.Lifecycle.OnComponentAdded(c);
         return c;
     }
