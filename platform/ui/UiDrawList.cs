@@ -28,7 +28,18 @@ public sealed class UiDrawList
     /// projected with <paramref name="camera"/> (the main camera when null) and left out without one.
     /// <paramref name="applyLayout"/> false gives where labels would be before the screen layout moved or faded them.
     /// </summary>
-    public void Build(IUiCamera? camera = null, bool applyLayout = true)
+    public void Build(IUiCamera? camera = null, bool applyLayout = true) => BuildFrom(camera, applyLayout, walk: true);
+
+    /// <summary>The walk the last build made.</summary>
+    internal UiTree Tree => _tree;
+
+    /// <summary>
+    /// Builds again from the last build's walk, without walking the trees: for when nothing but the
+    /// view of the world-space canvases has changed since.
+    /// </summary>
+    internal void Rebuild(bool applyLayout) => BuildFrom(null, applyLayout, walk: false);
+
+    private void BuildFrom(IUiCamera? camera, bool applyLayout, bool walk)
     {
         _applyLayout = applyLayout;
         Items.Clear();
@@ -37,7 +48,7 @@ public sealed class UiDrawList
         _window = Canvas.WindowSize;
         _camera = camera ?? UiCamera.Main;
         _hasProjection = _camera is not null && _camera.TryTakeProjection(out _projection);
-        _tree.Collect();
+        if (walk) _tree.Collect();
         for (_entry = 0; _entry < _tree.Entries.Count; _entry++) Add(_tree.Entries[_entry]);
     }
 

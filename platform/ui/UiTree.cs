@@ -13,9 +13,13 @@ internal sealed class UiTree
     private readonly List<Canvas> _roots = new();
     public readonly List<UiTreeEntry> Entries = new();
 
+    /// <summary>Every object the last walk went through, in walk order.</summary>
+    public readonly List<SceneObject> Visited = new();
+
     public void Collect()
     {
         Entries.Clear();
+        Visited.Clear();
         _roots.Clear();
         if (!Engine.IsRunning) return;
         foreach (var c in Canvas.Live)
@@ -44,6 +48,7 @@ internal sealed class UiTree
 
     private void Walk(SceneObject o, Canvas canvas, Rect rect, bool hasRect, float alpha, bool blocks, UiLabel? label, UiKeepOut? keepOut)
     {
+        Visited.Add(o);
         var comps = o.Components;
         for (var i = 0; i < comps.Count; i++)
         {
