@@ -18,6 +18,8 @@ public sealed class UiDrawList
     private bool _applyLayout;
     private int _entry;
     private UiLabel? _label;
+    // Where each walked graphic's items start in Items, and how many it gave.
+    private readonly List<(int Start, int Count)> _ranges = new();
 
     public readonly List<UiDrawItem> Items = new();
     public readonly List<UiDrawVertex> Vertices = new();
@@ -39,17 +41,60 @@ public sealed class UiDrawList
     /// </summary>
     internal void Rebuild(bool applyLayout) => BuildFrom(null, applyLayout, walk: false);
 
+    /// <summary>
+    /// Like <see cref="Rebuild"/>, but draws again only the graphics <paramref name="inputs"/> says
+    /// changed and keeps the items of the rest, when that comes to the same list; else rebuilds.
+    /// </summary>
+    internal void Redraw(bool applyLayout, UiLayoutInputs inputs)
+    {
+        // Triangles share buffers: kept items would point into them at old places.
+        if (Vertices.Count > 0 || Indices.Count > 0 || _applyLayout != applyLayout || _ranges.Count != _tree.Entries.Count)
+        {
+            Rebuild(applyLayout);
+            return;
+        }
+        Begin(null);
+        var entries = _tree.Entries;
+        for (_entry = 0; _entry < entries.Count; _entry++)
+        {
+            var e = entries[_entry];
+            if (!inputs.Changed(e)) continue;
+            var (start, count) = _ranges[_entry];
+            var end = Items.Count;
+            Add(e);
+            // A graphic that now gives more or fewer items (or triangles) moves the others: start over.
+            if (Items.Count - end != count || Vertices.Count > 0)
+            {
+                Rebuild(applyLayout);
+                return;
+            }
+            for (var k = 0; k < count; k++) Items[start + k] = Items[end + k];
+            Items.RemoveRange(end, count);
+        }
+    }
+
+    private void Begin(IUiCamera? camera)
+    {
+        _window = Canvas.WindowSize;
+        _camera = camera ?? UiCamera.Main;
+        _hasProjection = _camera is not null && _camera.TryTakeProjection(out _projection);
+    }
+
     private void BuildFrom(IUiCamera? camera, bool applyLayout, bool walk)
     {
         _applyLayout = applyLayout;
         Items.Clear();
         Vertices.Clear();
         Indices.Clear();
-        _window = Canvas.WindowSize;
-        _camera = camera ?? UiCamera.Main;
-        _hasProjection = _camera is not null && _camera.TryTakeProjection(out _projection);
+        _ranges.Clear();
+        Begin(camera);
         if (walk) _tree.Collect();
-        for (_entry = 0; _entry < _tree.Entries.Count; _entry++) Add(_tree.Entries[_entry]);
+        for (_entry = 0; _entry < _tree.Entries.Count; _entry++)
+        {
+            var start = Items.Count;
+            Add(_tree.Entries[_entry]);
+            _ranges.Add((start, Items.Count - start));
+        }
     }
 
     private void Add(in UiTreeEntry e)

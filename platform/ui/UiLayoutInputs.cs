@@ -39,6 +39,7 @@ internal sealed class UiLayoutInputs
     {
         public Component Component;
         public Kind Kind;
+        public int Object;
         public Vector4 A, B, C;
         public int I;
         public string? Text;
@@ -46,6 +47,10 @@ internal sealed class UiLayoutInputs
     }
 
     private readonly List<(SceneObject Object, int Version, UiRect? Rect, bool ScreenRoot)> _objects = new();
+    // Per walked object, since the last compare: its transform or a value on it changed.
+    private readonly List<bool> _changed = new();
+    private bool _allChanged;
+    private bool _viewChanged;
     private readonly List<Held> _held = new();
     private bool _taken;
     private int _structure;
@@ -60,6 +65,7 @@ internal sealed class UiLayoutInputs
     public void Take(UiTree tree, Vector3 layout)
     {
         _objects.Clear();
+        _changed.Clear();
         _held.Clear();
         _taken = Engine.IsRunning;
         if (!_taken) return;
@@ -75,6 +81,7 @@ internal sealed class UiLayoutInputs
             // A screen canvas's root is put where the window wants it by the walk itself.
             var screenRoot = o.GetComponent<Canvas>() is { IsScreenSpace: true } sc && sc.IsRootCanvas;
             _objects.Add((o, o.TransformVersion, o.GetComponent<UiRect>(), screenRoot));
+            _changed.Add(false);
             var comps = o.Components;
             for (var i = 0; i < comps.Count; i++)
             {
@@ -94,7 +101,7 @@ internal sealed class UiLayoutInputs
                     _ => null,
                 };
                 if (kind is not { } k) continue;
-                var h = new Held { Component = c, Kind = k };
+                var h = new Held { Component = c, Kind = k, Object = _objects.Count - 1 };
                 Read(ref h);
                 _held.Add(h);
             }
@@ -115,6 +122,9 @@ internal sealed class UiLayoutInputs
         if (Canvas.WindowSize != _window || layout != _layout) return UiLayoutChange.Other;
         // What differs is taken in as it is met: a redraw follows, and after anything worse a full take.
         var moved = false;
+        var changed = CollectionsMarshal.AsSpan(_changed);
+        changed.Clear();
+        _allChanged = _viewChanged = false;
         var objects = CollectionsMarshal.AsSpan(_objects);
         for (var i = 0; i < objects.Length; i++)
         {
@@ -123,6 +133,7 @@ internal sealed class UiLayoutInputs
             if (o.TransformVersion == seen.Version) continue;
             if (seen.ScreenRoot || seen.Rect is { MovedSinceWritten: true }) return UiLayoutChange.Other;
             seen.Version = o.TransformVersion;
+            changed[i] = true;
             moved = true;
         }
         var held = CollectionsMarshal.AsSpan(_held);
@@ -134,17 +145,28 @@ internal sealed class UiLayoutInputs
             if (now.A == h.A && now.B == h.B && now.C == h.C && now.I == h.I && string.Equals(now.Text, h.Text, StringComparison.Ordinal) && now.Ref == h.Ref) continue;
             // Groups and canvases change what the walk finds; the rest only what is drawn.
             if (h.Kind is Kind.Group or Kind.Canvas) return UiLayoutChange.Other;
+            // A rect lays out its children as well: all may have moved.
+            if (h.Kind == Kind.Rect) _allChanged = true;
+            changed[h.Object] = true;
             h = now;
             moved = true;
         }
-        if (moved) return UiLayoutChange.View;
-        if (!_world) return UiLayoutChange.None;
-        var camera = UiCamera.Main;
-        if (camera is null) return _camera is null ? UiLayoutChange.None : UiLayoutChange.View;
-        // A camera that cannot hand over its view is never trusted to be unchanged.
-        if (!_hasView || !camera.TryTakeProjection(out var view)) return UiLayoutChange.View;
-        return view == _view ? UiLayoutChange.None : UiLayoutChange.View;
+        if (_world) _viewChanged = ViewChanged();
+        return moved || _viewChanged ? UiLayoutChange.View : UiLayoutChange.None;
     }
+
+    private bool ViewChanged()
+    {
+        var camera = UiCamera.Main;
+        if (camera is null) return _camera is not null;
+        // A camera that cannot hand over its view is never trusted to be unchanged.
+        if (!_hasView || !camera.TryTakeProjection(out var view)) return true;
+        return view != _view;
+    }
+
+    /// <summary>After a compare that found a <see cref="UiLayoutChange.View"/> change: whether <paramref name="e"/> may draw differently.</summary>
+    public bool Changed(in UiTreeEntry e) =>
+        _allChanged || (_viewChanged && !e.Canvas.IsScreenSpace) || e.Visit < 0 || e.Visit >= _changed.Count || _changed[e.Visit];
 
     private static Vector4 Of(Color c) => new(c.R, c.G, c.B, c.A);
 

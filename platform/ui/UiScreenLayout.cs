@@ -94,7 +94,7 @@ public sealed class UiScreenLayout : Component
         }
         if (change == UiLayoutChange.View)
         {
-            _raw.Rebuild(applyLayout: false);
+            _raw.Redraw(applyLayout: false, _inputs);
             _inputs.TakeView();
         }
         else

@@ -1,7 +1,7 @@
 namespace Digsite.Platform.UI;
 
-/// <summary>One graphic met by a walk of the UI trees, with what its groups say.</summary>
-internal readonly record struct UiTreeEntry(Graphic Graphic, Canvas Canvas, float Alpha, bool BlocksRaycasts, UiLabel? Label = null, UiKeepOut? KeepOut = null);
+/// <summary>One graphic met by a walk of the UI trees, with what its groups say; <paramref name="Visit"/> is its object's place in the walk.</summary>
+internal readonly record struct UiTreeEntry(Graphic Graphic, Canvas Canvas, float Alpha, bool BlocksRaycasts, UiLabel? Label = null, UiKeepOut? KeepOut = null, int Visit = -1);
 
 /// <summary>
 /// Walks the active canvases in draw order: world-space canvases first, then by sort order (ties
@@ -61,7 +61,7 @@ internal sealed class UiTree
         }
         for (var i = 0; i < comps.Count; i++)
             if (comps[i] is Graphic gr && gr.Enabled && gr.IsAlive)
-                Entries.Add(new UiTreeEntry(gr, canvas, alpha, blocks, label, keepOut));
+                Entries.Add(new UiTreeEntry(gr, canvas, alpha, blocks, label, keepOut, Visited.Count - 1));
         var children = o.Children;
         for (var i = 0; i < children.Count; i++)
         {
