@@ -36,8 +36,8 @@ public sealed class UiDrawList
     internal UiTree Tree => _tree;
 
     /// <summary>
-    /// Builds again from the last build's walk, without walking the trees: for when nothing but the
-    /// view of the world-space canvases has changed since.
+    /// Builds again from the last build's walk, without walking the trees: for when a walk would find
+    /// the same graphics under the same groups, labels and keep-outs.
     /// </summary>
     internal void Rebuild(bool applyLayout) => BuildFrom(null, applyLayout, walk: false);
 

@@ -13,8 +13,9 @@ namespace Digsite.Platform.UI;
 // keeps in sight (the digger) is dimmed where it stands rather than moved: a price being paid stays
 // by its site, and what it covers shows through.
 // Placing is a function of what the labels and keep-outs look like unmoved, so a frame in which none
-// of that changed keeps last frame's places and only moves the fades on; one in which only the view
-// moved draws the same graphics again without walking the trees.
+// of that changed keeps last frame's places and only moves the fades on; one in which the walk would
+// find the same graphics (only the view, a transform, a text or a colour changed) draws again just
+// the graphics that changed, without walking the trees, and places anew.
 
 /// <summary>Keeps the labels of the loaded canvases inside the safe area and clear of each other and of keep-out regions.</summary>
 [ExecutionOrder(1_000_000)]
