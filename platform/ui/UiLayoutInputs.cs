@@ -78,10 +78,7 @@ internal sealed class UiLayoutInputs
         TakeView();
         foreach (var o in tree.Visited)
         {
-            // A screen canvas's root is put where the window wants it by the walk itself.
-            var screenRoot = o.GetComponent<Canvas>() is { IsScreenSpace: true } sc && sc.IsRootCanvas;
-            _objects.Add((o, o.TransformVersion, o.GetComponent<UiRect>(), screenRoot));
-            _changed.Add(false);
+            UiRect? rect = null;
             var comps = o.Components;
             for (var i = 0; i < comps.Count; i++)
             {
@@ -101,11 +98,18 @@ internal sealed class UiLayoutInputs
                     _ => null,
                 };
                 if (kind is not { } k) continue;
-                var h = new Held { Component = c, Kind = k, Object = _objects.Count - 1 };
+                if (k == Kind.Rect && rect is null && c.IsAlive) rect = (UiRect)c;
+                var h = new Held { Component = c, Kind = k, Object = _objects.Count };
                 Read(ref h);
                 _held.Add(h);
             }
+            _objects.Add((o, o.TransformVersion, rect, false));
+            _changed.Add(false);
         }
+        // A screen canvas's root is put where the window wants it by the walk itself.
+        var objects = CollectionsMarshal.AsSpan(_objects);
+        foreach (var (canvas, visit) in tree.Roots)
+            if (canvas.IsScreenSpace) objects[visit].ScreenRoot = true;
     }
 
     /// <summary>Records the current view (after a build that followed a <see cref="UiLayoutChange.View"/> change; the compare took the rest in).</summary>

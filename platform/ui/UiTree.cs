@@ -16,10 +16,14 @@ internal sealed class UiTree
     /// <summary>Every object the last walk went through, in walk order.</summary>
     public readonly List<SceneObject> Visited = new();
 
+    /// <summary>The root canvases the last walk went through, in walk order, each with where its object is in <see cref="Visited"/>.</summary>
+    public readonly List<(Canvas Canvas, int Visit)> Roots = new();
+
     public void Collect()
     {
         Entries.Clear();
         Visited.Clear();
+        Roots.Clear();
         _roots.Clear();
         if (!Engine.IsRunning) return;
         foreach (var c in Canvas.Live)
@@ -36,6 +40,7 @@ internal sealed class UiTree
         {
             var rect = canvas.Rect;
             rect.SyncRoot();
+            Roots.Add((canvas, Visited.Count));
             Walk(canvas.SceneObject, canvas, rect.CachedRect, true, 1f, true, null, null);
         }
     }
