@@ -53,6 +53,13 @@ public sealed partial class Engine : IDisposable
     /// <summary>Work posted from other threads, run at the start of the next frame.</summary>
     public MainThreadQueue MainThreadQueue { get; }
     internal Lifecycle Lifecycle { get; }
+
+    /// <summary>
+    /// Bumped whenever an object is made, destroyed, moved in the hierarchy or switched on or off, and
+    /// whenever a component is added, removed, enabled or disabled: a cache of what the scene holds
+    /// is still good while it stays the same.
+    /// </summary>
+    public int StructureVersion { get; internal set; }
     internal SequenceRunner Sequences { get; }
     internal TemplateCopier Templates { get; }
 

@@ -27,6 +27,13 @@ public static class UiInputLink
         }
 
         public Quaternion Rotation => Camera.Main?.SceneObject.Rotation ?? Quaternion.Identity;
+
+        public bool TryTakeProjection(out UiProjection projection)
+        {
+            if (Camera.Main is { } c) return c.TryTakeProjection(out projection);
+            projection = default;
+            return false;
+        }
     }
 
     /// <summary>The running engine's input system and UI input, joined (each made if missing). Calling it again changes nothing.</summary>

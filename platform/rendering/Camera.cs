@@ -160,6 +160,12 @@ public sealed class Camera : Component, IUiCamera
     /// <summary>A world point to screen pixels (bottom-left origin, y up); z is the distance in front of the camera.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world) => ViewportToScreenPoint(WorldToViewportPoint(world));
 
+    public bool TryTakeProjection(out UiProjection projection)
+    {
+        projection = new UiProjection(ViewMatrix, ProjectionMatrix, Screen.Width, Screen.Height);
+        return true;
+    }
+
     /// <summary>The world point at viewport (x, y) and <c>z</c> units in front of the camera.</summary>
     public Vector3 ViewportToWorldPoint(Vector3 viewport)
     {

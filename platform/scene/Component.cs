@@ -46,6 +46,7 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            if (_owner is not null) _owner._engine.StructureVersion++;
             if (_owner is not null && !_owner._isTemplate) _owner._engine.Lifecycle.RefreshComponent(this);
         }
     }
@@ -59,7 +60,11 @@ public abstract class Component
     public string Name => SceneObject.Name;
     public string Tag => SceneObject.Tag;
 
-    internal void SetEnabledSilently(bool value) => _enabled = value;
+    internal void SetEnabledSilently(bool value)
+    {
+        _enabled = value;
+        if (_owner is not null) _owner._engine.StructureVersion++;
+    }
 
     internal void Attach(SceneObject owner)
     {

@@ -53,6 +53,7 @@ internal sealed class Lifecycle(Engine engine)
     public void RefreshActivation(SceneObject root)
     {
         if (root._isTemplate) return;
+        engine.StructureVersion++;
         var parentActive = root.Parent?._activeInHierarchy ?? true;
         SetFlags(root, parentActive);
         if (IsSuspended) return;
@@ -261,6 +262,7 @@ internal sealed class Lifecycle(Engine engine)
     public void DestroyComponent(Component c, bool immediate)
     {
         c._alive = false;
+        engine.StructureVersion++;
         c.StopAllSequences();
         _listsDirty = true;
         if (immediate) TearDownComponent(c);
@@ -270,6 +272,7 @@ internal sealed class Lifecycle(Engine engine)
     private void MarkDead(SceneObject o)
     {
         o._alive = false;
+        engine.StructureVersion++;
         _listsDirty = true;
         foreach (var c in o._components) c.StopAllSequences();
         foreach (var child in o.Children) MarkDead(child);
@@ -313,6 +316,7 @@ internal sealed class Lifecycle(Engine engine)
         if (c._enableCalled) { c._enableCalled = false; engine.Guard(c, "OnDisable", static x => x.OnDisable()); }
         if (c._created) engine.Guard(c, "OnDestroy", static x => x.OnDestroy());
         owner._components.Remove(c);
+        engine.StructureVersion++;
     }
 
     private static bool NeedsUpdate(Type t) => _updates.GetOrAdd(t, static type =>

@@ -38,6 +38,7 @@ public sealed partial class SceneObject
         _children = children > 0 ? new List<SceneObject>(children) : NoChildren;
         _components = components > 0 ? new List<Component>(components) : NoComponents;
         _engine = Engine.Current;
+        _engine.StructureVersion++;
         Name = name;
         if (parent is not null)
         {
@@ -63,6 +64,7 @@ public sealed partial class SceneObject
         _children = children > 0 ? new List<SceneObject>(children) : NoChildren;
         _components = components > 0 ? new List<Component>(components) : NoComponents;
         _engine = Engine.Current;
+        _engine.StructureVersion++;
         Name = name;
         _isTemplate = template;
         _parent = parent;
@@ -149,6 +151,7 @@ public sealed partial class SceneObject
     {
         if (_activeSelf == value) return;
         _activeSelf = value;
+        _engine.StructureVersion++;
         _engine.Lifecycle.RefreshActivation(this);
     }
 
@@ -166,6 +169,7 @@ public sealed partial class SceneObject
         Vector3 wp = default, ws = default;
         Quaternion wr = default;
         if (keepWorld) { wp = Position; wr = Rotation; ws = LossyScale; }
+        _engine.StructureVersion++;
         if (_parent is not null) _parent._children.Remove(this);
         else if (!_isTemplate) _scene = Root._scene;
         _parent = parent;
@@ -233,11 +237,16 @@ public sealed partial class SceneObject
     {
         _children.Remove(child);
         child._parent = null;
+        _engine.StructureVersion++;
     }
 }
 
 public sealed partial class SceneObject
 {
     // Template copies set the flag before any hook can see the object.
-    internal void SetActiveFlagSilently(bool value) => _activeSelf = value;
+    internal void SetActiveFlagSilently(bool value)
+    {
+        _activeSelf = value;
+        _engine.StructureVersion++;
+    }
 }

@@ -23,6 +23,7 @@ public sealed partial class SceneObject
         c.Attach(this);
         if (ReferenceEquals(_components, NoComponents)) _components = new List<Component>();
         _components.Add(c);
+        _engine.StructureVersion++;
         if (!_isTemplate) _engine.Lifecycle.OnComponentAdded(c);
         return c;
     }

@@ -10,6 +10,7 @@ public sealed partial class SceneObject
     {
         if (_parent is null) return;
         var list = _parent._children;
+        _engine.StructureVersion++;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
     }

@@ -17,6 +17,13 @@ public interface IUiCamera
 
     /// <summary>The camera's world rotation (world-space labels copy it to face the viewer).</summary>
     Quaternion Rotation { get; }
+
+    /// <summary>The current view taken once for many projections; false when this camera cannot give one.</summary>
+    bool TryTakeProjection(out UiProjection projection)
+    {
+        projection = default;
+        return false;
+    }
 }
 
 /// <summary>The camera world-space canvases are drawn and hit with: the main camera unless one is set.</summary>

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Digsite.Platform.UI;
 
 /// <summary>
@@ -13,8 +15,47 @@ public static class TextMeasure
     /// <summary>Line height over font size, as the UI pass spaces lines.</summary>
     public const float LineSpacing = 1.15f;
 
+    // The estimate of a text's widest line in ems and its line count, kept for the texts last seen:
+    // the layout measures the same labels every frame, at sizes that change as the camera moves.
+    private struct Estimated
+    {
+        public string? Text;
+        public bool Bold;
+        public float Ems;
+        public int Lines;
+    }
+
+    [ThreadStatic] private static Estimated[]? _estimated;
+
     /// <summary>The size of the whole block of <paramref name="text"/> at <paramref name="size"/> pixels.</summary>
     public static (float Width, float Height) Block(string text, float size, bool bold)
+    {
+        // Rounding keeps order, so the widest line in ems is the widest at any positive size.
+        if (LineWidth is not null || !(size > 0)) return Measure(text, size, bold);
+        var memo = _estimated ??= new Estimated[64];
+        ref var e = ref memo[(RuntimeHelpers.GetHashCode(text) & 0x7fffffff) % memo.Length];
+        if (!ReferenceEquals(e.Text, text) || e.Bold != bold) e = Estimate(text, bold);
+        return (e.Ems * size * (bold ? 1.06f : 1f), e.Lines * size * LineSpacing);
+    }
+
+    private static Estimated Estimate(string text, bool bold)
+    {
+        var ems = 0f;
+        var lines = 1;
+        var start = 0;
+        for (var i = 0; i <= text.Length; i++)
+        {
+            if (i < text.Length && text[i] != '\n') continue;
+            var em = 0f;
+            for (var j = start; j < i; j++) em += Estimate(text[j]);
+            ems = MathF.Max(ems, em);
+            if (i < text.Length) lines++;
+            start = i + 1;
+        }
+        return new Estimated { Text = text, Bold = bold, Ems = ems, Lines = lines };
+    }
+
+    private static (float Width, float Height) Measure(string text, float size, bool bold)
     {
         var width = 0f;
         var lines = 1;

@@ -12,10 +12,14 @@ public sealed class UiDrawList
     private readonly List<Shadow> _shadows = new();
     private Vector2 _window;
     private IUiCamera? _camera;
+    private UiProjection _projection;
+    private bool _hasProjection;
     private bool _projectWorld;
     private bool _applyLayout;
     private int _entry;
     private UiLabel? _label;
+    // Where each walked graphic's items start in Items, and how many it gave.
+    private readonly List<(int Start, int Count)> _ranges = new();
 
     public readonly List<UiDrawItem> Items = new();
     public readonly List<UiDrawVertex> Vertices = new();
@@ -26,16 +30,71 @@ public sealed class UiDrawList
     /// projected with <paramref name="camera"/> (the main camera when null) and left out without one.
     /// <paramref name="applyLayout"/> false gives where labels would be before the screen layout moved or faded them.
     /// </summary>
-    public void Build(IUiCamera? camera = null, bool applyLayout = true)
+    public void Build(IUiCamera? camera = null, bool applyLayout = true) => BuildFrom(camera, applyLayout, walk: true);
+
+    /// <summary>The walk the last build made.</summary>
+    internal UiTree Tree => _tree;
+
+    /// <summary>
+    /// Builds again from the last build's walk, without walking the trees: for when a walk would find
+    /// the same graphics under the same groups, labels and keep-outs.
+    /// </summary>
+    internal void Rebuild(bool applyLayout) => BuildFrom(null, applyLayout, walk: false);
+
+    /// <summary>
+    /// Like <see cref="Rebuild"/>, but draws again only the graphics <paramref name="inputs"/> says
+    /// changed and keeps the items of the rest, when that comes to the same list; else rebuilds.
+    /// </summary>
+    internal void Redraw(bool applyLayout, UiLayoutInputs inputs)
+    {
+        // Triangles share buffers: kept items would point into them at old places.
+        if (Vertices.Count > 0 || Indices.Count > 0 || _applyLayout != applyLayout || _ranges.Count != _tree.Entries.Count)
+        {
+            Rebuild(applyLayout);
+            return;
+        }
+        Begin(null);
+        var entries = _tree.Entries;
+        for (_entry = 0; _entry < entries.Count; _entry++)
+        {
+            var e = entries[_entry];
+            if (!inputs.Changed(e)) continue;
+            var (start, count) = _ranges[_entry];
+            var end = Items.Count;
+            Add(e);
+            // A graphic that now gives more or fewer items (or triangles) moves the others: start over.
+            if (Items.Count - end != count || Vertices.Count > 0)
+            {
+                Rebuild(applyLayout);
+                return;
+            }
+            for (var k = 0; k < count; k++) Items[start + k] = Items[end + k];
+            Items.RemoveRange(end, count);
+        }
+    }
+
+    private void Begin(IUiCamera? camera)
+    {
+        _window = Canvas.WindowSize;
+        _camera = camera ?? UiCamera.Main;
+        _hasProjection = _camera is not null && _camera.TryTakeProjection(out _projection);
+    }
+
+    private void BuildFrom(IUiCamera? camera, bool applyLayout, bool walk)
     {
         _applyLayout = applyLayout;
         Items.Clear();
         Vertices.Clear();
         Indices.Clear();
-        _window = Canvas.WindowSize;
-        _camera = camera ?? UiCamera.Main;
-        _tree.Collect();
-        for (_entry = 0; _entry < _tree.Entries.Count; _entry++) Add(_tree.Entries[_entry]);
+        _ranges.Clear();
+        Begin(camera);
+        if (walk) _tree.Collect();
+        for (_entry = 0; _entry < _tree.Entries.Count; _entry++)
+        {
+            var start = Items.Count;
+            Add(_tree.Entries[_entry]);
+            _ranges.Add((start, Items.Count - start));
+        }
     }
 
     private void Add(in UiTreeEntry e)
@@ -71,7 +130,7 @@ public sealed class UiDrawList
         item.KeepOut = entry.KeepOut;
         if (world)
         {
-            var p = _camera!.WorldToScreenPoint(m.Translation);
+            var p = ToScreen(m.Translation);
             if (p.Z <= 0) return;
             item.Depth = p.Z;
         }
@@ -209,13 +268,15 @@ public sealed class UiDrawList
     {
         if (_projectWorld)
         {
-            var s = _camera!.WorldToScreenPoint(p);
+            var s = ToScreen(p);
             px = Place(new Vector2(s.X, _window.Y - s.Y));
             return s.Z > 0;
         }
         px = Place(new Vector2(p.X, _window.Y - p.Y));
         return true;
     }
+
+    private Vector3 ToScreen(Vector3 world) => _hasProjection ? _projection.WorldToScreenPoint(world) : _camera!.WorldToScreenPoint(world);
 
     // Where the screen layout put the label this pixel belongs to.
     private Vector2 Place(Vector2 px)

@@ -275,4 +275,15 @@ public sealed class UiRect : Component
     internal Rect CachedRect => _rect;
 
     internal void SyncRoot() => SyncAsRoot();
+
+    /// <summary>True when someone moved the object since the rect last wrote its place: the next sync takes the move in.</summary>
+    internal bool MovedSinceWritten => _hasWritten && SceneObject.LocalPosition != _written;
+
+    /// <summary>The values the rect is laid out from, for a cache to compare.</summary>
+    internal void ReadInputs(out Vector4 anchors, out Vector4 pivotAndPosition, out Vector4 sizeAndDepth)
+    {
+        anchors = new Vector4(_anchorMin, _anchorMax.X, _anchorMax.Y);
+        pivotAndPosition = new Vector4(_pivot, _anchoredPosition.X, _anchoredPosition.Y);
+        sizeAndDepth = new Vector4(_sizeDelta, _anchoredZ, 0);
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Digsite.Platform.Rendering;
 
 namespace Digsite.Platform.UI;
@@ -11,6 +12,10 @@ namespace Digsite.Platform.UI;
 // or fading through another would be drawn over it. A label over the point the see-through hole
 // keeps in sight (the digger) is dimmed where it stands rather than moved: a price being paid stays
 // by its site, and what it covers shows through.
+// Placing is a function of what the labels and keep-outs look like unmoved, so a frame in which none
+// of that changed keeps last frame's places and only moves the fades on; one in which the walk would
+// find the same graphics (only the view, a transform, a text or a colour changed) draws again just
+// the graphics that changed, without walking the trees, and places anew.
 
 /// <summary>Keeps the labels of the loaded canvases inside the safe area and clear of each other and of keep-out regions.</summary>
 [ExecutionOrder(1_000_000)]
@@ -39,9 +44,16 @@ public sealed class UiScreenLayout : Component
         public UiLabel Label = null!;
         public UiScreenBox Box;
         public int Order;
+
+        // What the last placing gave, to go on from while nothing changes.
+        public UiScreenBox Placed;
+        public bool WasPlaced;
+        public Vector2 Offset, Pivot;
+        public float Scale;
     }
 
     private readonly UiDrawList _raw = new();
+    private readonly UiLayoutInputs _inputs = new();
     private readonly List<Slot> _slots = new();
     private readonly List<Slot> _pool = new();
     private readonly List<UiKeepOut> _keepOutOwners = new();
@@ -67,13 +79,34 @@ public sealed class UiScreenLayout : Component
     public void Solve(float dt)
     {
         _frame++;
-        _raw.Build(applyLayout: false);
+        var settings = new Vector3(SafeMargin, Gap, MinScale);
+        var change = _inputs.Compare(settings);
+        if (change == UiLayoutChange.None && !StillAsPlaced()) change = UiLayoutChange.Other;
+        var step = FadeSeconds > 0 ? dt / FadeSeconds : 1f;
+        var focus = FocusBox();
+        if (change == UiLayoutChange.None)
+        {
+            foreach (var s in _slots)
+            {
+                s.Label.Seen = _frame;
+                Fade(s.Label, s.WasPlaced, s.Placed, focus, step);
+            }
+            return;
+        }
+        if (change == UiLayoutChange.View)
+        {
+            _raw.Redraw(applyLayout: false, _inputs);
+            _inputs.TakeView();
+        }
+        else
+        {
+            _raw.Build(applyLayout: false);
+            _inputs.Take(_raw.Tree, settings);
+        }
         Collect();
         var safe = SafeArea;
         _blocked.Clear();
         foreach (var k in _keepOuts) _blocked.Add(k.Grow(Gap));
-        var step = FadeSeconds > 0 ? dt / FadeSeconds : 1f;
-        var focus = FocusBox();
         foreach (var s in _slots)
         {
             var l = s.Label;
@@ -82,10 +115,27 @@ public sealed class UiScreenLayout : Component
             l.Seen = _frame;
             var placed = Place(l, s.Box, safe, out var box);
             l.Placed = placed;
-            var most = focus is { } f && box.Intersects(f) ? OverFocusFade : 1f;
-            l.Fade = placed ? MathF.Min(most, l.Fade + step) : 0f;
+            (s.Placed, s.WasPlaced, s.Offset, s.Pivot, s.Scale) = (box, placed, l.Offset, l.Pivot, l.Scale);
+            Fade(l, placed, box, focus, step);
             if (placed) _blocked.Add(box.Grow(Gap));
         }
+    }
+
+    private void Fade(UiLabel l, bool placed, UiScreenBox box, UiScreenBox? focus, float step)
+    {
+        var most = focus is { } f && box.Intersects(f) ? OverFocusFade : 1f;
+        l.Fade = placed ? MathF.Min(most, l.Fade + step) : 0f;
+    }
+
+    // True while every label still holds what the last placing gave it (someone may have reset one).
+    private bool StillAsPlaced()
+    {
+        foreach (var s in _slots)
+        {
+            var l = s.Label;
+            if (l.Seen != _frame - 1 || l.Placed != s.WasPlaced || l.Offset != s.Offset || l.Pivot != s.Pivot || l.Scale != s.Scale) return false;
+        }
+        return true;
     }
 
     // The see-through focus on the screen, in window pixels (y down): a box reaching FocusReach each
@@ -192,7 +242,7 @@ public sealed class UiScreenLayout : Component
         _keepOutOwners.Clear();
         _keepOuts.Clear();
         var order = 0;
-        foreach (var item in _raw.Items)
+        foreach (ref readonly var item in CollectionsMarshal.AsSpan(_raw.Items))
         {
             order++;
             if (item.IsShadow || item.Color.A <= 0.01f) continue;

@@ -1,7 +1,7 @@
 namespace Digsite.Platform.UI;
 
-/// <summary>One graphic met by a walk of the UI trees, with what its groups say.</summary>
-internal readonly record struct UiTreeEntry(Graphic Graphic, Canvas Canvas, float Alpha, bool BlocksRaycasts, UiLabel? Label = null, UiKeepOut? KeepOut = null);
+/// <summary>One graphic met by a walk of the UI trees, with what its groups say; <paramref name="Visit"/> is its object's place in the walk.</summary>
+internal readonly record struct UiTreeEntry(Graphic Graphic, Canvas Canvas, float Alpha, bool BlocksRaycasts, UiLabel? Label = null, UiKeepOut? KeepOut = null, int Visit = -1);
 
 /// <summary>
 /// Walks the active canvases in draw order: world-space canvases first, then by sort order (ties
@@ -13,9 +13,17 @@ internal sealed class UiTree
     private readonly List<Canvas> _roots = new();
     public readonly List<UiTreeEntry> Entries = new();
 
+    /// <summary>Every object the last walk went through, in walk order.</summary>
+    public readonly List<SceneObject> Visited = new();
+
+    /// <summary>The root canvases the last walk went through, in walk order, each with where its object is in <see cref="Visited"/>.</summary>
+    public readonly List<(Canvas Canvas, int Visit)> Roots = new();
+
     public void Collect()
     {
         Entries.Clear();
+        Visited.Clear();
+        Roots.Clear();
         _roots.Clear();
         if (!Engine.IsRunning) return;
         foreach (var c in Canvas.Live)
@@ -32,6 +40,7 @@ internal sealed class UiTree
         {
             var rect = canvas.Rect;
             rect.SyncRoot();
+            Roots.Add((canvas, Visited.Count));
             Walk(canvas.SceneObject, canvas, rect.CachedRect, true, 1f, true, null, null);
         }
     }
@@ -44,6 +53,7 @@ internal sealed class UiTree
 
     private void Walk(SceneObject o, Canvas canvas, Rect rect, bool hasRect, float alpha, bool blocks, UiLabel? label, UiKeepOut? keepOut)
     {
+        Visited.Add(o);
         var comps = o.Components;
         for (var i = 0; i < comps.Count; i++)
         {
@@ -56,7 +66,7 @@ internal sealed class UiTree
         }
         for (var i = 0; i < comps.Count; i++)
             if (comps[i] is Graphic gr && gr.Enabled && gr.IsAlive)
-                Entries.Add(new UiTreeEntry(gr, canvas, alpha, blocks, label, keepOut));
+                Entries.Add(new UiTreeEntry(gr, canvas, alpha, blocks, label, keepOut, Visited.Count - 1));
         var children = o.Children;
         for (var i = 0; i < children.Count; i++)
         {

@@ -34,6 +34,22 @@ public class WorldCanvasTests
     }
 
     [Theory]
+    [InlineData(1280, 720, false, false)]
+    [InlineData(720, 1280, false, true)]
+    [InlineData(1280, 720, true, false)]
+    public void A_projection_taken_once_gives_the_cameras_own_pixels_to_the_last_bit(int w, int h, bool ortho, bool narrowSide)
+    {
+        using var f = new UiFixture(w, h);
+        var cam = MainCamera(new Vector3(2, 7, -9), new Vector3(0, 1, 3));
+        cam.orthographic = ortho;
+        cam.fieldOfViewOnNarrowSide = narrowSide;
+        Assert.True(cam.TryTakeProjection(out var taken));
+        // In view, off to a side, at the camera and behind it.
+        Vector3[] points = [new(0, 1, 3), new(-13.7f, 0.25f, 40.1f), new(2, 7, -9), new(5, -3, -30), new(0.1f, 2.9f, 0.001f)];
+        foreach (var p in points) Assert.Equal(cam.WorldToScreenPoint(p), taken.WorldToScreenPoint(p));
+    }
+
+    [Theory]
     [InlineData(1280, 720)]
     [InlineData(720, 1280)]
     public void A_label_over_a_building_is_drawn_where_the_camera_sees_its_point_and_scales_with_distance(float w, float h)

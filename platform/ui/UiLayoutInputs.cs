@@ -1,0 +1,253 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+
+namespace Digsite.Platform.UI;
+
+/// <summary>What has changed in the UI since the last full layout.</summary>
+internal enum UiLayoutChange
+{
+    /// <summary>Nothing the layout reads: the placed boxes still hold.</summary>
+    None,
+
+    /// <summary>
+    /// The same graphics under the same groups, drawn anew: the camera turned, a label's owner walked
+    /// on, a text, colour, fill or rect changed. A rect's setters lay out its subtree at once, so
+    /// the trees need no new walk.
+    /// </summary>
+    View,
+
+    /// <summary>Anything else, or no layout made yet.</summary>
+    Other,
+}
+
+/// <summary>
+/// Everything a walk of the UI trees and the unmoved draw list read, taken after a full layout, so
+/// that a later frame can tell cheaply whether laying out again would come to the same boxes: the
+/// scene's structure version, the window, the view, each walked object's transform, and the values
+/// of the UI components on them (texts, colours, rects, groups, shadows, fills...). What a walk
+/// finds (which graphics, under which groups, labels and keep-outs) changes only with the structure,
+/// the window, a group or a canvas setting, or a rect object moved by someone else (the walk takes
+/// the move into the rect); anything else only needs the graphics drawn again.
+/// Values are compared, not counted on setters, so a field written with what it held costs nothing
+/// and one written through a public field is still seen.
+/// </summary>
+internal sealed class UiLayoutInputs
+{
+    private enum Kind : byte { Rect, Text, Image, Graphic, Mesh, Group, Shadow, Button, Label, Canvas }
+
+    private struct Held
+    {
+        public Component Component;
+        public Kind Kind;
+        public int Object;
+        public Vector4 A, B, C;
+        public int I;
+        public string? Text;
+        public object? Ref;
+    }
+
+    private readonly List<(SceneObject Object, int Version, UiRect? Rect, bool ScreenRoot)> _objects = new();
+    // Per walked object, since the last compare: its transform or a value on it changed.
+    private readonly List<bool> _changed = new();
+    private bool _allChanged;
+    private bool _viewChanged;
+    private readonly List<Held> _held = new();
+    private bool _taken;
+    private int _structure;
+    private Vector2 _window;
+    private Vector3 _layout;
+    private bool _world;
+    private IUiCamera? _camera;
+    private bool _hasView;
+    private UiProjection _view;
+
+    /// <summary>Records what <paramref name="tree"/>'s last walk met (call right after a full build).</summary>
+    public void Take(UiTree tree, Vector3 layout)
+    {
+        _objects.Clear();
+        _changed.Clear();
+        _held.Clear();
+        _taken = Engine.IsRunning;
+        if (!_taken) return;
+        _structure = Engine.Current.StructureVersion;
+        _window = Canvas.WindowSize;
+        _layout = layout;
+        _world = false;
+        foreach (var e in tree.Entries)
+            if (!e.Canvas.IsScreenSpace) _world = true;
+        TakeView();
+        foreach (var o in tree.Visited)
+        {
+            UiRect? rect = null;
+            var comps = o.Components;
+            for (var i = 0; i < comps.Count; i++)
+            {
+                var c = comps[i];
+                Kind? kind = c switch
+                {
+                    UiRect => Kind.Rect,
+                    Text => Kind.Text,
+                    Image => Kind.Image,
+                    MeshGraphic => Kind.Mesh,
+                    Graphic => Kind.Graphic,
+                    CanvasGroup => Kind.Group,
+                    Shadow => Kind.Shadow,
+                    Button => Kind.Button,
+                    UiLabel => Kind.Label,
+                    Canvas => Kind.Canvas,
+                    _ => null,
+                };
+                if (kind is not { } k) continue;
+                if (k == Kind.Rect && rect is null && c.IsAlive) rect = (UiRect)c;
+                var h = new Held { Component = c, Kind = k, Object = _objects.Count };
+                Read(ref h);
+                _held.Add(h);
+            }
+            _objects.Add((o, o.TransformVersion, rect, false));
+            _changed.Add(false);
+        }
+        // A screen canvas's root is put where the window wants it by the walk itself.
+        var objects = CollectionsMarshal.AsSpan(_objects);
+        foreach (var (canvas, visit) in tree.Roots)
+            if (canvas.IsScreenSpace) objects[visit].ScreenRoot = true;
+    }
+
+    /// <summary>Records the current view (after a build that followed a <see cref="UiLayoutChange.View"/> change; the compare took the rest in).</summary>
+    public void TakeView()
+    {
+        _camera = UiCamera.Main;
+        _hasView = _camera is not null && _camera.TryTakeProjection(out _view);
+    }
+
+    /// <summary>How the UI differs from what <see cref="Take"/> recorded.</summary>
+    public UiLayoutChange Compare(Vector3 layout)
+    {
+        if (!_taken || !Engine.IsRunning || Engine.Current.StructureVersion != _structure) return UiLayoutChange.Other;
+        if (Canvas.WindowSize != _window || layout != _layout) return UiLayoutChange.Other;
+        // What differs is taken in as it is met: a redraw follows, and after anything worse a full take.
+        var moved = false;
+        var changed = CollectionsMarshal.AsSpan(_changed);
+        changed.Clear();
+        _allChanged = _viewChanged = false;
+        var objects = CollectionsMarshal.AsSpan(_objects);
+        for (var i = 0; i < objects.Length; i++)
+        {
+            ref var seen = ref objects[i];
+            var o = seen.Object;
+            if (o.TransformVersion == seen.Version) continue;
+            if (seen.ScreenRoot || seen.Rect is { MovedSinceWritten: true }) return UiLayoutChange.Other;
+            seen.Version = o.TransformVersion;
+            changed[i] = true;
+            moved = true;
+        }
+        var held = CollectionsMarshal.AsSpan(_held);
+        for (var i = 0; i < held.Length; i++)
+        {
+            ref var h = ref held[i];
+            var now = h;
+            Read(ref now);
+            if (now.A == h.A && now.B == h.B && now.C == h.C && now.I == h.I && string.Equals(now.Text, h.Text, StringComparison.Ordinal) && now.Ref == h.Ref) continue;
+            // Groups and canvases change what the walk finds; the rest only what is drawn.
+            if (h.Kind is Kind.Group or Kind.Canvas) return UiLayoutChange.Other;
+            // A rect lays out its children as well: all may have moved.
+            if (h.Kind == Kind.Rect) _allChanged = true;
+            changed[h.Object] = true;
+            h = now;
+            moved = true;
+        }
+        if (_world) _viewChanged = ViewChanged();
+        return moved || _viewChanged ? UiLayoutChange.View : UiLayoutChange.None;
+    }
+
+    private bool ViewChanged()
+    {
+        var camera = UiCamera.Main;
+        if (camera is null) return _camera is not null;
+        // A camera that cannot hand over its view is never trusted to be unchanged.
+        if (!_hasView || !camera.TryTakeProjection(out var view)) return true;
+        return view != _view;
+    }
+
+    /// <summary>After a compare that found a <see cref="UiLayoutChange.View"/> change: whether <paramref name="e"/> may draw differently.</summary>
+    public bool Changed(in UiTreeEntry e) =>
+        _allChanged || (_viewChanged && !e.Canvas.IsScreenSpace) || e.Visit < 0 || e.Visit >= _changed.Count || _changed[e.Visit];
+
+    private static Vector4 Of(Color c) => new(c.R, c.G, c.B, c.A);
+
+    private static void Read(ref Held h)
+    {
+        switch (h.Kind)
+        {
+            case Kind.Rect:
+                ((UiRect)h.Component).ReadInputs(out h.A, out h.B, out h.C);
+                break;
+            case Kind.Text:
+            {
+                var t = (Text)h.Component;
+                h.A = Of(t.Color);
+                h.B = Of(t.OutlineColor);
+                h.C = new Vector4(t.FontSize, t.OutlineWidth, 0, 0);
+                h.I = (int)t.Alignment | (t.Bold ? 1 << 8 : 0);
+                h.Text = t.text;
+                break;
+            }
+            case Kind.Image:
+            {
+                var img = (Image)h.Component;
+                h.A = Of(img.Color);
+                h.C = new Vector4(img.FillAmount, 0, 0, 0);
+                h.I = (int)img.Type | (int)img.FillMethod << 4 | (int)img.FillOrigin << 8 | (img.FillClockwise ? 1 << 12 : 0) | (img.PreserveAspect ? 1 << 13 : 0);
+                h.Ref = img.Sprite;
+                break;
+            }
+            case Kind.Mesh:
+            {
+                var m = (MeshGraphic)h.Component;
+                h.A = Of(m.Color);
+                // A mesh waiting to be rebuilt may come out different: never the same as before.
+                h.I = m.RebuildCount;
+                h.C = m.IsVerticesDirty ? new Vector4(float.NaN) : Vector4.Zero;
+                break;
+            }
+            case Kind.Graphic:
+                h.A = Of(((Graphic)h.Component).Color);
+                break;
+            case Kind.Group:
+            {
+                var g = (CanvasGroup)h.Component;
+                h.C = new Vector4(g.Alpha, 0, 0, 0);
+                h.I = (g.IgnoreParentGroups ? 1 : 0) | (g.BlocksRaycasts ? 2 : 0);
+                break;
+            }
+            case Kind.Shadow:
+            {
+                var s = (Shadow)h.Component;
+                h.A = Of(s.EffectColor);
+                h.C = new Vector4(s.EffectDistance, 0, 0);
+                h.I = s.UseGraphicAlpha ? 1 : 0;
+                break;
+            }
+            case Kind.Button:
+            {
+                var b = (Button)h.Component;
+                h.A = Of(b.PressedTint);
+                h.I = b.IsPressed ? 1 : 0;
+                break;
+            }
+            case Kind.Label:
+            {
+                var l = (UiLabel)h.Component;
+                h.C = new Vector4(l.MaxMove, l.MaxHeight, l.CanMove ? 1 : 0, 0);
+                h.I = l.Priority;
+                break;
+            }
+            case Kind.Canvas:
+            {
+                var c = (Canvas)h.Component;
+                h.C = new Vector4(c.ReferenceResolution, c.MatchWidthOrHeight, (int)c.RenderMode);
+                h.I = c.SortOrder;
+                break;
+            }
+        }
+    }
+}
