@@ -83,7 +83,7 @@ public sealed class ScenePass : IDrawPass, IDisposable
             _hasTarget = true;
         }
         Raylib.BeginTextureMode(_target);
-        Raylib.ClearBackground(Convert.ToRaylib(camera.background with { A = 1f }));
+        FrameClear.Clear(Convert.ToRaylib(camera.background with { A = 1f }));
         DrawScene(camera);
         Raylib.EndTextureMode();
         _drawnToTarget = true;
