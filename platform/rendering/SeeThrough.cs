@@ -104,6 +104,22 @@ public static class SeeThrough
             return perp / (along * Slope);
         }
 
+        /// <summary>
+        /// Whether any point of <paramref name="box"/> may lie in the hole (feathered edge included); false
+        /// only when none can, so a draw of what lies in the box can skip the cut. Tested with the box's
+        /// bounding sphere against the cone's widest reach over the sphere's stretch of depth.
+        /// </summary>
+        public bool MayCut(in BoundingBox box)
+        {
+            var r = box.Extents.Length();
+            var v = box.Center - Apex;
+            var along = Vector3.Dot(v, Axis);
+            var end = FocusDepth - Margin;
+            if (along + r <= 0 || along - r >= end) return false;
+            var perp = (v - Axis * along).Length();
+            return perp - r < MathF.Min(along + r, end) * Slope;
+        }
+
         /// <summary>Whether a point is surely not drawn (inside the hole's solid core, before its feathered edge).</summary>
         public bool Cuts(Vector3 p) => Reach(p) < 1 - Feather;
     }

@@ -9,8 +9,9 @@ using Material = Digsite.Platform.Rendering.Material;
 namespace Digsite.Desktop;
 
 // The 3D pass, in order: static batches (per chunk, culled), opaque renderers grouped by mesh and
-// material (one instanced draw per group), blob shadows, particles, then see-through groups with
-// blending on and depth writes off. Only what touches the camera's frustum is drawn. The pass reads
+// material (one instanced draw per group), both with blending off, then blob shadows, particles and
+// see-through groups with blending on and depth writes off. A draw the see-through hole cannot reach
+// takes the lit shader's build without the cut. Only what touches the camera's frustum is drawn. The pass reads
 // the scene and never changes it. At a render scale below one the scene is drawn, in Prepare, into
 // a smaller target that Draw stretches over the window: on a software rasteriser pixels are the
 // cost, and the UI on top stays sharp at full resolution.
@@ -121,10 +122,13 @@ public sealed class ScenePass : IDrawPass, IDisposable
         _shader.SetFrame(dir, lightColor, ambient, camera.Position, Rgb(camera.background), new Vector2(far * 0.35f, far));
         _seeThrough.BeginFrame(camera);
 
+        // Opaque draws write their colour as it is: blending would only read back what it covers.
+        Rlgl.DisableColorBlend();
         DrawStaticBatches(frustum, ref stats);
         CollectRenderers(frustum, ref stats);
         foreach (var g in _active)
             if (!g.Transparent) DrawGroup(g, ref stats);
+        Rlgl.EnableColorBlend();
 
         Rlgl.DisableDepthMask();
         DrawShadows(ref stats);
@@ -177,14 +181,17 @@ public sealed class ScenePass : IDrawPass, IDisposable
                 if (entry is null) continue;
                 var color = material?.color ?? Digsite.Platform.Color.White;
                 if (color.A <= 0) continue;
-                SetMaterial(_shader.Single, material);
+                LitShader.Program? set = null;
                 foreach (var chunk in entry.Chunks)
                 {
-                    if (!frustum.Intersects(chunk.Bounds.Transform(model)))
+                    var bounds = chunk.Bounds.Transform(model);
+                    if (!frustum.Intersects(bounds))
                     {
                         stats.Culled++;
                         continue;
                     }
+                    var program = _shader.For(instanced: false, cut: _seeThrough.MayCut(bounds, material));
+                    if (program != set) SetMaterial(set = program, material);
                     Raylib.DrawMesh(chunk.Mesh, _material, Convert.ToRaylib(model));
                     stats.DrawCalls++;
                     stats.Triangles += chunk.Mesh.TriangleCount;
@@ -214,6 +221,7 @@ public sealed class ScenePass : IDrawPass, IDisposable
             if (!_groups.TryGetValue(key, out var g)) _groups[key] = g = new Group(mesh, r.material);
             if (g.Count == 0) _active.Add(g);
             g.Add(Instance(r.LocalToWorld, Digsite.Platform.Color.White));
+            if (!g.MayCut && _seeThrough.MayCut(bounds)) g.MayCut = true;
             if (r.blobShadow)
             {
                 var radius = r.BlobShadowRadius;
@@ -232,13 +240,16 @@ public sealed class ScenePass : IDrawPass, IDisposable
     {
         var entry = _meshes.Get(g.Mesh);
         if (entry is null || (g.Material?.color.A ?? 1f) <= 0f) return;
-        DrawInstances(entry, g.Material, g.Transforms, g.Count, ref stats);
+        DrawInstances(entry, g.Material, g.Transforms, g.Count, ref stats, cut: g.MayCut && !SeeThrough.IsKept(g.Material));
     }
 
-    /// <summary>Draws <paramref name="count"/> copies of a mesh; transforms are raylib-ready instance matrices (see <see cref="Instance"/>).</summary>
-    internal void DrawInstances(GpuMeshCache.Entry entry, Material? material, Matrix4x4[] transforms, int count, ref FrameStats stats, bool unlit = false)
+    /// <summary>Draws <paramref name="count"/> copies of a mesh; transforms are raylib-ready instance matrices (see <see cref="Instance"/>);
+    /// <paramref name="cut"/> false when the see-through hole surely misses every copy.</summary>
+    internal void DrawInstances(GpuMeshCache.Entry entry, Material? material, Matrix4x4[] transforms, int count, ref FrameStats stats, bool unlit = false, bool cut = true)
     {
         if (count == 0) return;
+        var single = _shader.For(instanced: false, cut);
+        var instanced = _shader.For(instanced: true, cut);
         if (count < InstancingFrom)
         {
             for (var i = 0; i < count; i++)
@@ -246,7 +257,7 @@ public sealed class ScenePass : IDrawPass, IDisposable
                 var model = transforms[i];
                 var tint = new Vector4(model.M41, model.M42, model.M43, model.M44);
                 model.M41 = 0; model.M42 = 0; model.M43 = 0; model.M44 = 1;
-                SetMaterial(_shader.Single, material, unlit, tint);
+                SetMaterial(single, material, unlit, tint);
                 foreach (var chunk in entry.Chunks)
                 {
                     Raylib.DrawMesh(chunk.Mesh, _material, model);
@@ -257,7 +268,7 @@ public sealed class ScenePass : IDrawPass, IDisposable
         }
         else
         {
-            SetMaterial(_shader.Instanced, material, unlit);
+            SetMaterial(instanced, material, unlit);
             foreach (var chunk in entry.Chunks)
             {
                 Raylib.DrawMeshInstanced(chunk.Mesh, _material, transforms, count);
@@ -267,8 +278,8 @@ public sealed class ScenePass : IDrawPass, IDisposable
         }
         if (unlit)
         {
-            LitShader.SetUnlit(_shader.Single, false);
-            LitShader.SetUnlit(_shader.Instanced, false);
+            LitShader.SetUnlit(single, false);
+            LitShader.SetUnlit(instanced, false);
         }
     }
 
@@ -413,6 +424,8 @@ public sealed class ScenePass : IDrawPass, IDisposable
         public readonly Material? Material = material;
         public Matrix4x4[] Transforms = new Matrix4x4[8];
         public int Count;
+        /// <summary>Whether the see-through hole may reach any copy this frame.</summary>
+        public bool MayCut;
         public bool Transparent => Material?.IsTransparent ?? false;
 
         public void Add(in Matrix4x4 m)
@@ -421,6 +434,10 @@ public sealed class ScenePass : IDrawPass, IDisposable
             Transforms[Count++] = m;
         }
 
-        public void Clear() => Count = 0;
+        public void Clear()
+        {
+            Count = 0;
+            MayCut = false;
+        }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using BoundingBox = Digsite.Platform.BoundingBox;
 using Digsite.Platform.Rendering;
 using Raylib_cs;
 using Material = Digsite.Platform.Rendering.Material;
@@ -21,11 +22,13 @@ internal sealed class SeeThroughShader
         // x: depth where the cut ends, y: half-width per unit of depth, z: solid core (fraction), w: on
         uniform vec4 cutShape;
         out vec4 finalColor;
+        // The 4x4 ordered-dither threshold, built from the 2x2 one by bits: a table indexed per pixel
+        // would cost a software rasteriser a memory gather on every fragment.
+        int bayer2(ivec2 i) { return 2 * ((i.x ^ i.y) & 1) + (i.y & 1); }
         float bayer4(vec2 p)
         {
-            ivec2 i = ivec2(mod(p, 4.0));
-            int m[16] = int[16](0, 8, 2, 10, 12, 4, 14, 6, 3, 11, 1, 9, 15, 7, 13, 5);
-            return (float(m[i.y * 4 + i.x]) + 0.5) / 16.0;
+            ivec2 i = ivec2(p) & 3;
+            return (float(4 * bayer2(i) + bayer2(i >> 1)) + 0.5) / 16.0;
         }
         void main()
         {
@@ -71,6 +74,12 @@ internal sealed class SeeThroughShader
         foreach (var p in _programs)
             if (p.Shader.Id == shader.Id) Set(p, w);
     }
+
+    /// <summary>Whether a draw of <paramref name="material"/> within <paramref name="bounds"/> (world space) needs the cut this frame.</summary>
+    public bool MayCut(in BoundingBox bounds, Material? material) => _on && _cone.MayCut(bounds) && !SeeThrough.IsKept(material);
+
+    /// <summary>Whether anything within <paramref name="bounds"/> may lie in this frame's hole, whatever draws it.</summary>
+    public bool MayCut(in BoundingBox bounds) => _on && _cone.MayCut(bounds);
 
     private void Set((Shader Shader, int Apex, int Axis, int Shape) p, float on)
     {
