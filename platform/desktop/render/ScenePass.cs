@@ -40,6 +40,8 @@ public sealed class ScenePass : IDrawPass, IDisposable
     private bool _drawnToTarget;
     private float _renderScale = 1f;
     private readonly SeeThroughShader _seeThrough;
+    private (int X0, int Y0, int X1, int Y1) _hole;
+    private bool _hasHole;
 
     public ScenePass(Engine engine)
     {
@@ -121,6 +123,7 @@ public sealed class ScenePass : IDrawPass, IDisposable
         var far = MathF.Min(camera.far, 200f);
         _shader.SetFrame(dir, lightColor, ambient, camera.Position, Rgb(camera.background), new Vector2(far * 0.35f, far));
         _seeThrough.BeginFrame(camera);
+        _hasHole = _seeThrough.TryGetScreenRect(camera, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight(), out _hole);
 
         // Opaque draws write their colour as it is: blending would only read back what it covers.
         Rlgl.DisableColorBlend();
@@ -190,13 +193,51 @@ public sealed class ScenePass : IDrawPass, IDisposable
                         stats.Culled++;
                         continue;
                     }
-                    var program = _shader.For(instanced: false, cut: _seeThrough.MayCut(bounds, material));
+                    var cut = _seeThrough.MayCut(bounds, material);
+                    if (cut && _hasHole)
+                    {
+                        DrawAroundHole(chunk.Mesh, material, Convert.ToRaylib(model), ref stats);
+                        set = null;
+                        continue;
+                    }
+                    var program = _shader.For(instanced: false, cut);
                     if (program != set) SetMaterial(set = program, material);
                     Raylib.DrawMesh(chunk.Mesh, _material, Convert.ToRaylib(model));
                     stats.DrawCalls++;
                     stats.Triangles += chunk.Mesh.TriangleCount;
                 }
             }
+        }
+    }
+
+    // A large mesh the hole reaches is drawn in pieces cut out by the scissor: the cutting shader only
+    // over the hole's rectangle, the plain one around it. Its triangles count once: each piece draws
+    // other pixels of them.
+    private void DrawAroundHole(Raylib_cs.Mesh mesh, Material? material, Matrix4x4 model, ref FrameStats stats)
+    {
+        var (x0, y0, x1, y1) = _hole;
+        var w = Rlgl.GetFramebufferWidth();
+        var h = Rlgl.GetFramebufferHeight();
+        Rlgl.EnableScissorTest();
+        if (x1 > x0 && y1 > y0)
+        {
+            SetMaterial(_shader.Single, material);
+            Piece(x0, y0, x1, y1, ref stats);
+        }
+        SetMaterial(_shader.SingleWhole, material);
+        Piece(0, 0, w, y0, ref stats);
+        Piece(0, y1, w, h, ref stats);
+        Piece(0, y0, x0, y1, ref stats);
+        Piece(x1, y0, w, y1, ref stats);
+        Rlgl.DisableScissorTest();
+        stats.Triangles += mesh.TriangleCount;
+
+        void Piece(int ax, int ay, int bx, int by, ref FrameStats stats)
+        {
+            if (bx <= ax || by <= ay) return;
+            Rlgl.Scissor(ax, ay, bx - ax, by - ay);
+            Raylib.DrawMesh(mesh, _material, model);
+            stats.DrawCalls++;
         }
     }
 

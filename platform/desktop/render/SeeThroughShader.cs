@@ -81,6 +81,41 @@ internal sealed class SeeThroughShader
     /// <summary>Whether anything within <paramref name="bounds"/> may lie in this frame's hole, whatever draws it.</summary>
     public bool MayCut(in BoundingBox bounds) => _on && _cone.MayCut(bounds);
 
+    /// <summary>
+    /// The window rectangle (pixels, from the bottom left, as GL's scissor takes them) outside which this
+    /// frame's hole cuts nothing; false when there is no hole or no such rectangle is known. Every point
+    /// the cone cuts lies on a ray from the eye through the disc where the cut ends, so the disc's outline
+    /// bounds the hole on screen.
+    /// </summary>
+    public bool TryGetScreenRect(Camera camera, int width, int height, out (int X0, int Y0, int X1, int Y1) rect)
+    {
+        rect = default;
+        // Only a perspective camera sees the cone from its apex.
+        if (!_on || camera.orthographic || width <= 0 || height <= 0) return false;
+        var end = _cone.FocusDepth - _cone.Margin;
+        if (end <= camera.near) return false;
+        var axis = _cone.Axis;
+        var u = Vector3.Normalize(Vector3.Cross(axis, MathF.Abs(axis.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX));
+        var w = Vector3.Cross(axis, u);
+        const int sides = 16;
+        // The polygon's corners lie outside the circle, so the polygon holds all of it.
+        var radius = end * _cone.Slope / MathF.Cos(MathF.PI / sides);
+        var centre = _cone.Apex + axis * end;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (var i = 0; i < sides; i++)
+        {
+            var a = i * MathF.Tau / sides;
+            var p = camera.WorldToViewportPoint(centre + (u * MathF.Cos(a) + w * MathF.Sin(a)) * radius);
+            if (p.Z <= camera.near * 0.5f) return false;
+            x0 = MathF.Min(x0, p.X); y0 = MathF.Min(y0, p.Y);
+            x1 = MathF.Max(x1, p.X); y1 = MathF.Max(y1, p.Y);
+        }
+        // A pixel more on each side for rounding and the rasteriser's own rules.
+        rect = (Math.Clamp((int)MathF.Floor(x0 * width) - 1, 0, width), Math.Clamp((int)MathF.Floor(y0 * height) - 1, 0, height),
+            Math.Clamp((int)MathF.Ceiling(x1 * width) + 1, 0, width), Math.Clamp((int)MathF.Ceiling(y1 * height) + 1, 0, height));
+        return true;
+    }
+
     private void Set((Shader Shader, int Apex, int Axis, int Shape) p, float on)
     {
         var shape = new Vector4(_cone.FocusDepth - _cone.Margin, _cone.Slope, 1 - _cone.Feather, on);
