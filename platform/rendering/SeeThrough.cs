@@ -106,18 +106,20 @@ public static class SeeThrough
 
         /// <summary>
         /// Whether any point of <paramref name="box"/> may lie in the hole (feathered edge included); false
-        /// only when none can, so a draw of what lies in the box can skip the cut. Tested with the box's
-        /// bounding sphere against the cone's widest reach over the sphere's stretch of depth.
+        /// only when none can, so a draw of what lies in the box can skip the cut. The box's stretch of
+        /// depth along the axis is exact; across it the box is taken for its bounding sphere, against the
+        /// cone's widest reach over that stretch.
         /// </summary>
         public bool MayCut(in BoundingBox box)
         {
-            var r = box.Extents.Length();
+            var e = box.Extents;
             var v = box.Center - Apex;
             var along = Vector3.Dot(v, Axis);
+            var spread = MathF.Abs(Axis.X) * e.X + MathF.Abs(Axis.Y) * e.Y + MathF.Abs(Axis.Z) * e.Z;
             var end = FocusDepth - Margin;
-            if (along + r <= 0 || along - r >= end) return false;
+            if (along + spread <= 0 || along - spread >= end) return false;
             var perp = (v - Axis * along).Length();
-            return perp - r < MathF.Min(along + r, end) * Slope;
+            return perp - e.Length() < MathF.Min(along + spread, end) * Slope;
         }
 
         /// <summary>Whether a point is surely not drawn (inside the hole's solid core, before its feathered edge).</summary>

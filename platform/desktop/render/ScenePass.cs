@@ -127,7 +127,7 @@ public sealed class ScenePass : IDrawPass, IDisposable
 
         // Opaque draws write their colour as it is: blending would only read back what it covers.
         Rlgl.DisableColorBlend();
-        DrawStaticBatches(frustum, ref stats);
+        DrawStaticBatches(camera, frustum, ref stats);
         CollectRenderers(frustum, ref stats);
         foreach (var g in _active)
             if (!g.Transparent) DrawGroup(g, ref stats);
@@ -168,7 +168,7 @@ public sealed class ScenePass : IDrawPass, IDisposable
         Raylib.EndMode3D();
     }
 
-    private void DrawStaticBatches(Frustum frustum, ref FrameStats stats)
+    private void DrawStaticBatches(Camera camera, Frustum frustum, ref FrameStats stats)
     {
         var batches = RenderScene.StaticBatches;
         for (var i = 0; i < batches.Count; i++)
@@ -196,9 +196,15 @@ public sealed class ScenePass : IDrawPass, IDisposable
                     var cut = _seeThrough.MayCut(bounds, material);
                     if (cut && _hasHole)
                     {
-                        DrawAroundHole(chunk.Mesh, material, Convert.ToRaylib(model), ref stats);
-                        set = null;
-                        continue;
+                        var area = ScreenRect(camera, bounds);
+                        // Off the hole's rectangle the mesh is drawn whole, in one piece.
+                        cut = area.X0 < _hole.X1 && _hole.X0 < area.X1 && area.Y0 < _hole.Y1 && _hole.Y0 < area.Y1;
+                        if (cut)
+                        {
+                            DrawAroundHole(chunk.Mesh, material, Convert.ToRaylib(model), area, ref stats);
+                            set = null;
+                            continue;
+                        }
                     }
                     var program = _shader.For(instanced: false, cut);
                     if (program != set) SetMaterial(set = program, material);
@@ -213,17 +219,15 @@ public sealed class ScenePass : IDrawPass, IDisposable
     // A large mesh the hole reaches is drawn in pieces cut out by the scissor: the cutting shader only
     // over the hole's rectangle, the plain one around it. Its triangles count once: each piece draws
     // other pixels of them.
-    private void DrawAroundHole(Raylib_cs.Mesh mesh, Material? material, Matrix4x4 model, ref FrameStats stats)
+    // Pieces the mesh's own rectangle on screen (area) does not reach are left out.
+    private void DrawAroundHole(Raylib_cs.Mesh mesh, Material? material, Matrix4x4 model, (int X0, int Y0, int X1, int Y1) area, ref FrameStats stats)
     {
         var (x0, y0, x1, y1) = _hole;
         var w = Rlgl.GetFramebufferWidth();
         var h = Rlgl.GetFramebufferHeight();
         Rlgl.EnableScissorTest();
-        if (x1 > x0 && y1 > y0)
-        {
-            SetMaterial(_shader.Single, material);
-            Piece(x0, y0, x1, y1, ref stats);
-        }
+        SetMaterial(_shader.Single, material);
+        Piece(x0, y0, x1, y1, ref stats);
         SetMaterial(_shader.SingleWhole, material);
         Piece(0, 0, w, y0, ref stats);
         Piece(0, y1, w, h, ref stats);
@@ -234,11 +238,31 @@ public sealed class ScenePass : IDrawPass, IDisposable
 
         void Piece(int ax, int ay, int bx, int by, ref FrameStats stats)
         {
+            ax = Math.Max(ax, area.X0); ay = Math.Max(ay, area.Y0);
+            bx = Math.Min(bx, area.X1); by = Math.Min(by, area.Y1);
             if (bx <= ax || by <= ay) return;
             Rlgl.Scissor(ax, ay, bx - ax, by - ay);
             Raylib.DrawMesh(mesh, _material, model);
             stats.DrawCalls++;
         }
+    }
+
+    // The window pixels a world box may cover (from the bottom left, as the scissor takes them); all of the window when a corner is behind the eye.
+    private static (int X0, int Y0, int X1, int Y1) ScreenRect(Camera camera, in Digsite.Platform.BoundingBox box)
+    {
+        var w = Rlgl.GetFramebufferWidth();
+        var h = Rlgl.GetFramebufferHeight();
+        if (camera.orthographic) return (0, 0, w, h);
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? box.Min.X : box.Max.X, (i & 2) == 0 ? box.Min.Y : box.Max.Y, (i & 4) == 0 ? box.Min.Z : box.Max.Z);
+            var p = camera.WorldToViewportPoint(corner);
+            if (p.Z <= camera.near * 0.5f) return (0, 0, w, h);
+            x0 = MathF.Min(x0, p.X); y0 = MathF.Min(y0, p.Y);
+            x1 = MathF.Max(x1, p.X); y1 = MathF.Max(y1, p.Y);
+        }
+        return ((int)MathF.Floor(x0 * w) - 1, (int)MathF.Floor(y0 * h) - 1, (int)MathF.Ceiling(x1 * w) + 1, (int)MathF.Ceiling(y1 * h) + 1);
     }
 
     private void CollectRenderers(Frustum frustum, ref FrameStats stats)
