@@ -11,7 +11,8 @@ namespace Digsite.Desktop;
 // The 3D pass, in order: static batches (per chunk, culled), opaque renderers grouped by mesh and
 // material (one instanced draw per group), both with blending off, then blob shadows, particles and
 // see-through groups with blending on and depth writes off. A draw the see-through hole cannot reach
-// takes the lit shader's build without the cut. Only what touches the camera's frustum is drawn. The pass reads
+// takes the lit shader's build without the cut; a static batch it reaches takes the cut only inside
+// the hole's rectangle on screen. Only what touches the camera's frustum is drawn. The pass reads
 // the scene and never changes it. At a render scale below one the scene is drawn, in Prepare, into
 // a smaller target that Draw stretches over the window: on a software rasteriser pixels are the
 // cost, and the UI on top stays sharp at full resolution.
@@ -218,8 +219,7 @@ public sealed class ScenePass : IDrawPass, IDisposable
 
     // A large mesh the hole reaches is drawn in pieces cut out by the scissor: the cutting shader only
     // over the hole's rectangle, the plain one around it. Its triangles count once: each piece draws
-    // other pixels of them.
-    // Pieces the mesh's own rectangle on screen (area) does not reach are left out.
+    // other pixels of them. Pieces the mesh's own rectangle on screen (area) does not reach are left out.
     private void DrawAroundHole(Raylib_cs.Mesh mesh, Material? material, Matrix4x4 model, (int X0, int Y0, int X1, int Y1) area, ref FrameStats stats)
     {
         var (x0, y0, x1, y1) = _hole;
