@@ -43,6 +43,7 @@ public sealed class ScenePass : IDrawPass, IDisposable
     private readonly SeeThroughShader _seeThrough;
     private (int X0, int Y0, int X1, int Y1) _hole;
     private bool _hasHole;
+    private int _width, _height;
 
     public ScenePass(Engine engine)
     {
@@ -88,7 +89,7 @@ public sealed class ScenePass : IDrawPass, IDisposable
         }
         Raylib.BeginTextureMode(_target);
         FrameClear.Clear(Convert.ToRaylib(camera.background with { A = 1f }));
-        DrawScene(camera);
+        DrawScene(camera, w, h);
         Raylib.EndTextureMode();
         _drawnToTarget = true;
     }
@@ -108,11 +109,15 @@ public sealed class ScenePass : IDrawPass, IDisposable
         }
         var camera = Camera.Main;
         if (camera is null) return;
-        DrawScene(camera);
+        DrawScene(camera, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
 
-    private void DrawScene(Camera camera)
+    // width and height: the pixels of what is drawn to, for the scissor (raylib's own framebuffer
+    // size is not to be trusted: it keeps the last picture target's after one has been painted).
+    private void DrawScene(Camera camera, int width, int height)
     {
+        _width = width;
+        _height = height;
         var stats = new FrameStats();
         var frustum = camera.Frustum;
         Begin(camera);
@@ -124,7 +129,7 @@ public sealed class ScenePass : IDrawPass, IDisposable
         var far = MathF.Min(camera.far, 200f);
         _shader.SetFrame(dir, lightColor, ambient, camera.Position, Rgb(camera.background), new Vector2(far * 0.35f, far));
         _seeThrough.BeginFrame(camera);
-        _hasHole = _seeThrough.TryGetScreenRect(camera, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight(), out _hole);
+        _hasHole = _seeThrough.TryGetScreenRect(camera, width, height, out _hole);
 
         // Opaque draws write their colour as it is: blending would only read back what it covers.
         Rlgl.DisableColorBlend();
@@ -223,8 +228,7 @@ public sealed class ScenePass : IDrawPass, IDisposable
     private void DrawAroundHole(Raylib_cs.Mesh mesh, Material? material, Matrix4x4 model, (int X0, int Y0, int X1, int Y1) area, ref FrameStats stats)
     {
         var (x0, y0, x1, y1) = _hole;
-        var w = Rlgl.GetFramebufferWidth();
-        var h = Rlgl.GetFramebufferHeight();
+        var (w, h) = (_width, _height);
         Rlgl.EnableScissorTest();
         SetMaterial(_shader.Single, material);
         Piece(x0, y0, x1, y1, ref stats);
@@ -248,10 +252,9 @@ public sealed class ScenePass : IDrawPass, IDisposable
     }
 
     // The window pixels a world box may cover (from the bottom left, as the scissor takes them); all of the window when a corner is behind the eye.
-    private static (int X0, int Y0, int X1, int Y1) ScreenRect(Camera camera, in Digsite.Platform.BoundingBox box)
+    private (int X0, int Y0, int X1, int Y1) ScreenRect(Camera camera, in Digsite.Platform.BoundingBox box)
     {
-        var w = Rlgl.GetFramebufferWidth();
-        var h = Rlgl.GetFramebufferHeight();
+        var (w, h) = (_width, _height);
         if (camera.orthographic) return (0, 0, w, h);
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         for (var i = 0; i < 8; i++)
