@@ -104,7 +104,8 @@ public static class WindowBench
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"level {level}{which}: fps {f[0]:F0}/{Median(f):F0}/{f[^1]:F0}, ratio {Median(ratios[i]):F2} to the empty window ({Median(empties):F0} fps), " +
                     $"{sample.DrawCalls / sample.Frames} draw calls, {sample.Triangles / sample.Frames} triangles, {sample.Bytes / (double)sample.Frames:F0} bytes/frame, " +
-                    $"split {sample.Ms(sample.Sim)}/{sample.Ms(sample.Scene)}/{sample.Ms(sample.Ui)}/{sample.Ms(sample.Swap)} ms"));
+                    $"split {sample.Ms(sample.Sim)}/{sample.Ms(sample.Scene)}/{sample.Ms(sample.Ui)}/{sample.Ms(sample.Swap)} ms, " +
+                    $"processor {sample.Cpu / (double)TimeSpan.TicksPerMillisecond / Math.Max(1, sample.Frames):F1} ms/frame (all threads)"));
                 if (Environment.GetEnvironmentVariable("DIGSITE_BENCH_DETAIL") is not null)
                     Console.WriteLine($"  bytes/frame: sim {sample.SimBytes / sample.Frames}, scene {sample.SceneBytes / sample.Frames}, ui {sample.UiBytes / sample.Frames} (prepare scene {sample.P1 / sample.Frames}, ui {sample.P2 / sample.Frames}, gui {sample.P3 / sample.Frames}), {bakes} bakes and {layouts} text layouts in {samples.Sum(x => x.Frames)} frames; {sample.AllocatingFrames()}; frames allocating in sim/scene prepare/scene draw/ui: {string.Join("/", sample.AllocatingParts)}");
             }
@@ -144,7 +145,7 @@ public static class WindowBench
         for (var i = 0; i < n; i++)
         {
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(clear);
+            FrameClear.Clear(clear);
             Raylib.EndDrawing();
         }
     }
@@ -163,7 +164,7 @@ public static class WindowBench
 
     private sealed class Sample
     {
-        public long Frames, DrawCalls, Triangles, Bytes, Sim, Scene, Ui, Swap, SimBytes, SceneBytes, UiBytes, P1, P2, P3;
+        public long Cpu, Frames, DrawCalls, Triangles, Bytes, Sim, Scene, Ui, Swap, SimBytes, SceneBytes, UiBytes, P1, P2, P3;
         public readonly List<long> Allocating = new(1024);
         public readonly long[] AllocatingParts = new long[4];
 
@@ -190,6 +191,7 @@ public static class WindowBench
 
         public double Measure(double seconds, Sample sample)
         {
+            var cpu = Process.GetCurrentProcess().TotalProcessorTime;
             var watch = Stopwatch.StartNew();
             var frames = 0;
             while (watch.Elapsed.TotalSeconds < seconds)
@@ -197,6 +199,7 @@ public static class WindowBench
                 Frame(sample);
                 frames++;
             }
+            sample.Cpu += (Process.GetCurrentProcess().TotalProcessorTime - cpu).Ticks;
             return frames / watch.Elapsed.TotalSeconds;
         }
 
@@ -216,7 +219,7 @@ public static class WindowBench
             var p3 = GC.GetAllocatedBytesForCurrentThread();
             Raylib.BeginDrawing();
             var sky = Digsite.Platform.Rendering.Camera.Main?.background ?? new Digsite.Platform.Color(0.6f, 0.78f, 0.9f);
-            Raylib.ClearBackground(new Raylib_cs.Color((byte)(sky.R * 255), (byte)(sky.G * 255), (byte)(sky.B * 255), (byte)255));
+            FrameClear.Clear(new Raylib_cs.Color((byte)(sky.R * 255), (byte)(sky.G * 255), (byte)(sky.B * 255), (byte)255));
             scene.Draw(ctx);
             var t2 = Stopwatch.GetTimestamp();
             var b2 = GC.GetAllocatedBytesForCurrentThread();

@@ -104,6 +104,24 @@ public static class SeeThrough
             return perp / (along * Slope);
         }
 
+        /// <summary>
+        /// Whether any point of <paramref name="box"/> may lie in the hole (feathered edge included); false
+        /// only when none can, so a draw of what lies in the box can skip the cut. The box's stretch of
+        /// depth along the axis is exact; across it the box is taken for its bounding sphere, against the
+        /// cone's widest reach over that stretch.
+        /// </summary>
+        public bool MayCut(in BoundingBox box)
+        {
+            var e = box.Extents;
+            var v = box.Center - Apex;
+            var along = Vector3.Dot(v, Axis);
+            var spread = MathF.Abs(Axis.X) * e.X + MathF.Abs(Axis.Y) * e.Y + MathF.Abs(Axis.Z) * e.Z;
+            var end = FocusDepth - Margin;
+            if (along + spread <= 0 || along - spread >= end) return false;
+            var perp = (v - Axis * along).Length();
+            return perp - e.Length() < MathF.Min(along + spread, end) * Slope;
+        }
+
         /// <summary>Whether a point is surely not drawn (inside the hole's solid core, before its feathered edge).</summary>
         public bool Cuts(Vector3 p) => Reach(p) < 1 - Feather;
     }

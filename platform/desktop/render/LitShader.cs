@@ -7,7 +7,9 @@ namespace Digsite.Desktop;
 /// The scene's lighting: one directional light plus ambient, material colour times vertex colour,
 /// and a little distance fog toward the sky colour for depth. Two builds of one source: one for
 /// single draws (model matrix uniform) and one for instanced draws, whose per-instance colour rides
-/// in the instance matrix's otherwise constant bottom row.
+/// in the instance matrix's otherwise constant bottom row. Each comes with the see-through cut and
+/// whole: a fragment stage that may discard costs a software rasteriser dearly on every pixel, so
+/// draws the hole cannot reach take the build without it.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
@@ -64,6 +66,16 @@ public sealed class LitShader : IDisposable
     // The fragment stage drops what the see-through hole cuts away.
     private const string Fragment = SeeThroughShader.Fragment;
 
+    private const string WholeFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+
 
     /// <summary>The compiled shader and the locations of its uniforms.</summary>
     public sealed class Program
@@ -93,29 +105,50 @@ public sealed class LitShader : IDisposable
         public bool IsValid => Shader.Id != 0 && Raylib.IsShaderValid(Shader);
     }
 
-    private LitShader(Program single, Program instanced)
+    private LitShader(Program single, Program instanced, Program singleWhole, Program instancedWhole)
     {
         Single = single;
         Instanced = instanced;
+        SingleWhole = singleWhole;
+        InstancedWhole = instancedWhole;
+        _all = [single, instanced, singleWhole, instancedWhole];
     }
 
+    private readonly Program[] _all;
+
+    /// <summary>Single draws, with the see-through cut.</summary>
     public Program Single { get; }
+
+    /// <summary>Instanced draws, with the see-through cut.</summary>
     public Program Instanced { get; }
 
+    /// <summary>Single draws that the hole cannot reach.</summary>
+    public Program SingleWhole { get; }
+
+    /// <summary>Instanced draws that the hole cannot reach.</summary>
+    public Program InstancedWhole { get; }
+
+    /// <summary>The build for a draw: instanced or not, and whether the hole may cut it.</summary>
+    public Program For(bool instanced, bool cut) =>
+        instanced ? (cut ? Instanced : InstancedWhole) : (cut ? Single : SingleWhole);
+
     /// <summary>Compiles both builds; needs an open window.</summary>
-    public static unsafe LitShader Load()
+    public static LitShader Load() =>
+        new(new Program(Raylib.LoadShaderFromMemory(Vertex, Fragment)), LoadInstanced(Fragment),
+            new Program(Raylib.LoadShaderFromMemory(Vertex, WholeFragment)), LoadInstanced(WholeFragment));
+
+    private static unsafe Program LoadInstanced(string fragment)
     {
-        var single = new Program(Raylib.LoadShaderFromMemory(Vertex, Fragment));
-        var instancedShader = Raylib.LoadShaderFromMemory(Vertex.Replace("#version 330", "#version 330\n#define INSTANCED"), Fragment);
+        var shader = Raylib.LoadShaderFromMemory(Vertex.Replace("#version 330", "#version 330\n#define INSTANCED"), fragment);
         // raylib does not look this attribute up by itself.
-        instancedShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(instancedShader, "instanceTransform");
-        return new LitShader(single, new Program(instancedShader));
+        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        return new Program(shader);
     }
 
     /// <summary>Sets what is the same for every draw of a frame.</summary>
     public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 viewPosition, Vector3 fogColor, Vector2 fogRange)
     {
-        foreach (var p in (ReadOnlySpan<Program>)[Single, Instanced])
+        foreach (var p in _all)
         {
             Raylib.SetShaderValue(p.Shader, p.LightDir, lightDirection, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(p.Shader, p.LightColor, lightColor, ShaderUniformDataType.Vec3);
@@ -136,7 +169,6 @@ public sealed class LitShader : IDisposable
 
     public void Dispose()
     {
-        Raylib.UnloadShader(Single.Shader);
-        Raylib.UnloadShader(Instanced.Shader);
+        foreach (var p in _all) Raylib.UnloadShader(p.Shader);
     }
 }

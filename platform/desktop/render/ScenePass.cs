@@ -9,8 +9,10 @@ using Material = Digsite.Platform.Rendering.Material;
 namespace Digsite.Desktop;
 
 // The 3D pass, in order: static batches (per chunk, culled), opaque renderers grouped by mesh and
-// material (one instanced draw per group), blob shadows, particles, then see-through groups with
-// blending on and depth writes off. Only what touches the camera's frustum is drawn. The pass reads
+// material (one instanced draw per group), both with blending off, then blob shadows, particles and
+// see-through groups with blending on and depth writes off. A draw the see-through hole cannot reach
+// takes the lit shader's build without the cut; a static batch it reaches takes the cut only inside
+// the hole's rectangle on screen. Only what touches the camera's frustum is drawn. The pass reads
 // the scene and never changes it. At a render scale below one the scene is drawn, in Prepare, into
 // a smaller target that Draw stretches over the window: on a software rasteriser pixels are the
 // cost, and the UI on top stays sharp at full resolution.
@@ -39,6 +41,9 @@ public sealed class ScenePass : IDrawPass, IDisposable
     private bool _drawnToTarget;
     private float _renderScale = 1f;
     private readonly SeeThroughShader _seeThrough;
+    private (int X0, int Y0, int X1, int Y1) _hole;
+    private bool _hasHole;
+    private int _width, _height;
 
     public ScenePass(Engine engine)
     {
@@ -83,8 +88,8 @@ public sealed class ScenePass : IDrawPass, IDisposable
             _hasTarget = true;
         }
         Raylib.BeginTextureMode(_target);
-        Raylib.ClearBackground(Convert.ToRaylib(camera.background with { A = 1f }));
-        DrawScene(camera);
+        FrameClear.Clear(Convert.ToRaylib(camera.background with { A = 1f }));
+        DrawScene(camera, w, h);
         Raylib.EndTextureMode();
         _drawnToTarget = true;
     }
@@ -104,11 +109,15 @@ public sealed class ScenePass : IDrawPass, IDisposable
         }
         var camera = Camera.Main;
         if (camera is null) return;
-        DrawScene(camera);
+        DrawScene(camera, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
 
-    private void DrawScene(Camera camera)
+    // width and height: the pixels of what is drawn to, for the scissor (raylib's own framebuffer
+    // size is not to be trusted: it keeps the last picture target's after one has been painted).
+    private void DrawScene(Camera camera, int width, int height)
     {
+        _width = width;
+        _height = height;
         var stats = new FrameStats();
         var frustum = camera.Frustum;
         Begin(camera);
@@ -120,11 +129,15 @@ public sealed class ScenePass : IDrawPass, IDisposable
         var far = MathF.Min(camera.far, 200f);
         _shader.SetFrame(dir, lightColor, ambient, camera.Position, Rgb(camera.background), new Vector2(far * 0.35f, far));
         _seeThrough.BeginFrame(camera);
+        _hasHole = _seeThrough.TryGetScreenRect(camera, width, height, out _hole);
 
-        DrawStaticBatches(frustum, ref stats);
+        // Opaque draws write their colour as it is: blending would only read back what it covers.
+        Rlgl.DisableColorBlend();
+        DrawStaticBatches(camera, frustum, ref stats);
         CollectRenderers(frustum, ref stats);
         foreach (var g in _active)
             if (!g.Transparent) DrawGroup(g, ref stats);
+        Rlgl.EnableColorBlend();
 
         Rlgl.DisableDepthMask();
         DrawShadows(ref stats);
@@ -161,7 +174,7 @@ public sealed class ScenePass : IDrawPass, IDisposable
         Raylib.EndMode3D();
     }
 
-    private void DrawStaticBatches(Frustum frustum, ref FrameStats stats)
+    private void DrawStaticBatches(Camera camera, Frustum frustum, ref FrameStats stats)
     {
         var batches = RenderScene.StaticBatches;
         for (var i = 0; i < batches.Count; i++)
@@ -177,20 +190,82 @@ public sealed class ScenePass : IDrawPass, IDisposable
                 if (entry is null) continue;
                 var color = material?.color ?? Digsite.Platform.Color.White;
                 if (color.A <= 0) continue;
-                SetMaterial(_shader.Single, material);
+                LitShader.Program? set = null;
                 foreach (var chunk in entry.Chunks)
                 {
-                    if (!frustum.Intersects(chunk.Bounds.Transform(model)))
+                    var bounds = chunk.Bounds.Transform(model);
+                    if (!frustum.Intersects(bounds))
                     {
                         stats.Culled++;
                         continue;
                     }
+                    var cut = _seeThrough.MayCut(bounds, material);
+                    if (cut && _hasHole)
+                    {
+                        var area = ScreenRect(camera, bounds);
+                        // Off the hole's rectangle the mesh is drawn whole, in one piece.
+                        cut = area.X0 < _hole.X1 && _hole.X0 < area.X1 && area.Y0 < _hole.Y1 && _hole.Y0 < area.Y1;
+                        if (cut)
+                        {
+                            DrawAroundHole(chunk.Mesh, material, Convert.ToRaylib(model), area, ref stats);
+                            set = null;
+                            continue;
+                        }
+                    }
+                    var program = _shader.For(instanced: false, cut);
+                    if (program != set) SetMaterial(set = program, material);
                     Raylib.DrawMesh(chunk.Mesh, _material, Convert.ToRaylib(model));
                     stats.DrawCalls++;
                     stats.Triangles += chunk.Mesh.TriangleCount;
                 }
             }
         }
+    }
+
+    // A large mesh the hole reaches is drawn in pieces cut out by the scissor: the cutting shader only
+    // over the hole's rectangle, the plain one around it. Its triangles count once: each piece draws
+    // other pixels of them. Pieces the mesh's own rectangle on screen (area) does not reach are left out.
+    private void DrawAroundHole(Raylib_cs.Mesh mesh, Material? material, Matrix4x4 model, (int X0, int Y0, int X1, int Y1) area, ref FrameStats stats)
+    {
+        var (x0, y0, x1, y1) = _hole;
+        var (w, h) = (_width, _height);
+        Rlgl.EnableScissorTest();
+        SetMaterial(_shader.Single, material);
+        Piece(x0, y0, x1, y1, ref stats);
+        SetMaterial(_shader.SingleWhole, material);
+        Piece(0, 0, w, y0, ref stats);
+        Piece(0, y1, w, h, ref stats);
+        Piece(0, y0, x0, y1, ref stats);
+        Piece(x1, y0, w, y1, ref stats);
+        Rlgl.DisableScissorTest();
+        stats.Triangles += mesh.TriangleCount;
+
+        void Piece(int ax, int ay, int bx, int by, ref FrameStats stats)
+        {
+            ax = Math.Max(ax, area.X0); ay = Math.Max(ay, area.Y0);
+            bx = Math.Min(bx, area.X1); by = Math.Min(by, area.Y1);
+            if (bx <= ax || by <= ay) return;
+            Rlgl.Scissor(ax, ay, bx - ax, by - ay);
+            Raylib.DrawMesh(mesh, _material, model);
+            stats.DrawCalls++;
+        }
+    }
+
+    // The window pixels a world box may cover (from the bottom left, as the scissor takes them); all of the window when a corner is behind the eye.
+    private (int X0, int Y0, int X1, int Y1) ScreenRect(Camera camera, in Digsite.Platform.BoundingBox box)
+    {
+        var (w, h) = (_width, _height);
+        if (camera.orthographic) return (0, 0, w, h);
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? box.Min.X : box.Max.X, (i & 2) == 0 ? box.Min.Y : box.Max.Y, (i & 4) == 0 ? box.Min.Z : box.Max.Z);
+            var p = camera.WorldToViewportPoint(corner);
+            if (p.Z <= camera.near * 0.5f) return (0, 0, w, h);
+            x0 = MathF.Min(x0, p.X); y0 = MathF.Min(y0, p.Y);
+            x1 = MathF.Max(x1, p.X); y1 = MathF.Max(y1, p.Y);
+        }
+        return ((int)MathF.Floor(x0 * w) - 1, (int)MathF.Floor(y0 * h) - 1, (int)MathF.Ceiling(x1 * w) + 1, (int)MathF.Ceiling(y1 * h) + 1);
     }
 
     private void CollectRenderers(Frustum frustum, ref FrameStats stats)
@@ -214,6 +289,7 @@ public sealed class ScenePass : IDrawPass, IDisposable
             if (!_groups.TryGetValue(key, out var g)) _groups[key] = g = new Group(mesh, r.material);
             if (g.Count == 0) _active.Add(g);
             g.Add(Instance(r.LocalToWorld, Digsite.Platform.Color.White));
+            if (!g.MayCut && _seeThrough.MayCut(bounds)) g.MayCut = true;
             if (r.blobShadow)
             {
                 var radius = r.BlobShadowRadius;
@@ -232,13 +308,16 @@ public sealed class ScenePass : IDrawPass, IDisposable
     {
         var entry = _meshes.Get(g.Mesh);
         if (entry is null || (g.Material?.color.A ?? 1f) <= 0f) return;
-        DrawInstances(entry, g.Material, g.Transforms, g.Count, ref stats);
+        DrawInstances(entry, g.Material, g.Transforms, g.Count, ref stats, cut: g.MayCut && !SeeThrough.IsKept(g.Material));
     }
 
-    /// <summary>Draws <paramref name="count"/> copies of a mesh; transforms are raylib-ready instance matrices (see <see cref="Instance"/>).</summary>
-    internal void DrawInstances(GpuMeshCache.Entry entry, Material? material, Matrix4x4[] transforms, int count, ref FrameStats stats, bool unlit = false)
+    /// <summary>Draws <paramref name="count"/> copies of a mesh; transforms are raylib-ready instance matrices (see <see cref="Instance"/>);
+    /// <paramref name="cut"/> false when the see-through hole surely misses every copy.</summary>
+    internal void DrawInstances(GpuMeshCache.Entry entry, Material? material, Matrix4x4[] transforms, int count, ref FrameStats stats, bool unlit = false, bool cut = true)
     {
         if (count == 0) return;
+        var single = _shader.For(instanced: false, cut);
+        var instanced = _shader.For(instanced: true, cut);
         if (count < InstancingFrom)
         {
             for (var i = 0; i < count; i++)
@@ -246,7 +325,7 @@ public sealed class ScenePass : IDrawPass, IDisposable
                 var model = transforms[i];
                 var tint = new Vector4(model.M41, model.M42, model.M43, model.M44);
                 model.M41 = 0; model.M42 = 0; model.M43 = 0; model.M44 = 1;
-                SetMaterial(_shader.Single, material, unlit, tint);
+                SetMaterial(single, material, unlit, tint);
                 foreach (var chunk in entry.Chunks)
                 {
                     Raylib.DrawMesh(chunk.Mesh, _material, model);
@@ -257,7 +336,7 @@ public sealed class ScenePass : IDrawPass, IDisposable
         }
         else
         {
-            SetMaterial(_shader.Instanced, material, unlit);
+            SetMaterial(instanced, material, unlit);
             foreach (var chunk in entry.Chunks)
             {
                 Raylib.DrawMeshInstanced(chunk.Mesh, _material, transforms, count);
@@ -267,8 +346,8 @@ public sealed class ScenePass : IDrawPass, IDisposable
         }
         if (unlit)
         {
-            LitShader.SetUnlit(_shader.Single, false);
-            LitShader.SetUnlit(_shader.Instanced, false);
+            LitShader.SetUnlit(single, false);
+            LitShader.SetUnlit(instanced, false);
         }
     }
 
@@ -413,6 +492,8 @@ public sealed class ScenePass : IDrawPass, IDisposable
         public readonly Material? Material = material;
         public Matrix4x4[] Transforms = new Matrix4x4[8];
         public int Count;
+        /// <summary>Whether the see-through hole may reach any copy this frame.</summary>
+        public bool MayCut;
         public bool Transparent => Material?.IsTransparent ?? false;
 
         public void Add(in Matrix4x4 m)
@@ -421,6 +502,10 @@ public sealed class ScenePass : IDrawPass, IDisposable
             Transforms[Count++] = m;
         }
 
-        public void Clear() => Count = 0;
+        public void Clear()
+        {
+            Count = 0;
+            MayCut = false;
+        }
     }
 }

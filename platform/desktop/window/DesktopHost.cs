@@ -117,7 +117,7 @@ public sealed class DesktopHost : IDisposable
     private void DrawPasses(in DrawContext ctx)
     {
         var cam = Digsite.Platform.Rendering.Camera.Main;
-        Raylib.ClearBackground(cam is null ? _clear : Convert.ToRaylib(cam.background with { A = 1f }));
+        FrameClear.Clear(cam is null ? _clear : Convert.ToRaylib(cam.background with { A = 1f }));
         foreach (var pass in _passes) pass.Draw(ctx);
     }
 
