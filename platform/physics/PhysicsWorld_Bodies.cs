@@ -59,7 +59,7 @@ public sealed partial class PhysicsWorld
                 for (var j = 0; j < _near.Count; j++)
                 {
                     var o = _near[j];
-                    if (o._body == b || o.isTrigger || !o.Counts || (mask & (1u << o.SceneObject.Layer)) != 0) continue;
+                    if (!own.Shape.BoundsOverlap(o.Shape) || o._body == b || o.isTrigger || !o.Counts || (mask & (1u << o.SceneObject.Layer)) != 0) continue;
                     if (!Contact(own, o, out var n, out var depth) || depth <= Slop) continue;
                     if (depth > best || (depth == best && bestOther is not null && o._seq < bestOther._seq))
                     {

@@ -30,7 +30,8 @@ public sealed partial class PhysicsWorld
 
         public bool Visit(Collider c)
         {
-            if (!Accepts(c, layerMask, triggers) || !Geometry.Overlaps(c.Shape, _query)) return true;
+            // The bounds first: they sit in the collider itself, while the layer and the switches are read through its object.
+            if (!c.Shape.BoundsOverlap(_query) || !Accepts(c, layerMask, triggers) || !Geometry.Overlaps(c.Shape, _query)) return true;
             var cap = results.Length;
             if (Count == cap && results[cap - 1]._seq < c._seq) return true;
             var j = Count < cap ? Count++ : cap - 1;
@@ -59,7 +60,7 @@ public sealed partial class PhysicsWorld
 
         public bool Visit(Collider c)
         {
-            Found = Accepts(c, layerMask, triggers) && Geometry.Overlaps(c.Shape, _query);
+            Found = c.Shape.BoundsOverlap(_query) && Accepts(c, layerMask, triggers) && Geometry.Overlaps(c.Shape, _query);
             return !Found;
         }
     }
