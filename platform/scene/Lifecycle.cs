@@ -215,6 +215,10 @@ internal sealed class Lifecycle(Engine engine)
         }
     }
 
+    // Made with the type, not on the first metered frame: a meter switched on mid-run must not see them made.
+    private static readonly Action<Component> CallUpdate = static x => x.Update();
+    private static readonly Action<Component> CallLateUpdate = static x => x.LateUpdate();
+
     public void RunUpdates()
     {
         var buckets = _updates.Lists;
@@ -226,7 +230,7 @@ internal sealed class Lifecycle(Engine engine)
                 var c = list[i];
                 if (!c._started || !c.IsActiveAndEnabled) continue;
                 // The direct call saves a delegate per component; the metered path keeps its counting.
-                if (engine.AllocationMeter is not null) engine.Guard(c, "Update", static x => x.Update());
+                if (engine.AllocationMeter is not null) engine.Guard(c, "Update", CallUpdate);
                 else
                     try { c.Update(); }
                     catch (Exception e) when (engine.Hooks.Catches(e)) { engine.ReportHook(c, "Update", e); }
@@ -244,7 +248,7 @@ internal sealed class Lifecycle(Engine engine)
             {
                 var c = list[i];
                 if (!c._started || !c.IsActiveAndEnabled) continue;
-                if (engine.AllocationMeter is not null) engine.Guard(c, "LateUpdate", static x => x.LateUpdate());
+                if (engine.AllocationMeter is not null) engine.Guard(c, "LateUpdate", CallLateUpdate);
                 else
                     try { c.LateUpdate(); }
                     catch (Exception e) when (engine.Hooks.Catches(e)) { engine.ReportHook(c, "LateUpdate", e); }
