@@ -232,8 +232,10 @@ public sealed partial class Engine : IDisposable
             return;
         }
         try { call(c); }
-        catch (Exception e) when (Hooks.Catches(e)) { Hooks.Report($"{c.GetType().Name}.{hook} on '{c.OwnerOrNull?.Name}'", e); }
+        catch (Exception e) when (Hooks.Catches(e)) { ReportHook(c, hook, e); }
     }
+
+    internal void ReportHook(Component c, string hook, Exception e) => Hooks.Report($"{c.GetType().Name}.{hook} on '{c.OwnerOrNull?.Name}'", e);
 
     /// <summary>Runs a hook that takes an argument, applying the exception policy; the argument travels without a closure.</summary>
     internal void Guard<T>(Component c, string hook, T arg, Action<Component, T> call)

@@ -10,7 +10,6 @@ public sealed partial class PhysicsWorld
     private const float Probe = 0.005f;
 
     private readonly List<Collider> _near = new();
-    private readonly List<Collider> _probe = new();
 
     private void SubStep(float h)
     {
@@ -60,7 +59,7 @@ public sealed partial class PhysicsWorld
                 for (var j = 0; j < _near.Count; j++)
                 {
                     var o = _near[j];
-                    if (o._body == b || o.isTrigger || !o.Counts || (mask & (1u << o.SceneObject.Layer)) != 0) continue;
+                    if (!own.Shape.BoundsOverlap(o.Shape) || o._body == b || o.isTrigger || !o.Counts || (mask & (1u << o.SceneObject.Layer)) != 0) continue;
                     if (!Contact(own, o, out var n, out var depth) || depth <= Slop) continue;
                     if (depth > best || (depth == best && bestOther is not null && o._seq < bestOther._seq))
                     {
@@ -255,14 +254,20 @@ public sealed partial class PhysicsWorld
     /// <summary>Whether a solid collider other than <paramref name="except"/> and the body's own holds the point.</summary>
     private bool SolidAt(Vector3 p, Collider except, Rigidbody? selfBody)
     {
-        _probe.Clear();
-        _grid.Collect(p, p, _probe, _colliders);
-        for (var i = 0; i < _probe.Count; i++)
+        var v = new SolidProbe(p, except, selfBody);
+        _grid.Visit(p, p, ref v, _colliders);
+        return v.Found;
+    }
+
+    private struct SolidProbe(Vector3 p, Collider except, Rigidbody? selfBody) : IColliderVisitor
+    {
+        public bool Found;
+
+        public bool Visit(Collider c)
         {
-            var c = _probe[i];
-            if (c == except || c.isTrigger || (selfBody is not null && c._body == selfBody) || !c.Counts) continue;
-            if (Geometry.ContainsPoint(c.Shape, p)) return true;
+            if (c == except || c.isTrigger || (selfBody is not null && c._body == selfBody) || !c.Counts) return true;
+            Found = Geometry.ContainsPoint(c.Shape, p);
+            return !Found;
         }
-        return false;
     }
 }

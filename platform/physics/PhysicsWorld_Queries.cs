@@ -16,41 +16,53 @@ public sealed partial class PhysicsWorld
     {
         ArgumentNullException.ThrowIfNull(results);
         Flush();
-        _scratch.Clear();
-        _grid.Collect(query.Min, query.Max, _scratch, _colliders);
-        var count = 0;
-        var cap = results.Length;
-        if (cap == 0) return 0;
-        for (var i = 0; i < _scratch.Count; i++)
+        if (results.Length == 0) return 0;
+        // The kept slots are ordered by creation, not by the walk, so the cells can be read in any order.
+        var v = new Overlapper(query, results, layerMask, triggers);
+        _grid.Visit(query.Min, query.Max, ref v, _colliders);
+        return v.Count;
+    }
+
+    private struct Overlapper(in WorldShape query, Collider[] results, int layerMask, QueryTriggers triggers) : IColliderVisitor
+    {
+        private readonly WorldShape _query = query;
+        public int Count;
+
+        public bool Visit(Collider c)
         {
-            var c = _scratch[i];
-            if (!Accepts(c, layerMask, triggers) || !Geometry.Overlaps(c.Shape, query)) continue;
-            if (count == cap && results[cap - 1]._seq < c._seq) continue;
-            var j = count < cap ? count++ : cap - 1;
+            // The bounds first: they sit in the collider itself, while the layer and the switches are read through its object.
+            if (!c.Shape.BoundsOverlap(_query) || !Accepts(c, layerMask, triggers) || !Geometry.Overlaps(c.Shape, _query)) return true;
+            var cap = results.Length;
+            if (Count == cap && results[cap - 1]._seq < c._seq) return true;
+            var j = Count < cap ? Count++ : cap - 1;
             while (j > 0 && results[j - 1]._seq > c._seq)
             {
                 results[j] = results[j - 1];
                 j--;
             }
             results[j] = c;
+            return true;
         }
-        _scratch.Clear();
-        return count;
     }
 
     internal bool Check(in WorldShape query, int layerMask, QueryTriggers triggers)
     {
         Flush();
-        _scratch.Clear();
-        _grid.Collect(query.Min, query.Max, _scratch, _colliders);
-        var found = false;
-        for (var i = 0; i < _scratch.Count && !found; i++)
+        var v = new Checker(query, layerMask, triggers);
+        _grid.Visit(query.Min, query.Max, ref v, _colliders);
+        return v.Found;
+    }
+
+    private struct Checker(in WorldShape query, int layerMask, QueryTriggers triggers) : IColliderVisitor
+    {
+        private readonly WorldShape _query = query;
+        public bool Found;
+
+        public bool Visit(Collider c)
         {
-            var c = _scratch[i];
-            found = Accepts(c, layerMask, triggers) && Geometry.Overlaps(c.Shape, query);
+            Found = c.Shape.BoundsOverlap(_query) && Accepts(c, layerMask, triggers) && Geometry.Overlaps(c.Shape, _query);
+            return !Found;
         }
-        _scratch.Clear();
-        return found;
     }
 
     /// <summary>The first collider along the ray within <paramref name="maxDistance"/>; ties go to the earliest created.</summary>

@@ -48,7 +48,7 @@ public sealed partial class PhysicsWorld
                 for (var j = 0; j < _triggerNear.Count; j++)
                 {
                     var c = _triggerNear[j];
-                    if (c == s || (!s.isTrigger && !c.isTrigger) || c._body == body || !c.Counts) continue;
+                    if (!s.Shape.BoundsOverlap(c.Shape) || c == s || (!s.isTrigger && !c.isTrigger) || c._body == body || !c.Counts) continue;
                     // Two bodies' colliders meet from both sides; keep the meeting seen from the older one.
                     if (c._body is { } cb && cb.IsActiveAndEnabled && c._seq < s._seq) continue;
                     if (!Geometry.Overlaps(s.Shape, c.Shape)) continue;

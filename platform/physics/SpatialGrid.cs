@@ -14,8 +14,9 @@ internal sealed class SpatialGrid
     private const int MaxCells = 64;
     private const int Limit = 1 << 20;
 
-    private sealed class Cell
+    private sealed class Cell(long key)
     {
+        public readonly long Key = key;
         public Collider[] Items = new Collider[4];
         public int Count;
 
@@ -38,7 +39,11 @@ internal sealed class SpatialGrid
         }
     }
 
-    private readonly Dictionary<long, Cell> _cells = new();
+    // Open addressing with linear probing: every query looks up a few cells, and a miss (an empty
+    // cell next to the digger) must stay as cheap as a hit. Cells are never freed, so no tombstones.
+    private Cell?[] _slots = new Cell?[256];
+    private int _shift = 64 - 8;
+    private int _cellCount;
     private readonly List<Collider> _large = new();
     private int _stamp;
     private int _filed;
@@ -50,6 +55,47 @@ internal sealed class SpatialGrid
 
     private static long Key(int x, int y, int z) =>
         ((long)(x & 0x1FFFFF) << 42) | ((long)(y & 0x1FFFFF) << 21) | (long)(z & 0x1FFFFF);
+
+    private int Slot(long key) => (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> _shift);
+
+    private Cell? Find(long key)
+    {
+        var slots = _slots;
+        var mask = slots.Length - 1;
+        for (var i = Slot(key); ; i = (i + 1) & mask)
+        {
+            var cell = slots[i];
+            if (cell is null || cell.Key == key) return cell;
+        }
+    }
+
+    private Cell GetOrAdd(long key)
+    {
+        var cell = Find(key);
+        if (cell is not null) return cell;
+        if ((_cellCount + 1) * 2 > _slots.Length) Grow();
+        cell = new Cell(key);
+        Place(cell);
+        _cellCount++;
+        return cell;
+    }
+
+    private void Place(Cell cell)
+    {
+        var mask = _slots.Length - 1;
+        var i = Slot(cell.Key);
+        while (_slots[i] is not null) i = (i + 1) & mask;
+        _slots[i] = cell;
+    }
+
+    private void Grow()
+    {
+        var old = _slots;
+        _slots = new Cell?[old.Length * 2];
+        _shift--;
+        foreach (var cell in old)
+            if (cell is not null) Place(cell);
+    }
 
     public void Insert(Collider c)
     {
@@ -72,9 +118,7 @@ internal sealed class SpatialGrid
         for (var y = y0; y <= y1; y++)
         for (var z = z0; z <= z1; z++)
         {
-            var key = Key(x, y, z);
-            if (!_cells.TryGetValue(key, out var cell)) _cells[key] = cell = new Cell();
-            cell.Add(c);
+            GetOrAdd(Key(x, y, z)).Add(c);
         }
     }
 
@@ -92,7 +136,7 @@ internal sealed class SpatialGrid
         for (var x = c._cx0; x <= c._cx1; x++)
         for (var y = c._cy0; y <= c._cy1; y++)
         for (var z = c._cz0; z <= c._cz1; z++)
-            if (_cells.TryGetValue(Key(x, y, z), out var cell)) cell.Remove(c);
+            Find(Key(x, y, z))?.Remove(c);
     }
 
     /// <summary>Re-files a collider whose shape changed; nothing moves while it stays in the same cells.</summary>
@@ -109,12 +153,38 @@ internal sealed class SpatialGrid
     }
 
     /// <summary>
-    /// Adds every filed collider whose cells meet the box to <paramref name="into"/>, once each.
-    /// A box wider than the scene falls back to the full list, so a huge query costs no more than a scan.
+    /// Adds every filed collider whose cells meet the box to <paramref name="into"/>, once each:
+    /// the large ones first, then cell by cell.
     /// </summary>
     public void Collect(Vector3 min, Vector3 max, List<Collider> into, List<Collider> all)
     {
-        var stamp = BeginWalk(into);
+        var adder = new Adder(into);
+        Visit(min, max, ref adder, all);
+    }
+
+    private readonly struct Adder(List<Collider> into) : IColliderVisitor
+    {
+        public bool Visit(Collider c)
+        {
+            into.Add(c);
+            return true;
+        }
+    }
+
+    /// <summary>
+    /// Hands every filed collider whose cells meet the box to <paramref name="visitor"/>, once each and in
+    /// <see cref="Collect"/>'s order, until it returns false. A box wider than the scene falls back to
+    /// the full list, so a huge query costs no more than a scan.
+    /// </summary>
+    public void Visit<T>(Vector3 min, Vector3 max, ref T visitor, List<Collider> all) where T : struct, IColliderVisitor
+    {
+        var stamp = ++_stamp;
+        for (var i = 0; i < _large.Count; i++)
+        {
+            var c = _large[i];
+            c._stamp = stamp;
+            if (!visitor.Visit(c)) return;
+        }
         int x0 = Math.Max(CellOf(min.X), MinX), y0 = Math.Max(CellOf(min.Y), MinY), z0 = Math.Max(CellOf(min.Z), MinZ);
         int x1 = Math.Min(CellOf(max.X), MaxX), y1 = Math.Min(CellOf(max.Y), MaxY), z1 = Math.Min(CellOf(max.Z), MaxZ);
         if (x0 > x1 || y0 > y1 || z0 > z1) return;
@@ -123,14 +193,27 @@ internal sealed class SpatialGrid
             for (var i = 0; i < all.Count; i++)
             {
                 var c = all[i];
-                if (c._binned && c._stamp != stamp) { c._stamp = stamp; into.Add(c); }
+                if (!c._binned || c._stamp == stamp) continue;
+                c._stamp = stamp;
+                if (!visitor.Visit(c)) return;
             }
             return;
         }
         for (var x = x0; x <= x1; x++)
         for (var y = y0; y <= y1; y++)
         for (var z = z0; z <= z1; z++)
-            CollectCell(x, y, z, stamp, into);
+        {
+            var cell = Find(Key(x, y, z));
+            if (cell is null) continue;
+            var items = cell.Items;
+            for (var i = 0; i < cell.Count; i++)
+            {
+                var c = items[i];
+                if (c._stamp == stamp) continue;
+                c._stamp = stamp;
+                if (!visitor.Visit(c)) return;
+            }
+        }
     }
 
     /// <summary>Starts a ray walk: the colliders too large for cells, and a fresh stamp for the cells that follow.</summary>
@@ -148,7 +231,8 @@ internal sealed class SpatialGrid
     /// <summary>Adds the colliders of one cell not yet met in this walk.</summary>
     public void CollectCell(int x, int y, int z, int stamp, List<Collider> into)
     {
-        if (!_cells.TryGetValue(Key(x, y, z), out var cell)) return;
+        var cell = Find(Key(x, y, z));
+        if (cell is null) return;
         var items = cell.Items;
         for (var i = 0; i < cell.Count; i++)
         {

@@ -10,8 +10,10 @@ namespace Digsite.Platform;
 /// </summary>
 internal sealed class Lifecycle(Engine engine)
 {
-    private readonly List<List<Component>> _updateBuckets = new();
-    private readonly List<int> _bucketOrders = new();
+    // Two lists of the same execution order: a component is on the one of each hook it overrides, so
+    // neither pass calls the empty base hook of the other half.
+    private readonly Buckets _updates = new();
+    private readonly Buckets _lateUpdates = new();
     private readonly List<Component> _pendingUpdate = new();
     private List<Component> _startQueue = new();
     private List<Component> _startBatch = new();
@@ -23,7 +25,8 @@ internal sealed class Lifecycle(Engine engine)
     private int _suspended;
     private long _seq;
 
-    private static readonly ConcurrentDictionary<Type, bool> _updates = new();
+    private static readonly ConcurrentDictionary<Type, byte> _hooks = new();
+    private const byte HasUpdate = 1, HasLateUpdate = 2, NoUpdates = 4;
 
     /// <summary>While suspended (a scene build, a template copy) hooks wait; activation flags still follow.</summary>
     public void Suspend() => _suspended++;
@@ -147,8 +150,8 @@ internal sealed class Lifecycle(Engine engine)
             _startQueue.Add(c);
         }
         // Asked once per component: pooled objects are enabled over and over.
-        if (c._updateKind == 0) c._updateKind = NeedsUpdate(c.GetType()) ? (byte)1 : (byte)2;
-        if (!c._listed && c._updateKind == 1)
+        if (c._updateKind == 0) c._updateKind = UpdateHooks(c.GetType());
+        if (!c._listed && c._updateKind != NoUpdates)
         {
             c._listed = true;
             _pendingUpdate.Add(c);
@@ -189,44 +192,66 @@ internal sealed class Lifecycle(Engine engine)
         for (var i = 0; i < _pendingUpdate.Count; i++)
         {
             var c = _pendingUpdate[i];
-            Bucket(c._order).Add(c);
+            if ((c._updateKind & HasUpdate) != 0) _updates.For(c._order).Add(c);
+            if ((c._updateKind & HasLateUpdate) != 0) _lateUpdates.For(c._order).Add(c);
         }
         _pendingUpdate.Clear();
     }
 
-    private List<Component> Bucket(int order)
+    private sealed class Buckets
     {
-        var i = _bucketOrders.BinarySearch(order);
-        if (i >= 0) return _updateBuckets[i];
-        i = ~i;
-        var list = new List<Component>();
-        _bucketOrders.Insert(i, order);
-        _updateBuckets.Insert(i, list);
-        return list;
+        public readonly List<List<Component>> Lists = new();
+        private readonly List<int> _orders = new();
+
+        public List<Component> For(int order)
+        {
+            var i = _orders.BinarySearch(order);
+            if (i >= 0) return Lists[i];
+            i = ~i;
+            var list = new List<Component>();
+            _orders.Insert(i, order);
+            Lists.Insert(i, list);
+            return list;
+        }
     }
+
+    // Made with the type, not on the first metered frame: a meter switched on mid-run must not see them made.
+    private static readonly Action<Component> CallUpdate = static x => x.Update();
+    private static readonly Action<Component> CallLateUpdate = static x => x.LateUpdate();
 
     public void RunUpdates()
     {
-        for (var b = 0; b < _updateBuckets.Count; b++)
+        var buckets = _updates.Lists;
+        for (var b = 0; b < buckets.Count; b++)
         {
-            var list = _updateBuckets[b];
+            var list = buckets[b];
             for (var i = 0; i < list.Count; i++)
             {
                 var c = list[i];
-                if (c._started && c.IsActiveAndEnabled) engine.Guard(c, "Update", static x => x.Update());
+                if (!c._started || !c.IsActiveAndEnabled) continue;
+                // The direct call saves a delegate per component; the metered path keeps its counting.
+                if (engine.AllocationMeter is not null) engine.Guard(c, "Update", CallUpdate);
+                else
+                    try { c.Update(); }
+                    catch (Exception e) when (engine.Hooks.Catches(e)) { engine.ReportHook(c, "Update", e); }
             }
         }
     }
 
     public void RunLateUpdates()
     {
-        for (var b = 0; b < _updateBuckets.Count; b++)
+        var buckets = _lateUpdates.Lists;
+        for (var b = 0; b < buckets.Count; b++)
         {
-            var list = _updateBuckets[b];
+            var list = buckets[b];
             for (var i = 0; i < list.Count; i++)
             {
                 var c = list[i];
-                if (c._started && c.IsActiveAndEnabled) engine.Guard(c, "LateUpdate", static x => x.LateUpdate());
+                if (!c._started || !c.IsActiveAndEnabled) continue;
+                if (engine.AllocationMeter is not null) engine.Guard(c, "LateUpdate", CallLateUpdate);
+                else
+                    try { c.LateUpdate(); }
+                    catch (Exception e) when (engine.Hooks.Catches(e)) { engine.ReportHook(c, "LateUpdate", e); }
             }
         }
     }
@@ -236,13 +261,9 @@ internal sealed class Lifecycle(Engine engine)
     {
         if (!_listsDirty) return;
         _listsDirty = false;
-        foreach (var list in _updateBuckets)
-            list.RemoveAll(static c =>
-            {
-                if (c._enableCalled && c.IsActiveAndEnabled) return false;
-                c._listed = false;
-                return true;
-            });
+        // Both lists drop on the same test, so a component leaves both in the same pass.
+        foreach (var list in _updates.Lists) list.RemoveAll(Stopped);
+        foreach (var list in _lateUpdates.Lists) list.RemoveAll(Stopped);
     }
 
     public void Destroy(SceneObject o, bool immediate)
@@ -319,11 +340,20 @@ internal sealed class Lifecycle(Engine engine)
         engine.StructureVersion++;
     }
 
-    private static bool NeedsUpdate(Type t) => _updates.GetOrAdd(t, static type =>
+    private static readonly Predicate<Component> Stopped = static c =>
+    {
+        if (c._enableCalled && c.IsActiveAndEnabled) return false;
+        c._listed = false;
+        return true;
+    };
+
+    private static byte UpdateHooks(Type t) => _hooks.GetOrAdd(t, static type =>
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
-        return type.GetMethod("Update", flags, Type.EmptyTypes)?.DeclaringType != typeof(Component) ||
-               type.GetMethod("LateUpdate", flags, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+        var hooks = 0;
+        if (type.GetMethod("Update", flags, Type.EmptyTypes)?.DeclaringType != typeof(Component)) hooks |= HasUpdate;
+        if (type.GetMethod("LateUpdate", flags, Type.EmptyTypes)?.DeclaringType != typeof(Component)) hooks |= HasLateUpdate;
+        return hooks == 0 ? NoUpdates : (byte)hooks;
     });
 
     private static readonly Comparison<Component> ByOrder = static (a, b) => a._order != b._order ? a._order.CompareTo(b._order) : a._seq.CompareTo(b._seq);
