@@ -32,7 +32,7 @@ public class GpuMeshCacheTests
     {
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(Raylib_cs.Color.Black);
-        var camera = new Camera3D(new Vector3(0, 0, 5), Vector3.Zero, Vector3.UnitY, 3.2f, CameraProjection.Orthographic);
+        var camera = new Camera3D(new Vector3(0, 0, 5), Vector3.Zero, new Vector3(0, 1, 0), 3.2f, CameraProjection.Orthographic);
         Raylib.BeginMode3D(camera);
         var entry = cache.Get(mesh);
         if (entry is not null)

@@ -95,7 +95,7 @@ internal sealed class SeeThroughShader
         var end = _cone.FocusDepth - _cone.Margin;
         if (end <= camera.near) return false;
         var axis = _cone.Axis;
-        var u = Vector3.Normalize(Vector3.Cross(axis, MathF.Abs(axis.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX));
+        var u = Vector3.Normalize(Vector3.Cross(axis, MathF.Abs(axis.Y) < 0.9f ? Digsite.Platform.Axis.Up : Digsite.Platform.Axis.Right));
         var w = Vector3.Cross(axis, u);
         const int sides = 16;
         // The polygon's corners lie outside the circle, so the polygon holds all of it.
