@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Digsite.EndToEnd.Tests;
 
 /// <summary>
@@ -15,14 +13,14 @@ public class WindowPictureTests
     public void The_window_itself_shows_the_whole_top_floor_of_the_largest_level()
     {
         if (!XdoTool.IsAvailable("xdotool is needed to find the window")) return;
-        if (!ImportIsAvailable()) return;
+        if (!ExternalTool.IsAvailable("import", "-version", "import (imagemagick) is needed to grab the window")) return;
         using var home = TempHome.Create();
         using var app = AppProcess.Start(home, "--level", "11", "--seed", "1", "--width", "1280", "--height", "720");
         var window = XdoTool.FindWindow();
         // The floors are baked over the first frames; the level waits for a tap, so the picture then stands still.
         Thread.Sleep(4000);
         var file = home.File("window.png");
-        Assert.True(Grab(window, file), "import could not grab the window");
+        Assert.True(ExternalTool.Run("import", "-window", window, file) is not null, "import could not grab the window");
         var image = PngImage.Load(file);
         Assert.Equal((1280, 720), (image.Width, image.Height));
         // The second stack's top floor is the only large grey in the picture: about 81 000 pixels whole,
@@ -35,36 +33,5 @@ public class WindowPictureTests
                 if (r is > 100 and < 210 && Math.Abs(r - g) < 8 && Math.Abs(g - b) < 8) grey++;
             }
         Assert.True(grey > GreyFloor, $"grey floor pixels in the window: {grey}");
-    }
-
-    private static bool ImportIsAvailable()
-    {
-        if (Run("import", "-version")) return true;
-        Assert.True(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DIGSITE_REQUIRE_WINDOW")), "import (imagemagick) is needed to grab the window");
-        return false;
-    }
-
-    private static bool Grab(string window, string file) => Run("import", "-window", window, file);
-
-    private static bool Run(string program, params string[] args)
-    {
-        var psi = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        try
-        {
-            using var p = Process.Start(psi)!;
-            _ = p.StandardOutput.ReadToEndAsync();
-            _ = p.StandardError.ReadToEndAsync();
-            if (!p.WaitForExit(60_000))
-            {
-                p.Kill();
-                return false;
-            }
-            return p.ExitCode == 0;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return false;
-        }
     }
 }

@@ -1,42 +1,13 @@
-using System.Diagnostics;
-
 namespace Digsite.EndToEnd.Tests;
 
 /// <summary>Drives the real window under the virtual display through the xdotool program.</summary>
 internal static class XdoTool
 {
     /// <summary>Runs xdotool; its trimmed output, or null when it failed or is not installed.</summary>
-    public static string? Run(params string[] args)
-    {
-        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        try
-        {
-            using var p = Process.Start(psi)!;
-            var output = p.StandardOutput.ReadToEndAsync();
-            if (!p.WaitForExit(60_000))
-            {
-                p.Kill();
-                return null;
-            }
-            return p.ExitCode == 0 ? output.Result.Trim() : null;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return null;
-        }
-    }
+    public static string? Run(params string[] args) => ExternalTool.Run("xdotool", args);
 
-    /// <summary>
-    /// Whether xdotool is there to drive the window. CI installs it and requires it; elsewhere a test
-    /// without it passes without driving anything.
-    /// </summary>
-    public static bool IsAvailable(string need)
-    {
-        if (Run("version") is not null) return true;
-        Assert.True(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DIGSITE_REQUIRE_WINDOW")), need);
-        return false;
-    }
+    /// <summary>Whether xdotool is there to drive the window (see <see cref="ExternalTool.IsAvailable"/>).</summary>
+    public static bool IsAvailable(string need) => ExternalTool.IsAvailable("xdotool", "version", need);
 
     /// <summary>Waits for the program's window and gives its id.</summary>
     public static string FindWindow()
