@@ -1,5 +1,6 @@
 using System.Numerics;
 using Digsite.Platform.Input;
+using Digsite.Platform.Rendering;
 using Digsite.Platform.UI;
 
 namespace Digsite.Platform.Tests.UI;
@@ -35,6 +36,16 @@ public sealed class UiFixture : IDisposable
     {
         var r = Rect(parent, name, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), pos, size);
         return r.SceneObject.AddComponent<Image>();
+    }
+
+    /// <summary>The camera the world-space labels are seen through, at <paramref name="at"/> looking at <paramref name="lookAt"/>.</summary>
+    public static Camera MainCamera(Vector3 at, Vector3 lookAt)
+    {
+        var o = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        var cam = o.AddComponent<Camera>();
+        o.Position = at;
+        o.LookAt(lookAt);
+        return cam;
     }
 
     public void Dispose()

@@ -34,10 +34,7 @@ public class UiLayoutFollowsTests
             Panel = UiFixture.Rect(Fixture.Root, "Panel", new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 200));
             // Over the hint, which outranks it: it is moved clear.
             Price = Word(Panel.SceneObject, "+12", new Vector2(20, 110), 0);
-            Camera = new SceneObject("Main Camera") { Tag = Digsite.Platform.Rendering.Camera.MainCameraTag };
-            Camera.AddComponent<Camera>();
-            Camera.Position = new Vector3(0, 0, -10);
-            Camera.LookAt(Vector3.Zero);
+            Camera = UiFixture.MainCamera(new Vector3(0, 0, -10), Vector3.Zero).SceneObject;
             // A label in the world, over the hint on the screen.
             Owner = new SceneObject("Owner") { Position = new Vector3(0.4f, 1.6f, 0) };
             var o = new SceneObject("Label", Owner);

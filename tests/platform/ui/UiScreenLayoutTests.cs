@@ -189,10 +189,7 @@ public class UiScreenLayoutTests
     public void A_label_over_the_see_through_focus_is_dimmed_in_place_and_comes_back_once_it_is_clear()
     {
         using var f = Screen(out var layout);
-        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.AddComponent<Camera>();
-        camera.Position = new Vector3(0, 0, -10);
-        camera.LookAt(Vector3.Zero);
+        UiFixture.MainCamera(new Vector3(0, 0, -10), Vector3.Zero);
         var digger = new SceneObject("Digger");
         var price = new SceneObject("Price");
         var canvas = price.AddComponent<Canvas>();

@@ -24,15 +24,6 @@ public class WorldCanvasTests
         return (canvas, text, bar);
     }
 
-    private static Camera MainCamera(Vector3 at, Vector3 lookAt)
-    {
-        var o = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        var cam = o.AddComponent<Camera>();
-        o.Position = at;
-        o.LookAt(lookAt);
-        return cam;
-    }
-
     [Theory]
     [InlineData(1280, 720, false, false)]
     [InlineData(720, 1280, false, true)]
@@ -40,7 +31,7 @@ public class WorldCanvasTests
     public void A_projection_taken_once_gives_the_cameras_own_pixels_to_the_last_bit(int w, int h, bool ortho, bool narrowSide)
     {
         using var f = new UiFixture(w, h);
-        var cam = MainCamera(new Vector3(2, 7, -9), new Vector3(0, 1, 3));
+        var cam = UiFixture.MainCamera(new Vector3(2, 7, -9), new Vector3(0, 1, 3));
         cam.orthographic = ortho;
         cam.fieldOfViewOnNarrowSide = narrowSide;
         Assert.True(cam.TryTakeProjection(out var taken));
@@ -55,7 +46,7 @@ public class WorldCanvasTests
     public void A_label_over_a_building_is_drawn_where_the_camera_sees_its_point_and_scales_with_distance(float w, float h)
     {
         using var f = new UiFixture(w, h);
-        var cam = MainCamera(new Vector3(0, 3, -10), new Vector3(0, 2, 0));
+        var cam = UiFixture.MainCamera(new Vector3(0, 3, -10), new Vector3(0, 2, 0));
         var building = new SceneObject("House");
         building.Position = new Vector3(1, 0, 0);
         var (canvas, label, bar) = Label(building);
@@ -95,7 +86,7 @@ public class WorldCanvasTests
         var list = new UiDrawList();
         list.Build();
         Assert.Empty(list.Items);
-        MainCamera(new Vector3(0, 2, 5), new Vector3(0, 2, 20));
+        UiFixture.MainCamera(new Vector3(0, 2, 5), new Vector3(0, 2, 20));
         list.Build();
         Assert.Empty(list.Items);
     }
@@ -104,7 +95,7 @@ public class WorldCanvasTests
     public void A_world_canvas_button_is_hit_through_the_camera()
     {
         using var f = new UiFixture(1280, 720);
-        var cam = MainCamera(new Vector3(0, 2, -5), new Vector3(0, 2, 0));
+        var cam = UiFixture.MainCamera(new Vector3(0, 2, -5), new Vector3(0, 2, 0));
         var building = new SceneObject("House");
         var (canvas, _, bar) = Label(building);
         canvas.SceneObject.Rotation = cam.SceneObject.Rotation;
