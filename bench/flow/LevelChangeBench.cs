@@ -15,8 +15,7 @@ public static class LevelChangeBench
 {
     public static int Run(string[] args)
     {
-        var i = Array.IndexOf(args, "--rounds");
-        var rounds = i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var n) && n > 0 ? n : 3;
+        var rounds = BenchArgs.IntArg(args, "--rounds", 3);
         using var run = new GameRun(new MemorySettingsStore(), throwHookExceptions: false);
         InputSystem.Install(new ScriptedInput());
         run.LoadGame(120);

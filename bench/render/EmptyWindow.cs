@@ -12,8 +12,7 @@ public static class EmptyWindow
 {
     public static int Run(string[] args)
     {
-        var i = Array.IndexOf(args, "--frames");
-        var frames = i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out var n) && n > 0 ? n : 1;
+        var frames = BenchArgs.IntArg(args, "--frames", 1);
         if (DisplayCheck.Probe() is { Ok: false } display)
         {
             Console.Error.WriteLine(display.Problem);
