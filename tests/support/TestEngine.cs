@@ -29,6 +29,9 @@ public sealed class TestEngine : IDisposable
 
     public void Frames(int n) => Engine.Run(n);
 
+    /// <summary>Gives the engine's shared random source a fixed seed, so the draws of a test repeat.</summary>
+    public void Seed(int seed) => Engine.Random = new Random(seed);
+
     /// <summary>Steps for at least <paramref name="s"/> seconds of game time.</summary>
     public void Seconds(float s) => Engine.Run((int)MathF.Ceiling(s / Engine.Options.FixedStep!.Value));
 

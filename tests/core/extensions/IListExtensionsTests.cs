@@ -10,8 +10,6 @@ public class IListExtensionsTests : IDisposable
 
     public void Dispose() => _scope.Dispose();
 
-    private void Seed(int seed) => _scope.Engine.Random = new Random(seed);
-
     [Theory]
     [InlineData(0, 0)]
     [InlineData(1, 0)]
@@ -19,12 +17,12 @@ public class IListExtensionsTests : IDisposable
     [InlineData(10, 9)]
     public void Shuffle_makes_one_draw_per_position_but_the_last_and_keeps_the_items(int n, int draws)
     {
-        Seed(42);
+        _scope.Seed(42);
         var list = Enumerable.Range(0, n).ToList();
         list.Shuffle();
         var next = SharedRandom.Range(0, 1_000_000);
 
-        Seed(42);
+        _scope.Seed(42);
         for (var i = 0; i < draws; i++) SharedRandom.Range(0, 2);
         Assert.Equal(next, SharedRandom.Range(0, 1_000_000));
         Assert.Equal(Enumerable.Range(0, n), list.Order());
@@ -33,14 +31,14 @@ public class IListExtensionsTests : IDisposable
     [Fact]
     public void Shuffle_is_the_forward_swap_with_a_later_or_same_position()
     {
-        Seed(3);
+        _scope.Seed(3);
         var expected = new List<int> { 0, 1, 2, 3, 4 };
         for (var i = 0; i < 4; i++)
         {
             var j = SharedRandom.Range(i, 5);
             (expected[i], expected[j]) = (expected[j], expected[i]);
         }
-        Seed(3);
+        _scope.Seed(3);
         var list = new List<int> { 0, 1, 2, 3, 4 };
         list.Shuffle();
         Assert.Equal(expected, list);

@@ -10,14 +10,12 @@ public class WeightedRandomizerTests : IDisposable
 
     public void Dispose() => _scope.Dispose();
 
-    private void Seed(int seed) => _scope.Engine.Random = new Random(seed);
-
     // Finds a seed whose first draw from [0, total) is r, so each threshold is hit through the shared generator.
     private int SeedDrawing(int r, int total)
     {
         for (var seed = 1; ; seed++)
         {
-            Seed(seed);
+            _scope.Seed(seed);
             if (SharedRandom.Range(0, total) == r) return seed;
         }
     }
@@ -32,7 +30,7 @@ public class WeightedRandomizerTests : IDisposable
         var randomizer = new WeightedRandomizer<string>(4, 0);
         randomizer.AddOrUpdateValue("A", 1);
         randomizer.AddOrUpdateValue("B", 3);
-        Seed(SeedDrawing(r, 4));
+        _scope.Seed(SeedDrawing(r, 4));
         Assert.Equal(expected, randomizer.GetRandom());
         Assert.Equal([1f, 4f], randomizer.ElementList.Select(e => e.AdjustedWeight));
     }
@@ -95,18 +93,18 @@ public class WeightedRandomizerTests : IDisposable
     [Fact]
     public void A_non_zero_seed_reseeds_the_shared_generator_and_0_leaves_it_alone()
     {
-        Seed(7);
+        _scope.Seed(7);
         var expected = SharedRandom.Range(0, 1_000_000);
-        Seed(5);
+        _scope.Seed(5);
         _ = new WeightedRandomizer<int>(1, 7);
         Assert.Equal(expected, SharedRandom.Range(0, 1_000_000));
 
-        Seed(7);
+        _scope.Seed(7);
         _ = new WeightedRandomizer<int>(1, 0);
         new WeightedRandomizer<int>(1, 0).SetSeed(0);
         Assert.Equal(expected, SharedRandom.Range(0, 1_000_000));
 
-        Seed(5);
+        _scope.Seed(5);
         new WeightedRandomizer<int>(1, 0).SetSeed(7);
         Assert.Equal(expected, SharedRandom.Range(0, 1_000_000));
     }

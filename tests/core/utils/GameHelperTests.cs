@@ -10,8 +10,6 @@ public class GameHelperTests : IDisposable
 
     public void Dispose() => _scope.Dispose();
 
-    private void Seed(int seed) => _scope.Engine.Random = new Random(seed);
-
     [Serializable]
     public class Item
     {
@@ -25,7 +23,7 @@ public class GameHelperTests : IDisposable
     [InlineData(6)]
     public void Mixing_swaps_each_position_with_any_position_and_takes_one_draw_more_than_the_items(int n)
     {
-        Seed(11);
+        _scope.Seed(11);
         var expected = Enumerable.Range(0, n).ToList();
         for (var i = 0; ; i++)
         {
@@ -35,7 +33,7 @@ public class GameHelperTests : IDisposable
         }
         var next = SharedRandom.Range(0, 1_000_000);
 
-        Seed(11);
+        _scope.Seed(11);
         var list = Enumerable.Range(0, n).ToList();
         var returned = GameHelper.MixElementList(list);
 

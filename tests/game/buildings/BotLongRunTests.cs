@@ -8,7 +8,7 @@ public class BotLongRunTests
     public void Twenty_levels_in_a_row_keep_the_live_heap_flat()
     {
         using var g = new GameScene(new MemorySettingsStore(), load: false);
-        g.T.Engine.Random = new Random(2);
+        g.T.Seed(2);
         var bot = new DiggerBot();
         InputSystem.Install(bot);
         g.T.Engine.Scenes.LoadScene(GameBoot.GameScene);

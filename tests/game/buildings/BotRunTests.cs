@@ -16,7 +16,7 @@ public abstract class BotRunTests
         var store = new MemorySettingsStore();
         store.SetInt(PlayerProfile.LevelKey, template);
         using var g = new GameScene(store, load: false);
-        g.T.Engine.Random = new Random(1);
+        g.T.Seed(1);
         var bot = new DiggerBot();
         InputSystem.Install(bot);
         g.T.Engine.Scenes.LoadScene(GameBoot.GameScene);

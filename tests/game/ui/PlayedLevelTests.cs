@@ -10,7 +10,7 @@ public class PlayedLevelTests
 
     private static void Play(GameScene g, DiggerBot bot, Action? eachFrame = null)
     {
-        g.T.Engine.Random = new Random(1);
+        g.T.Seed(1);
         InputSystem.Install(bot);
         g.T.Engine.Scenes.LoadScene(GameBoot.GameScene);
         for (var i = 0; i < MaxFrames && bot.LevelsCompleted == 0; i++)

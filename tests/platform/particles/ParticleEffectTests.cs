@@ -152,7 +152,7 @@ public class ParticleEffectTests
     public void A_cone_keeps_directions_within_its_angle_around_the_object_up()
     {
         using var t = new TestEngine();
-        t.Engine.Random = new Random(3);
+        t.Seed(3);
         var o = new SceneObject("fx") { EulerAngles = new Vector3(0, 0, -90) };
         var e = Burst(o, 100, 1f);
         e.coneAngle = 30f;
@@ -170,7 +170,7 @@ public class ParticleEffectTests
         Vector3[] Run()
         {
             using var t = new TestEngine();
-            t.Engine.Random = new Random(42);
+            t.Seed(42);
             var e = Burst(new SceneObject("fx"), 20, 1f);
             e.coneAngle = 180f;
             e.speedSpread = 1f;

@@ -24,7 +24,7 @@ public class UiBurstAttractorTests
     public void Every_particle_arrives_once_and_its_image_goes_back_to_the_pool_for_the_next_burst()
     {
         using var f = new UiFixture(1280, 720);
-        f.Engine.Engine.Random = new Random(7);
+        f.Engine.Seed(7);
         var fx = Make(f, out _, out _);
         var arrivals = 0;
         var finished = 0;
@@ -57,7 +57,7 @@ public class UiBurstAttractorTests
     public void Particles_leave_the_start_marker_spread_out_and_end_on_the_destination()
     {
         using var f = new UiFixture(1080, 1920);
-        f.Engine.Engine.Random = new Random(3);
+        f.Engine.Seed(3);
         var fx = Make(f, out var start, out var counter);
         fx.DelayMax = 0;
         fx.Spread = 100;
