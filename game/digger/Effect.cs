@@ -38,7 +38,6 @@ public class Effect : Component
     /// <summary>Waits <paramref name="time"/> seconds, then returns the effect to its pool.</summary>
     public IEnumerator Idestroy(float time) => BackAfter.Take(this, time);
 
-
     private void Recolour(int color)
     {
         var material = GameManger.Instance!.Config!.mattilebread[color];

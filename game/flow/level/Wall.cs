@@ -20,7 +20,6 @@ public partial class Wall : Component
     public float strongCurrent;
     private int _color;
 
-
     // Every wall of a new level is painted in one frame: one list for all of them (main thread only).
     private static readonly List<MeshRenderer> Renderers = new();
 
