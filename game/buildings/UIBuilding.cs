@@ -1,4 +1,3 @@
-using System.Globalization;
 using Digsite.Platform;
 using Digsite.Platform.Rendering;
 using Digsite.Platform.Tweens;
@@ -14,7 +13,7 @@ public class UIBuilding : Component
     /// <summary>The full cost, an empty bar, and the camera to face.</summary>
     public void SetInfor(float gem)
     {
-        txGem!.text = Plus(gem);
+        txGem!.text = CountText.WithPlus(gem);
         slider!.FillAmount = 0;
         cam = Camera.Main?.SceneObject;
     }
@@ -24,12 +23,9 @@ public class UIBuilding : Component
     {
         slider!.FillTo(gemcurrent / gemmax, GameManger.Instance!.Config!.speedbuilding);
         var left = gemmax - gemcurrent;
-        txGem!.text = Plus(left);
+        txGem!.text = CountText.WithPlus(left);
         if (left == 0) SceneObject.SetActive(false);
     }
-
-    // Shortest decimal form of the float: a cost of 12 reads +12.
-    private static string Plus(float n) => CountText.WithPlus(n);
 
     protected override void LateUpdate()
     {

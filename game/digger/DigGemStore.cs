@@ -93,7 +93,6 @@ public class DigGemStore : Component
         r.mesh = TilePatterns.Gem(colour) ?? GemMesh.Shared;
     }
 
-
     /// <summary>
     /// Draw the slots in copies of the gem colours, not the shared ones: the player's own column must be
     /// told apart from the tiles and flying gems of the same colour (the camera's see-through hole keeps it whole).

@@ -36,8 +36,7 @@ public class Effect : Component
     }
 
     /// <summary>Waits <paramref name="time"/> seconds, then returns the effect to its pool.</summary>
-    public IEnumerator Idestroy(float time) => BackAfter.Take(this, time);
-
+    public IEnumerator Idestroy(float time) => WaitThen.Take(WaitFor(time), static e => ((Effect)e!).Back(), this);
 
     private void Recolour(int color)
     {
@@ -58,48 +57,5 @@ public class Effect : Component
     {
         if (!_waits.TryGetValue(seconds, out var w)) _waits[seconds] = w = Wait.Seconds(seconds);
         return w;
-    }
-
-    // Every glide and burst ends with this wait, so the routines are reused: one goes back to the free
-    // list when it has run to its end; one stopped half-way (its level was left) is left to the collector.
-    private sealed class BackAfter : IEnumerator
-    {
-        private static readonly Stack<BackAfter> Free = new();
-        private Effect? _effect;
-        private WaitSeconds? _wait;
-        private bool _waited;
-
-        public static BackAfter Take(Effect effect, float seconds)
-        {
-            var r = Free.Count > 0 ? Free.Pop() : new BackAfter();
-            r._effect = effect;
-            r._wait = WaitFor(seconds);
-            r.Reset();
-            return r;
-        }
-
-        public object? Current { get; private set; }
-
-        public bool MoveNext()
-        {
-            if (_effect is not { } effect) return false;
-            if (!_waited)
-            {
-                _waited = true;
-                Current = _wait;
-                return true;
-            }
-            Current = null;
-            _effect = null;
-            effect.Back();
-            Free.Push(this);
-            return false;
-        }
-
-        public void Reset()
-        {
-            _waited = false;
-            Current = null;
-        }
     }
 }

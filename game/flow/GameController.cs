@@ -44,15 +44,13 @@ public class GameController : Singleton<GameController>
 
     /// <summary>
     /// Builds the template of the level after the current one if it is not built yet, so pressing
-    /// "Next level" only copies it; true when it built one.
+    /// "Next level" only copies it.
     /// </summary>
-    public bool PrepareNextLevel()
+    public void PrepareNextLevel()
     {
         var gm = GameManger.Instance!;
-        var index = (gm.PlayerProfile.level + 1) % gm.levels.Length;
-        if (gm.levels.IsBuilt(index)) return false;
-        _ = gm.levels[index];
-        return true;
+        // The templates build on first access and keep what they built.
+        _ = gm.levels[(gm.PlayerProfile.level + 1) % gm.levels.Length];
     }
 
     public void NextLevel()

@@ -185,12 +185,10 @@ public sealed class EconomyBot
 
     private Errand? Choose(int gems, float now)
     {
-        bool Rested(SceneObject o) => Resting(o, now);
-
         // A full digger stops digging, so it is worth the walk; one still filling is left to fill.
         foreach (var npc in _npcs)
         {
-            if (!npc.IsAlive || Rested(npc.SceneObject) || PenClosed()) continue;
+            if (!npc.IsAlive || Resting(npc.SceneObject, now) || PenClosed()) continue;
             if (npc.gemcurrent < npc.gemmax) continue;
             var at = Xz(npc.SceneObject.Position) + new Vector2(0.75f, 0);
             _collecting = npc;
@@ -202,7 +200,7 @@ public sealed class EconomyBot
         for (var k = 0; k < order.Count; k++)
             foreach (var h in _houses)
             {
-                if (h.GetType() != order[k].house || h.buildComplete || !h.IsAlive || Rested(h.SceneObject)) continue;
+                if (h.GetType() != order[k].house || h.buildComplete || !h.IsAlive || Resting(h.SceneObject, now)) continue;
                 return new Errand(Kind.Build, Xz(h.circle!.Position), h.SceneObject, h);
             }
         // Finished buildings are used in the same order as sites are fed.
@@ -213,7 +211,7 @@ public sealed class EconomyBot
         // An area is walked to only when it can be paid in full; short of that, digging pays better.
         foreach (var a in _areas)
         {
-            if (!a.IsAlive || !a.SceneObject.ActiveInHierarchy || a.expanded || Rested(a.SceneObject) || gems < a.gold - a.goldcurrent) continue;
+            if (!a.IsAlive || !a.SceneObject.ActiveInHierarchy || a.expanded || Resting(a.SceneObject, now) || gems < a.gold - a.goldcurrent) continue;
             return new Errand(Kind.Buy, Xz(a.SceneObject.Position), a.SceneObject, a);
         }
         return null;

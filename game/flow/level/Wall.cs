@@ -20,7 +20,6 @@ public partial class Wall : Component
     public float strongCurrent;
     private int _color;
 
-
     // Every wall of a new level is painted in one frame: one list for all of them (main thread only).
     private static readonly List<MeshRenderer> Renderers = new();
 
@@ -85,7 +84,8 @@ public partial class Wall : Component
         if (GameManger.Instance?.Pool is { } pool && digger is not null)
             pool.InstantiateEffect(EffectType.Gem, SceneObject.Position, null)?.SetInfor(digger.SceneObject.Position + Axis.Up, _color, 0.7f);
         SoundManager.Play(SoundManager.TileBreak);
-        RunSequence(GemLanding.Take());
+        // The gem lands on the digger's back 0.7 s after the break (the flight launched with it).
+        RunSequence(WaitThen.Take(Effect.WaitFor(0.7f), static _ => SoundManager.Play(SoundManager.GemLanded)));
         GameManger.Instance!.PlayerProfile.ChangeGem(+1);
     }
 

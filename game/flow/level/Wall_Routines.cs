@@ -1,9 +1,9 @@
 using System.Collections;
 using Digsite.Platform;
 
-// Every broken tile runs these two routines. They are written out as reusable enumerators, kept in
-// free lists: a routine goes back to its list when it has run to its end, and one stopped half-way
-// (the tile's level was left) is simply left to the collector.
+// Every broken tile runs this routine (and a gem landing, a WaitThen). It is written out
+// as a reusable enumerator, kept in a free list: it goes back to its list when it has run to its end,
+// and one stopped half-way (the tile's level was left) is simply left to the collector.
 public partial class Wall
 {
     private static readonly WaitSeconds Half = Wait.Seconds(0.5f);
@@ -51,42 +51,6 @@ public partial class Wall
         public void Reset()
         {
             _step = 0;
-            Current = null;
-        }
-    }
-
-    /// <summary>The gem lands on the digger's back 0.7 s after the break (the flight launched with it).</summary>
-    private sealed class GemLanding : IEnumerator
-    {
-        private static readonly Stack<GemLanding> Free = new();
-        private bool _waited;
-
-        public static GemLanding Take()
-        {
-            var r = Free.Count > 0 ? Free.Pop() : new GemLanding();
-            r.Reset();
-            return r;
-        }
-
-        public object? Current { get; private set; }
-
-        public bool MoveNext()
-        {
-            if (!_waited)
-            {
-                _waited = true;
-                Current = Effect.WaitFor(0.7f);
-                return true;
-            }
-            Current = null;
-            SoundManager.Play(SoundManager.GemLanded);
-            Free.Push(this);
-            return false;
-        }
-
-        public void Reset()
-        {
-            _waited = false;
             Current = null;
         }
     }
