@@ -15,8 +15,6 @@ public sealed class AnimationSystem : IFrameSystem
 
     public static AnimationSystem Current => Install(Engine.Current);
 
-    internal static AnimationSystem For(Engine engine) => Install(engine);
-
     internal Engine Engine => _engine;
 
     internal void Add(Animator a) => _animators.Add(a);

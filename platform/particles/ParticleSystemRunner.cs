@@ -26,8 +26,6 @@ public sealed class ParticleSystemRunner : IFrameSystem
 
     public static ParticleSystemRunner Current => Install(Engine.Current);
 
-    internal static ParticleSystemRunner For(Engine engine) => Install(engine);
-
     /// <summary>The effects being simulated (active and enabled), for renderers; entries may be null between frames.</summary>
     public IReadOnlyList<ParticleEffect?> Effects => _effects.Items;
 
