@@ -170,7 +170,7 @@ internal sealed class UiLayoutInputs
 
     /// <summary>After a compare that found a <see cref="UiLayoutChange.View"/> change: whether <paramref name="e"/> may draw differently.</summary>
     public bool Changed(in UiTreeEntry e) =>
-        _allChanged || (_viewChanged && !e.Canvas.IsScreenSpace) || e.Visit < 0 || e.Visit >= _changed.Count || _changed[e.Visit];
+        _allChanged || (_viewChanged && !e.Canvas.IsScreenSpace) || _changed[e.Visit];
 
     private static Vector4 Of(Color c) => new(c.R, c.G, c.B, c.A);
 
