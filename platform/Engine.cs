@@ -79,8 +79,9 @@ public sealed partial class Engine : IDisposable
     public T AddSystem<T>(T system) where T : class, IFrameSystem
     {
         _systems[(int)system.Phase].Add(system);
-        // The first system of a type is the one its facade finds (TweenSystem.Current, InputSystem.Current ...).
-        if (Find<T>() is null) Put(system);
+        // The first system of a type is the one its facade finds (TweenSystem.Current, InputSystem.Current ...):
+        // the registry keeps what it already holds.
+        Put(system);
         return system;
     }
 

@@ -3,21 +3,16 @@ namespace Digsite.Platform.Animation;
 /// <summary>Steps every enabled animator of one engine in the animation phase (after the tweens, before physics).</summary>
 public sealed class AnimationSystem : IFrameSystem
 {
-    private readonly Engine _engine;
     private readonly SlotList<Animator> _animators = new();
 
-    private AnimationSystem(Engine engine) => _engine = engine;
+    private AnimationSystem() { }
 
     public FramePhase Phase => FramePhase.Animation;
 
     /// <summary>The engine's animation system, added to it when it has none.</summary>
-    public static AnimationSystem Install(Engine engine) => engine.Get(static e => e.AddSystem(new AnimationSystem(e)));
+    public static AnimationSystem Install(Engine engine) => engine.Get(static e => e.AddSystem(new AnimationSystem()));
 
     public static AnimationSystem Current => Install(Engine.Current);
-
-    internal static AnimationSystem For(Engine engine) => Install(engine);
-
-    internal Engine Engine => _engine;
 
     internal void Add(Animator a) => _animators.Add(a);
 

@@ -43,9 +43,9 @@ public sealed class Animator : Component, ISlotted
         }
     }
 
-    protected internal override void OnEnable() => AnimationSystem.For(SceneObject._engine).Add(this);
+    protected internal override void OnEnable() => AnimationSystem.Install(SceneObject._engine).Add(this);
 
-    protected internal override void OnDisable() => AnimationSystem.For(SceneObject._engine).Remove(this);
+    protected internal override void OnDisable() => AnimationSystem.Install(SceneObject._engine).Remove(this);
 
     public void SetBool(int hash, bool value) => Set(hash, AnimatorParameterType.Bool, value ? 1f : 0f);
     public void SetBool(string name, bool value) => SetBool(AnimatorParameter.Hash(name), value);

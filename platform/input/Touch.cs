@@ -15,7 +15,6 @@ public static class Touch
         public Action<Finger>? Down, Up, Update;
     }
 
-
     public static event Action<Finger>? FingerDown
     {
         add => Engine.Current.Get<Handlers>().Down += value;

@@ -88,7 +88,7 @@ public sealed class ParticleEffect : Component, ISlotted
 
     protected internal override void OnEnable()
     {
-        var runner = ParticleSystemRunner.For(SceneObject._engine);
+        var runner = ParticleSystemRunner.Install(SceneObject._engine);
         runner.Add(this);
         // Played at the next particle step, so settings made right after activation (or AddComponent) count.
         _autoPlay = playOnAwake;
@@ -103,7 +103,7 @@ public sealed class ParticleEffect : Component, ISlotted
     // A switched-off effect shows nothing: pooled effects come back clean.
     protected internal override void OnDisable()
     {
-        ParticleSystemRunner.For(SceneObject._engine).Remove(this);
+        ParticleSystemRunner.Install(SceneObject._engine).Remove(this);
         _playing = _emitting = _autoPlay = false;
         _count = 0;
         ReleaseBuffer();
@@ -127,7 +127,7 @@ public sealed class ParticleEffect : Component, ISlotted
     {
         EnsureBuffer();
         for (var i = 0; i < count; i++) Spawn(0f);
-        if (count > 0 && IsActiveAndEnabled) ParticleSystemRunner.For(SceneObject._engine).Wake(this);
+        if (count > 0 && IsActiveAndEnabled) ParticleSystemRunner.Install(SceneObject._engine).Wake(this);
     }
 
     private enum Op { Play, Stop, Clear, Alive }
@@ -183,14 +183,14 @@ public sealed class ParticleEffect : Component, ISlotted
         _emitIndex = 0;
         var engine = SceneObject._engine;
         _playFrame = engine.InFrame ? engine.Clock.FrameCount : -1;
-        ParticleSystemRunner.For(engine).Wake(this);
+        ParticleSystemRunner.Install(engine).Wake(this);
     }
 
     private void EnsureBuffer()
     {
         var n = Math.Max(1, maxParticles);
         if (_particles.Length == n) return;
-        var runner = ParticleSystemRunner.For(SceneObject._engine);
+        var runner = ParticleSystemRunner.Install(SceneObject._engine);
         var old = _particles;
         _particles = runner.RentBuffer(n);
         _count = Math.Min(_count, n);
@@ -202,7 +202,7 @@ public sealed class ParticleEffect : Component, ISlotted
     internal void ReleaseBuffer()
     {
         if (_count > 0 || _particles.Length == 0) return;
-        ParticleSystemRunner.For(SceneObject._engine).ReturnBuffer(_particles);
+        ParticleSystemRunner.Install(SceneObject._engine).ReturnBuffer(_particles);
         _particles = [];
     }
 

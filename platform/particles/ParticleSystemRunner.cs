@@ -8,7 +8,6 @@ namespace Digsite.Platform.Particles;
 /// </summary>
 public sealed class ParticleSystemRunner : IFrameSystem
 {
-    private readonly Engine _engine;
     private readonly SlotList<ParticleEffect> _effects = new();
     private readonly List<ParticleEffect> _live = new();
 
@@ -16,17 +15,15 @@ public sealed class ParticleSystemRunner : IFrameSystem
     // so a level's hundreds of tile effects share the few buffers of the bursts out at one time.
     private readonly Dictionary<int, Stack<Particle[]>> _buffers = new();
 
-    private ParticleSystemRunner(Engine engine) => _engine = engine;
+    private ParticleSystemRunner() { }
 
     public FramePhase Phase => FramePhase.Late;
 
     /// <summary>The engine's particle runner, added to it when it has none.</summary>
     public static ParticleSystemRunner Install(Engine engine) =>
-        engine.Get(static e => e.AddSystem(new ParticleSystemRunner(e)));
+        engine.Get(static e => e.AddSystem(new ParticleSystemRunner()));
 
     public static ParticleSystemRunner Current => Install(Engine.Current);
-
-    internal static ParticleSystemRunner For(Engine engine) => Install(engine);
 
     /// <summary>The effects being simulated (active and enabled), for renderers; entries may be null between frames.</summary>
     public IReadOnlyList<ParticleEffect?> Effects => _effects.Items;

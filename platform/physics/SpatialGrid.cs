@@ -179,12 +179,7 @@ internal sealed class SpatialGrid
     public void Visit<T>(Vector3 min, Vector3 max, ref T visitor, List<Collider> all) where T : struct, IColliderVisitor
     {
         var stamp = ++_stamp;
-        for (var i = 0; i < _large.Count; i++)
-        {
-            var c = _large[i];
-            c._stamp = stamp;
-            if (!visitor.Visit(c)) return;
-        }
+        if (!VisitLarge(stamp, ref visitor)) return;
         int x0 = Math.Max(CellOf(min.X), MinX), y0 = Math.Max(CellOf(min.Y), MinY), z0 = Math.Max(CellOf(min.Z), MinZ);
         int x1 = Math.Min(CellOf(max.X), MaxX), y1 = Math.Min(CellOf(max.Y), MaxY), z1 = Math.Min(CellOf(max.Z), MaxZ);
         if (x0 > x1 || y0 > y1 || z0 > z1) return;
@@ -202,45 +197,50 @@ internal sealed class SpatialGrid
         for (var x = x0; x <= x1; x++)
         for (var y = y0; y <= y1; y++)
         for (var z = z0; z <= z1; z++)
-        {
-            var cell = Find(Key(x, y, z));
-            if (cell is null) continue;
-            var items = cell.Items;
-            for (var i = 0; i < cell.Count; i++)
-            {
-                var c = items[i];
-                if (c._stamp == stamp) continue;
-                c._stamp = stamp;
-                if (!visitor.Visit(c)) return;
-            }
-        }
+            if (!VisitCell(Find(Key(x, y, z)), stamp, ref visitor)) return;
     }
 
-    /// <summary>Starts a ray walk: the colliders too large for cells, and a fresh stamp for the cells that follow.</summary>
-    public int BeginWalk(List<Collider> into)
+    // The colliders too large for cells, each stamped as met; false when the visitor ended the walk.
+    private bool VisitLarge<T>(int stamp, ref T visitor) where T : struct, IColliderVisitor
     {
-        var stamp = ++_stamp;
         for (var i = 0; i < _large.Count; i++)
         {
-            _large[i]._stamp = stamp;
-            into.Add(_large[i]);
+            var c = _large[i];
+            c._stamp = stamp;
+            if (!visitor.Visit(c)) return false;
         }
-        return stamp;
+        return true;
     }
 
-    /// <summary>Adds the colliders of one cell not yet met in this walk.</summary>
-    public void CollectCell(int x, int y, int z, int stamp, List<Collider> into)
+    // The colliders of one cell not yet met in this walk; false when the visitor ended the walk.
+    private static bool VisitCell<T>(Cell? cell, int stamp, ref T visitor) where T : struct, IColliderVisitor
     {
-        var cell = Find(Key(x, y, z));
-        if (cell is null) return;
+        if (cell is null) return true;
         var items = cell.Items;
         for (var i = 0; i < cell.Count; i++)
         {
             var c = items[i];
             if (c._stamp == stamp) continue;
             c._stamp = stamp;
-            into.Add(c);
+            if (!visitor.Visit(c)) return false;
         }
+        return true;
+    }
+
+    /// <summary>Starts a ray walk: the colliders too large for cells, and a fresh stamp for the cells that follow.</summary>
+    public int BeginWalk(List<Collider> into)
+    {
+        var stamp = ++_stamp;
+        var adder = new Adder(into);
+        VisitLarge(stamp, ref adder);
+        return stamp;
+    }
+
+    /// <summary>Adds the colliders of one cell not yet met in this walk.</summary>
+    public void CollectCell(int x, int y, int z, int stamp, List<Collider> into)
+    {
+        var adder = new Adder(into);
+        VisitCell(Find(Key(x, y, z)), stamp, ref adder);
     }
 
     public bool HasCells => MinX <= MaxX;

@@ -46,8 +46,9 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (_owner is not null) _owner._engine.StructureVersion++;
-            if (_owner is not null && !_owner._isTemplate) _owner._engine.Lifecycle.RefreshComponent(this);
+            if (_owner is null) return;
+            _owner._engine.StructureVersion++;
+            if (!_owner._isTemplate) _owner._engine.Lifecycle.RefreshComponent(this);
         }
     }
 

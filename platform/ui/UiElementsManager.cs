@@ -16,7 +16,6 @@ public static class UiElementsManager
         public SceneObject? PoolParent;
     }
 
-
     /// <summary>Makes the element findable by its <see cref="UiElement.Key"/> (elements do this when created).</summary>
     public static void Register(UiElement element) => Engine.Current.Get<State>().ByName[element.Key] = element;
 

@@ -112,8 +112,7 @@ internal sealed class UiLayoutInputs
             if (canvas.IsScreenSpace) objects[visit].ScreenRoot = true;
     }
 
-    /// <summary>Records the current view (after a build that followed a <see cref="UiLayoutChange.View"/> change; the compare took the rest in).</summary>
-    public void TakeView()
+    private void TakeView()
     {
         _camera = UiCamera.Main;
         _hasView = _camera is not null && _camera.TryTakeProjection(out _view);
@@ -159,18 +158,20 @@ internal sealed class UiLayoutInputs
         return moved || _viewChanged ? UiLayoutChange.View : UiLayoutChange.None;
     }
 
+    // Takes the current view in, like the rest of the compare.
     private bool ViewChanged()
     {
-        var camera = UiCamera.Main;
-        if (camera is null) return _camera is not null;
+        var (camera, hadView, view) = (_camera, _hasView, _view);
+        TakeView();
+        if (_camera is null) return camera is not null;
         // A camera that cannot hand over its view is never trusted to be unchanged.
-        if (!_hasView || !camera.TryTakeProjection(out var view)) return true;
-        return view != _view;
+        if (!hadView || !_hasView) return true;
+        return _view != view;
     }
 
     /// <summary>After a compare that found a <see cref="UiLayoutChange.View"/> change: whether <paramref name="e"/> may draw differently.</summary>
     public bool Changed(in UiTreeEntry e) =>
-        _allChanged || (_viewChanged && !e.Canvas.IsScreenSpace) || e.Visit < 0 || e.Visit >= _changed.Count || _changed[e.Visit];
+        _allChanged || (_viewChanged && !e.Canvas.IsScreenSpace) || _changed[e.Visit];
 
     private static Vector4 Of(Color c) => new(c.R, c.G, c.B, c.A);
 

@@ -93,11 +93,7 @@ public sealed class UiScreenLayout : Component
             }
             return;
         }
-        if (change == UiLayoutChange.View)
-        {
-            _raw.Redraw(applyLayout: false, _inputs);
-            _inputs.TakeView();
-        }
+        if (change == UiLayoutChange.View) _raw.Redraw(applyLayout: false, _inputs);
         else
         {
             _raw.Build(applyLayout: false);

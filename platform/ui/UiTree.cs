@@ -1,7 +1,7 @@
 namespace Digsite.Platform.UI;
 
 /// <summary>One graphic met by a walk of the UI trees, with what its groups say; <paramref name="Visit"/> is its object's place in the walk.</summary>
-internal readonly record struct UiTreeEntry(Graphic Graphic, Canvas Canvas, float Alpha, bool BlocksRaycasts, UiLabel? Label = null, UiKeepOut? KeepOut = null, int Visit = -1);
+internal readonly record struct UiTreeEntry(Graphic Graphic, Canvas Canvas, float Alpha, bool BlocksRaycasts, UiLabel? Label, UiKeepOut? KeepOut, int Visit);
 
 /// <summary>
 /// Walks the active canvases in draw order: world-space canvases first, then by sort order (ties
