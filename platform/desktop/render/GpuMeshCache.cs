@@ -98,11 +98,7 @@ public sealed class GpuMeshCache : IDisposable
         {
             // Buffers as large as the mesh's storage, so it can grow into them in place.
             int vertices = mesh.Positions.Length, indices = mesh.Indices.Length;
-            var rm = new RlMesh(vertices, indices / 3);
-            rm.AllocVertices();
-            rm.AllocNormals();
-            rm.AllocColors();
-            rm.AllocIndices();
+            var rm = Alloc(vertices, indices / 3);
             Copy(ref rm, mesh, 0, mesh.VertexCount, 0, mesh.IndexCount, send: false);
             Raylib_cs.Raylib.UploadMesh(ref rm, true);
             rm.TriangleCount = mesh.TriangleCount;
@@ -137,20 +133,9 @@ public sealed class GpuMeshCache : IDisposable
     // Writes a piece into the chunk's own arrays and, once uploaded, into its buffers.
     private static unsafe void Copy(ref RlMesh rm, Mesh mesh, int v0, int vn, int i0, int iN, bool send)
     {
-        var pos = rm.VerticesAs<Vector3>();
-        var nor = rm.NormalsAs<Vector3>();
-        var col = rm.ColorsAs<Raylib_cs.Color>();
+        WriteVertices(rm, mesh, v0, vn, default);
         var idx = rm.IndicesAs<ushort>();
-        var sp = mesh.Positions;
-        var sn = mesh.Normals;
-        var sc = mesh.Colors;
         var si = mesh.Indices;
-        for (var i = v0; i < v0 + vn; i++)
-        {
-            pos[i] = sp[i];
-            nor[i] = sn[i];
-            col[i] = Convert.ToRaylib(sc[i]);
-        }
         for (var i = i0; i < i0 + iN; i++) idx[i] = (ushort)si[i];
         if (!send) return;
         if (vn > 0)
@@ -199,28 +184,40 @@ public sealed class GpuMeshCache : IDisposable
     // vertices: the source vertex of each chunk vertex; indices: into the chunk's vertices.
     private static GpuChunk MakeChunk(Mesh mesh, int[] vertices, int[] indices)
     {
-        var rm = new RlMesh(vertices.Length, indices.Length / 3);
+        var rm = Alloc(vertices.Length, indices.Length / 3);
+        WriteVertices(rm, mesh, 0, vertices.Length, vertices);
+        var idx = rm.IndicesAs<ushort>();
+        for (var i = 0; i < indices.Length; i++) idx[i] = (ushort)indices[i];
+        Raylib_cs.Raylib.UploadMesh(ref rm, false);
+        return new GpuChunk(rm, BoundingBox.Around(rm.VerticesAs<Vector3>()));
+    }
+
+    private static RlMesh Alloc(int vertices, int triangles)
+    {
+        var rm = new RlMesh(vertices, triangles);
         rm.AllocVertices();
         rm.AllocNormals();
         rm.AllocColors();
         rm.AllocIndices();
+        return rm;
+    }
+
+    // Chunk vertices first..first+count take the mesh's same vertices, or with from given, vertex from[i - first].
+    private static void WriteVertices(RlMesh rm, Mesh mesh, int first, int count, ReadOnlySpan<int> from)
+    {
         var pos = rm.VerticesAs<Vector3>();
         var nor = rm.NormalsAs<Vector3>();
         var col = rm.ColorsAs<Raylib_cs.Color>();
-        var idx = rm.IndicesAs<ushort>();
         var sp = mesh.Positions;
         var sn = mesh.Normals;
         var sc = mesh.Colors;
-        for (var i = 0; i < vertices.Length; i++)
+        for (var i = first; i < first + count; i++)
         {
-            var v = vertices[i];
+            var v = from.IsEmpty ? i : from[i - first];
             pos[i] = sp[v];
             nor[i] = sn[v];
             col[i] = Convert.ToRaylib(sc[v]);
         }
-        for (var i = 0; i < indices.Length; i++) idx[i] = (ushort)indices[i];
-        Raylib_cs.Raylib.UploadMesh(ref rm, false);
-        return new GpuChunk(rm, BoundingBox.Around(pos));
     }
 
     private static void Release(Entry entry)

@@ -182,6 +182,7 @@ public sealed class ScenePass : IDrawPass, IDisposable
             var b = batches[i];
             if (!b.drawn || !b.IsBaked) continue;
             var model = b.SceneObject.LocalToWorld;
+            var drawModel = Convert.ToRaylib(model);
             var parts = b.Parts;
             for (var p = 0; p < parts.Count; p++)
             {
@@ -207,14 +208,14 @@ public sealed class ScenePass : IDrawPass, IDisposable
                         cut = area.X0 < _hole.X1 && _hole.X0 < area.X1 && area.Y0 < _hole.Y1 && _hole.Y0 < area.Y1;
                         if (cut)
                         {
-                            DrawAroundHole(chunk.Mesh, material, Convert.ToRaylib(model), area, ref stats);
+                            DrawAroundHole(chunk.Mesh, material, drawModel, area, ref stats);
                             set = null;
                             continue;
                         }
                     }
                     var program = _shader.For(instanced: false, cut);
                     if (program != set) SetMaterial(set = program, material);
-                    Raylib.DrawMesh(chunk.Mesh, _material, Convert.ToRaylib(model));
+                    Raylib.DrawMesh(chunk.Mesh, _material, drawModel);
                     stats.DrawCalls++;
                     stats.Triangles += chunk.Mesh.TriangleCount;
                 }
