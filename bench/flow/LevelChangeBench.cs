@@ -20,7 +20,7 @@ public static class LevelChangeBench
     private sealed class Figures
     {
         public readonly List<long> Bytes = new(), After = new(), WaitBytes = new();
-        public readonly List<double> Ms = new(), WaitMs = new(), WaitMaxMs = new();
+        public readonly List<double> Ms = new(), AfterMs = new(), WaitMs = new(), WaitMaxMs = new();
     }
 
     public static int Run(string[] args)
@@ -73,13 +73,16 @@ public static class LevelChangeBench
                     var t1 = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                     var b1 = GC.GetAllocatedBytesForCurrentThread();
                     engine.AllocationMeter = null;
+                    var t2 = Stopwatch.GetTimestamp();
                     engine.Step();
+                    var t3 = Stopwatch.GetElapsedTime(t2).TotalMilliseconds;
                     var b2 = GC.GetAllocatedBytesForCurrentThread();
                     engine.Run(30);
                     if (r == 0) continue;
                     f.Bytes.Add(b1 - b0);
                     f.Ms.Add(t1);
                     f.After.Add(b2 - b1);
+                    f.AfterMs.Add(t3);
                 }
         Print($"on the end screen after {wait} frames", onEndScreen);
         Print("pressed at once", atOnce);
@@ -96,7 +99,7 @@ public static class LevelChangeBench
     {
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"level change {way}, {f.Bytes.Count} changes: {Median(f.Bytes) / 1024.0:F1} KB median, {f.Bytes.Max() / 1024.0:F1} KB max; " +
-            $"frame {Median(f.Ms):F2} ms median, {f.Ms.Max():F2} ms max; the frame after: {Median(f.After)} B median, {f.After.Max()} B max"));
+            $"frame {Median(f.Ms):F2} ms median, {f.Ms.Max():F2} ms max; the frame after: {Median(f.After)} B median, {f.After.Max()} B max, {Median(f.AfterMs):F2} ms median"));
         if (f.WaitBytes.Count > 0)
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"  the end screen's frames before the press, per change: {Median(f.WaitBytes) / 1024.0:F1} KB median, {f.WaitBytes.Max() / 1024.0:F1} KB max; " +

@@ -295,8 +295,11 @@ internal sealed class Lifecycle(Engine engine)
         o._alive = false;
         engine.StructureVersion++;
         _listsDirty = true;
-        foreach (var c in o._components) c.StopAllSequences();
-        foreach (var child in o.Children) MarkDead(child);
+        var components = o._components;
+        for (var i = 0; i < components.Count; i++) components[i].StopAllSequences();
+        // By index, as in SetFlags: destroying a level walks every one of its objects.
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++) MarkDead(children[i]);
     }
 
     /// <summary>Applies the destroys queued this frame.</summary>
