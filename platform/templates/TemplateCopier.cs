@@ -75,33 +75,14 @@ internal sealed class TemplateCopier(Engine engine)
         return copy;
     }
 
-    /// <summary>
-    /// Puts a finished prepared copy at the scene root, as Instantiate would have made it now: the objects
-    /// join the scene in creation order and their components are numbered in it, then the hooks run.
-    /// </summary>
+    /// <summary>Puts a finished prepared copy at the scene root, as Instantiate would have made it now.</summary>
     public SceneObject Place(TreeCopy done)
     {
         var root = done.Root!;
         done.Clear();
         (_idle, _copy) = (_copy, done);
-        var lifecycle = engine.Lifecycle;
-        lifecycle.Suspend();
-        try { Adopt(root, engine.Scenes.ActiveScene); }
-        finally { lifecycle.Resume(); }
-        lifecycle.RefreshActivation(root);
+        engine.Lifecycle.Join(root, engine.Scenes.ActiveScene);
         return root;
-    }
-
-    private void Adopt(SceneObject o, Scene scene)
-    {
-        o._isTemplate = false;
-        o._scene = scene;
-        engine.StructureVersion++;
-        engine.Register(o);
-        var components = o._components;
-        for (var i = 0; i < components.Count; i++) engine.Lifecycle.OnComponentAdded(components[i]);
-        var children = o.Children;
-        for (var i = 0; i < children.Count; i++) Adopt(children[i], scene);
     }
 
     // Element types copied as they are, as the element-by-element copy would: values, strings and assets.
