@@ -23,25 +23,30 @@ public static class LevelChangeBench
         public readonly List<double> Ms = new(), AfterMs = new(), WaitMs = new(), WaitMaxMs = new();
     }
 
+    private enum Way { Button, Pad, AtOnce }
+
     public static int Run(string[] args)
     {
         var rounds = BenchArgs.IntArg(args, "--rounds", 3);
         // The autoplayer presses after a second and a half; a player reading the screen takes longer.
         var wait = BenchArgs.IntArg(args, "--wait", 60);
         using var run = new GameRun(new MemorySettingsStore(), throwHookExceptions: false);
-        InputSystem.Install(new ScriptedInput());
+        var input = new ScriptedInput();
+        InputSystem.Install(input);
         run.LoadGame(120);
         var engine = run.Engine;
         var onEndScreen = new Figures();
+        var byPad = new Figures();
         var atOnce = new Figures();
         // The component hooks that run inside the change (the copies' Awake and OnEnable, the old level's OnDestroy).
         var byHook = new Dictionary<(Type, string), long>();
         Action<Type, string, long> meter = (type, hook, b) => byHook[(type, hook)] = byHook.GetValueOrDefault((type, hook)) + b;
         for (var r = 0; r <= rounds; r++)
-            foreach (var endScreen in new[] { true, false })
+            foreach (var way in new[] { Way.Button, Way.Pad, Way.AtOnce })
                 for (var level = 0; level < run.LevelCount; level++)
                 {
-                    var f = endScreen ? onEndScreen : atOnce;
+                    var endScreen = way != Way.AtOnce;
+                    var f = way switch { Way.Button => onEndScreen, Way.Pad => byPad, _ => atOnce };
                     var end = UIMainManager.Instance!.EndgameCanvas!;
                     if (endScreen)
                     {
@@ -63,13 +68,16 @@ public static class LevelChangeBench
                             f.WaitMaxMs.Add(max);
                         }
                     }
-                    var metered = r > 0 && endScreen && args.Contains("--hooks");
+                    var metered = r > 0 && way == Way.Button && args.Contains("--hooks");
                     if (metered) engine.AllocationMeter = meter;
                     var b0 = GC.GetAllocatedBytesForCurrentThread();
                     var t0 = Stopwatch.GetTimestamp();
-                    if (endScreen) end.NextLevel();
+                    var before = GameManger.Instance!.PlayerProfile.level;
+                    if (way == Way.Pad) input.TapButton(PadButton.A);
+                    else if (way == Way.Button) end.NextLevel();
                     else GameController.Instance!.NextLevel();
                     engine.Step();
+                    if (GameManger.Instance.PlayerProfile.level != before + 1) throw new InvalidOperationException("the press did not change the level");
                     var t1 = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                     var b1 = GC.GetAllocatedBytesForCurrentThread();
                     engine.AllocationMeter = null;
@@ -85,6 +93,7 @@ public static class LevelChangeBench
                     f.AfterMs.Add(t3);
                 }
         Print($"on the end screen after {wait} frames", onEndScreen);
+        Print("pressed with the pad's A inside a frame (the frame of the press, then the frame after with the new level's starts)", byPad);
         Print("pressed at once", atOnce);
         if (byHook.Count > 0)
         {
