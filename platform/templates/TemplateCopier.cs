@@ -1,9 +1,7 @@
-using System.Collections;
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
 using System.Reflection.Emit;
-using System.Runtime.CompilerServices;
 
 namespace Digsite.Platform;
 
@@ -16,6 +14,8 @@ namespace Digsite.Platform;
 // the fields a level is made of (values, assets, references into the tree, one-dimensional arrays
 // and lists), with no boxing and no reflection per field, and a compiled constructor for the copy;
 // the rare rest (dictionaries, sets, deep copies, interface references) goes field by field.
+// A copy can also be prepared over several frames as template objects (off the scene, no hooks) and
+// placed later: placing numbers and registers it as a copy made at that moment, so what runs is the same.
 internal sealed class TemplateCopier(Engine engine)
 {
     internal enum Kind { Value, Reference, SceneRef, List, Array, Deep, Dictionary, HashSet, Interface }
