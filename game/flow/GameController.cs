@@ -11,6 +11,11 @@ public class GameController : Singleton<GameController>
     public CameraController? camController;
     public SceneObject? mapcurrent;
 
+    // About half a millisecond of copying per frame: a level is ready in ten to twenty frames of the end screen.
+    private const int PrepareSlice = 600;
+    // The next level, copied a slice per frame while the end screen stands; off the scene until it is placed.
+    private PreparedCopy? _next;
+
     public override void Init() { }
 
     protected override void OnStart() => CreateLevel();
@@ -25,7 +30,14 @@ public class GameController : Singleton<GameController>
         var index = profile.level % gm.levels.Length;
         if (profile.level >= gm.levels.Length && index == 0)
             Log.Info($"all {gm.levels.Length} levels played: round {profile.level / gm.levels.Length + 1} starts from the first");
-        var copy = SceneObject.Instantiate(gm.levels[index].SceneObject);
+        var template = gm.levels[index].SceneObject;
+        SceneObject? copy;
+        if (_next is { } prepared && prepared.Template == template)
+        {
+            _next = null;
+            copy = prepared.Place();
+        }
+        else copy = SceneObject.Instantiate(template);
         level = copy?.GetComponent<Level>();
         digger?.SetInfor();
         var text = profile.level.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -43,15 +55,37 @@ public class GameController : Singleton<GameController>
     }
 
     /// <summary>
-    /// Builds the template of the level after the current one if it is not built yet, so pressing
-    /// "Next level" only copies it.
+    /// Readies the level after the current one a step per call: the first builds its template if it is not
+    /// built yet, the next ones copy a slice of it each, so pressing "Next level" only places the copy.
+    /// A press before the copy is complete finishes it at once.
     /// </summary>
     public void PrepareNextLevel()
     {
         var gm = GameManger.Instance!;
-        // The templates build on first access and keep what they built.
-        _ = gm.levels[(gm.PlayerProfile.level + 1) % gm.levels.Length];
+        var index = NextIndex(gm);
+        // The templates build on first access and keep what they built; that is this frame's work.
+        if (!gm.levels.IsBuilt(index))
+        {
+            _ = gm.levels[index];
+            return;
+        }
+        var template = gm.levels[index].SceneObject;
+        if (_next?.Template != template) _next = SceneObject.PrepareCopy(template);
+        _next.Advance(PrepareSlice);
     }
+
+    /// <summary>Whether the level after the current one is copied and waits for "Next level".</summary>
+    public bool NextLevelReady
+    {
+        get
+        {
+            var gm = GameManger.Instance!;
+            var index = NextIndex(gm);
+            return _next is { IsReady: true } && gm.levels.IsBuilt(index) && _next.Template == gm.levels[index].SceneObject;
+        }
+    }
+
+    private static int NextIndex(GameManger gm) => (gm.PlayerProfile.level + 1) % gm.levels.Length;
 
     public void NextLevel()
     {

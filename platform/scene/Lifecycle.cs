@@ -96,6 +96,47 @@ internal sealed class Lifecycle(Engine engine)
         foreach (var r in roots) EnableActive(r);
     }
 
+    /// <summary>
+    /// Brings a finished template copy into <paramref name="scene"/> at its root: its objects join the
+    /// scene in creation order and its components are numbered in that order, as if made now; then the
+    /// hooks run as RefreshActivation runs them. One walk does the joining, the flags and the collecting,
+    /// since nothing in a tree that never ran a hook has anything to disable.
+    /// </summary>
+    public void Join(SceneObject root, Scene scene)
+    {
+        engine.StructureVersion++;
+        var toCreate = Rent();
+        JoinTree(root, scene, parentActive: true, toCreate);
+        // During a scene build the build's own batch runs the hooks, as for any object made then.
+        if (IsSuspended)
+        {
+            Return(toCreate);
+            return;
+        }
+        SortByOrder(toCreate);
+        foreach (var c in toCreate)
+            if (c.IsAlive && c.SceneObject._activeInHierarchy && !c._created) Create(c);
+        Return(toCreate);
+        EnableActive(root);
+    }
+
+    private void JoinTree(SceneObject o, Scene scene, bool parentActive, List<Component> toCreate)
+    {
+        o._isTemplate = false;
+        o._scene = scene;
+        engine.Register(o);
+        o._activeInHierarchy = o._alive && parentActive && o.ActiveSelf;
+        var components = o._components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            c._seq = ++_seq;
+            if (o._activeInHierarchy && !c._created && c._alive) toCreate.Add(c);
+        }
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++) JoinTree(children[i], scene, o._activeInHierarchy, toCreate);
+    }
+
     private void DisableInactive(SceneObject o)
     {
         if (!o._activeInHierarchy)
@@ -295,8 +336,11 @@ internal sealed class Lifecycle(Engine engine)
         o._alive = false;
         engine.StructureVersion++;
         _listsDirty = true;
-        foreach (var c in o._components) c.StopAllSequences();
-        foreach (var child in o.Children) MarkDead(child);
+        var components = o._components;
+        for (var i = 0; i < components.Count; i++) components[i].StopAllSequences();
+        // By index, as in SetFlags: destroying a level walks every one of its objects.
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++) MarkDead(children[i]);
     }
 
     /// <summary>Applies the destroys queued this frame.</summary>

@@ -201,6 +201,12 @@ public sealed partial class SceneObject
     public static SceneObject? Instantiate(SceneObject template, Vector3 position, Quaternion rotation, SceneObject? parent = null) =>
         Engine.Current.Templates.Instantiate(template, position, rotation, parent);
 
+    /// <summary>
+    /// Starts a copy of <paramref name="template"/> to be made over several frames and placed at the scene
+    /// root later (see <see cref="PreparedCopy"/>). The template must not change until the copy is placed.
+    /// </summary>
+    public static PreparedCopy PrepareCopy(SceneObject template) => new(Engine.Current, template);
+
     /// <summary>Destroys the object and its descendants at the end of the frame; it reads as gone at once.</summary>
     public static void Destroy(SceneObject? o)
     {

@@ -20,8 +20,9 @@ public class EndgameCanvas : BaseUI
         Show();
     }
 
-    // A pad has no pointer: its A presses "Next level". The next template is built while this screen
-    // stands still, from its second frame on, so the screen shows at once and the press only copies.
+    // A pad has no pointer: its A presses "Next level". The next level is readied while this screen
+    // stands still, from its second frame on (its template built, then copied a slice per frame), so the
+    // screen shows at once and the press only places the copy.
     protected override void Update()
     {
         if (!IsVisible()) return;
