@@ -22,10 +22,17 @@ public static class GameSceneBuilder
     public static void Build(GameContent content)
     {
         var engine = Engine.Current;
-        TweenSystem.Install(engine);
+        // Every blow, break and flight starts a sequence or a tween: room for the most a level has at once.
+        TweenSystem.Install(engine).Reserve(128);
+        engine.ReserveSequences(512);
         PhysicsWorld.Install(engine);
         AnimationSystem.Install(engine);
-        ParticleSystemRunner.Install(engine);
+        // A strong blow raises dust and a chip burst at every wall it strikes, and blows follow each other faster than either dies.
+        var particles = ParticleSystemRunner.Install(engine);
+        particles.Reserve(EffectPresets.TileDust.MaxParticles, 64);
+        particles.Reserve(EffectPresets.TileHit(Color.White).MaxParticles, 64);
+        WaitThen.Reserve(256);
+        Wall.ReserveBreaks(64);
 
         var digger = DiggerModel.Build();
         var camController = CameraRig.Build(digger, content.config.fieldofviewMax);
