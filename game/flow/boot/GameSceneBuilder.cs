@@ -35,6 +35,8 @@ public static class GameSceneBuilder
         Wall.ReserveBreaks(64);
 
         var digger = DiggerModel.Build();
+        // The digger's landing dust, the one large effect, has its buffer from the start.
+        if (digger.fx is { } landing) particles.Reserve(landing.maxParticles, 1);
         var camController = CameraRig.Build(digger, content.config.fieldofviewMax);
 
         var sun = new SceneObject("Sun") { EulerAngles = new Vector3(50, -30, 0) };
