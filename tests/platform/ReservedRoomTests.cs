@@ -1,10 +1,11 @@
 using System.Collections;
 using Digsite.Platform.Particles;
+using Digsite.Platform.Physics;
 using Digsite.Platform.Tweens;
 
 namespace Digsite.Platform.Tests;
 
-/// <summary>Room made before play lets a crowd of routines, tweens and bursts start at once without allocating.</summary>
+/// <summary>Room made before play lets a crowd of routines, tweens and bursts start at once, and a body reach new places, without allocating.</summary>
 public class ReservedRoomTests
 {
     private const int Crowd = 40;
@@ -28,11 +29,11 @@ public class ReservedRoomTests
         public void Reset() => (_waited, Current) = (false, null);
     }
 
-    public static TheoryData<string> Kinds => ["sequences", "tweens", "particles"];
+    public static TheoryData<string> Kinds => ["sequences", "tweens", "particles", "cells"];
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void A_crowd_started_in_one_frame_allocates_nothing_with_room_reserved(string kind)
+    public void A_crowd_allocates_nothing_with_room_reserved(string kind)
     {
         using var t = new TestEngine();
         var objects = Enumerable.Range(0, Crowd).Select(i => new SceneObject($"o{i}")).ToArray();
@@ -46,8 +47,19 @@ public class ReservedRoomTests
             e.bursts = [new ParticleBurst { time = 0, count = 4 }];
             return e;
         }).ToArray();
+        var mover = new SceneObject("mover");
+        mover.AddComponent<SphereCollider>().radius = 0.4f;
         Action start = kind switch
         {
+            // Into fresh space a frame at a time, each time into a cell of its own no collider has used.
+            "cells" => () =>
+            {
+                for (var i = 1; i <= Crowd; i++)
+                {
+                    mover.Position = new System.Numerics.Vector3(4 * i + 1, 1, 1);
+                    t.Frames(1);
+                }
+            },
             "sequences" => () => { for (var i = 0; i < Crowd; i++) hosts[i].RunSequence(routines[i]); },
             "tweens" => () => { foreach (var o in objects) o.MoveTo(System.Numerics.Vector3.One, 0.5f); },
             _ => () => { foreach (var e in effects) e.Play(); },
@@ -56,12 +68,14 @@ public class ReservedRoomTests
         {
             case "sequences": t.Engine.ReserveSequences(Crowd); break;
             case "tweens": TweenSystem.Install(t.Engine).Reserve(Crowd); break;
+            case "cells": PhysicsWorld.Install(t.Engine).ReserveCells(2 * Crowd); break;
             default: ParticleSystemRunner.Install(t.Engine).Reserve(8, Crowd); break;
         }
         // One of each first, for what any first start sets up.
         var spare = new SceneObject("spare");
         spare.AddComponent<Host>().RunSequence(new OneWait());
         spare.MoveTo(System.Numerics.Vector3.One, 0.01f);
+        mover.Position = new System.Numerics.Vector3(-3, 1, 1);
         t.Frames(2);
 
         var before = GC.GetAllocatedBytesForCurrentThread();

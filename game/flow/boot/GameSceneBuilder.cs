@@ -25,7 +25,8 @@ public static class GameSceneBuilder
         // Every blow, break and flight starts a sequence or a tween: room for the most a level has at once.
         TweenSystem.Install(engine).Reserve(128);
         engine.ReserveSequences(512);
-        PhysicsWorld.Install(engine);
+        // The digger, the lifts and flying gem pieces reach places no collider has filed yet.
+        PhysicsWorld.Install(engine).ReserveCells(1024);
         AnimationSystem.Install(engine);
         // A strong blow raises dust and a chip burst at every wall it strikes, and blows follow each other faster than either dies.
         var particles = ParticleSystemRunner.Install(engine);
