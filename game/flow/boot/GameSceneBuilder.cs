@@ -22,18 +22,19 @@ public static class GameSceneBuilder
     public static void Build(GameContent content)
     {
         var engine = Engine.Current;
-        // Every blow, break and flight starts a sequence or a tween: room for the most a level has at once.
+        // Room for the most a level has at once, made here rather than as play first reaches it:
+        // every blow, break and flight runs a routine or a tween, a hit burst's for 5 s;
         TweenSystem.Install(engine).Reserve(128);
         engine.ReserveSequences(512);
-        // The digger, the lifts and flying gem pieces reach places no collider has filed yet.
+        WaitThen.Reserve(256);
+        Wall.ReserveBreaks(64);
+        // the digger, the lifts and flying gem pieces reach places no collider has filed yet;
         PhysicsWorld.Install(engine).ReserveCells(1024);
         AnimationSystem.Install(engine);
-        // A strong blow raises dust and a chip burst at every wall it strikes, and blows follow each other faster than either dies.
+        // a strong blow raises dust and a chip burst at every wall it strikes, faster than either dies.
         var particles = ParticleSystemRunner.Install(engine);
         particles.Reserve(EffectPresets.TileDust.MaxParticles, 64);
         particles.Reserve(EffectPresets.TileHit(Color.White).MaxParticles, 64);
-        WaitThen.Reserve(256);
-        Wall.ReserveBreaks(64);
 
         var digger = DiggerModel.Build();
         // The digger's landing dust, the one large effect, has its buffer from the start.
