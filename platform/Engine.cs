@@ -61,6 +61,10 @@ public sealed partial class Engine : IDisposable
     /// </summary>
     public int StructureVersion { get; internal set; }
     internal SequenceRunner Sequences { get; }
+
+    /// <summary>Makes room for <paramref name="count"/> sequences running at once (started without a handle), so that play starting them allocates nothing.</summary>
+    public void ReserveSequences(int count) => Sequences.Reserve(count);
+
     internal TemplateCopier Templates { get; }
 
     /// <summary>True while a frame is being stepped.</summary>

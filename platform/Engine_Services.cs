@@ -23,6 +23,8 @@ public sealed partial class Engine
         _usageAnalytics = o.UsageAnalytics;
         _attribution = o.Attribution;
         _audioDevice = o.AudioDevice;
+        // Made with the engine, not at the first sound of a level.
+        if (_audioDevice is null) _recorder = new RecordingAudioDevice();
         Random = o.Random ?? new Random();
         _trustedClock = o.TrustedClock ?? new MonotonicClock();
         _osBridge = o.OsBridge ?? new DesktopOsBridge();

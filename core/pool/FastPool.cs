@@ -44,6 +44,8 @@ public class FastPool
 
     private int cached_internal;
     private Stack<SceneObject> _cache = new();
+    // Clones handed out or cached: the cache keeps room for all of them, so a return never grows it.
+    private int _population;
     private SceneObject? _root;
     private WaitEndOfFrame? _endOfFrame;
 
@@ -99,6 +101,7 @@ public class FastPool
         }
         _endOfFrame ??= Wait.EndOfFrame;
         cached_internal = 0;
+        _population = 0;
         _cache = new Stack<SceneObject>(Math.Max(0, PreloadCount));
         _root = rootNode;
         // Taken before the scene copy replaces the template, so the id is the caller's template.
@@ -116,7 +119,9 @@ public class FastPool
         for (var i = 0; i < PreloadCount; i++)
         {
             var clone = MakeClone(Vector3.Zero, Quaternion.Identity, null);
-            if (clone is not null) FastDestroy(clone);
+            if (clone is null) continue;
+            _population++;
+            FastDestroy(clone);
         }
         _isValid = true;
         return true;
@@ -143,6 +148,7 @@ public class FastPool
         }
         // A new clone gets no take notification: its components run their own start-up.
         var clone = MakeClone(position, rotation, parent);
+        if (clone is not null) _cache.EnsureCapacity(++_population);
         if (WarmOnLoad) clone?.SetActive(true);
         return clone;
     }

@@ -36,6 +36,7 @@ public class NPC : Component
         var config = GameManger.Instance!.Config!;
         deltatime = config.timedig;
         gemmax = config.gemMax;
+        UInpc.Prepare(gemmax);
     }
 
     protected override void Update()

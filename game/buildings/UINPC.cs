@@ -23,9 +23,19 @@ public class UINPC : Component
         txGem!.text = Caption(_gemcurrent, _gemmax);
     }
 
+    /// <summary>Makes every caption of a count up to <paramref name="max"/> now, so that the digs of a level make none.</summary>
+    public void Prepare(int max)
+    {
+        if (max < 0 || max > MaxKept) return;
+        if (_captions.Length != max + 1) _captions = new string?[max + 1];
+        for (var n = 0; n <= max; n++) _captions[n] ??= Format(n, max);
+    }
+
+    private const int MaxKept = 1000;
+
     private string Caption(int current, int max)
     {
-        if (max < 0 || max > 1000 || (uint)current > (uint)max) return Format(current, max);
+        if (max < 0 || max > MaxKept || (uint)current > (uint)max) return Format(current, max);
         if (_captions.Length != max + 1) _captions = new string?[max + 1];
         return _captions[current] ??= Format(current, max);
     }

@@ -37,6 +37,7 @@ public class Digger : Component
     [Serialized] private Rigidbody? _body;
     private Joystick? _joystick;
     private int _count;
+    private Action? _landed;
     // The walls one strong blow has struck: a wall's solid box and its reach box both answer the reach query.
     private readonly Wall?[] _struck = new Wall?[SlotCount];
     private static readonly Quaternion OffGroundTurn = Euler.ToQuaternion(new Vector3(0, -45, 0));
@@ -168,7 +169,7 @@ public class Digger : Component
             _body.velocity = Vector3.Zero;
         }
         var power = SceneObject.Position.Y - landing.Y + 2;
-        SceneObject.JumpTo(landing, power, 1, 1f).OnComplete(Landed);
+        SceneObject.JumpTo(landing, power, 1, 1f).OnComplete(_landed ??= Landed);
     }
 
     private void Landed()

@@ -14,6 +14,12 @@ public sealed class WaitThen : IEnumerator
     private WaitSeconds? _wait;
     private bool _waited;
 
+    /// <summary>Fills the free list to <paramref name="count"/> routines, for the most a level runs at once.</summary>
+    public static void Reserve(int count)
+    {
+        while (Free.Count < count) Free.Push(new WaitThen());
+    }
+
     public static WaitThen Take(WaitSeconds wait, Action<object?> then, object? subject = null)
     {
         var r = Free.Count > 0 ? Free.Pop() : new WaitThen();

@@ -35,7 +35,7 @@ public sealed class AudioClip : Asset
 
     /// <summary>
     /// Makes the samples of <paramref name="clips"/>, in order, on a pool thread, so that the first
-    /// play of each finds them ready; a clip asked for sooner is made by its caller.
+    /// play of each finds them ready (and the peaks a play reads); a clip asked for sooner is made by its caller.
     /// </summary>
     public static Task RenderAhead(IReadOnlyList<AudioClip> clips)
     {
@@ -43,7 +43,7 @@ public sealed class AudioClip : Asset
         var list = clips.ToArray();
         return Task.Run(() =>
         {
-            foreach (var c in list) _ = c.Samples;
+            foreach (var c in list) c.PeakAfter(0);
         });
     }
     public int SampleCount => Samples.Length;
@@ -60,7 +60,8 @@ public sealed class AudioClip : Asset
     /// </summary>
     public float PeakAfter(double seconds)
     {
-        var tails = _tailPeaks ??= TailPeaks();
+        // Made once, by whichever thread reads first; a second maker's equal copy is dropped.
+        var tails = Volatile.Read(ref _tailPeaks) ?? Interlocked.CompareExchange(ref _tailPeaks, TailPeaks(), null) ?? _tailPeaks;
         var block = seconds <= 0 ? 0 : (int)(seconds * SampleRate / Block);
         return block < tails.Length ? tails[block] : 0f;
     }

@@ -8,7 +8,8 @@ namespace Digsite.Platform.Audio;
 /// </summary>
 public static class AudioOutput
 {
-    private sealed class Sounding : List<(AudioClip Clip, float Gain, double Start, AudioVoice Voice)>;
+    // Room for more voices than ever sound at once under the ceiling, so a play never grows it.
+    private sealed class Sounding() : List<(AudioClip Clip, float Gain, double Start, AudioVoice Voice)>(64);
 
     private static IAudioDevice? _noEngineDevice;
     private static RecordingAudioDevice? _noEngineRecorder;

@@ -74,6 +74,20 @@ public sealed class ParticleSystemRunner : IFrameSystem
         _effects.Compact();
     }
 
+    /// <summary>
+    /// Makes <paramref name="count"/> more buffers of <paramref name="length"/> particles, and room for as many
+    /// more live effects, so that that many more effects of that size out at once allocate nothing.
+    /// </summary>
+    public void Reserve(int length, int count)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(length, 1);
+        if (count <= 0) return;
+        if (!_buffers.TryGetValue(length, out var free)) _buffers.Add(length, free = new Stack<Particle[]>(count));
+        free.EnsureCapacity(free.Count + count);
+        for (var i = 0; i < count; i++) free.Push(new Particle[length]);
+        _live.Capacity = Math.Max(_live.Capacity, _live.Count + count);
+    }
+
     internal Particle[] RentBuffer(int length) =>
         _buffers.TryGetValue(length, out var free) && free.Count > 0 ? free.Pop() : new Particle[length];
 

@@ -34,6 +34,9 @@ public sealed partial class PhysicsWorld : IFrameSystem, ITransformObserver
 
     public FramePhase Phase => FramePhase.Physics;
 
+    /// <summary>Makes room for <paramref name="cells"/> more grid cells, so that bodies first reaching as many new places during play allocate nothing.</summary>
+    public void ReserveCells(int cells) => _grid.Reserve(cells);
+
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
     /// <summary>Registered colliders (enabled, on active objects), in no particular order.</summary>

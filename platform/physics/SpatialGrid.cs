@@ -16,8 +16,8 @@ internal sealed class SpatialGrid
 
     private sealed class Cell(long key)
     {
-        public readonly long Key = key;
-        public Collider[] Items = new Collider[4];
+        public long Key = key;
+        public Collider[] Items = new Collider[8];
         public int Count;
 
         public void Add(Collider c)
@@ -45,6 +45,8 @@ internal sealed class SpatialGrid
     private int _shift = 64 - 8;
     private int _cellCount;
     private readonly List<Collider> _large = new();
+    // Cells made before play, for the places moving bodies reach first during it.
+    private readonly Stack<Cell> _spare = new();
     private int _stamp;
     private int _filed;
 
@@ -74,7 +76,8 @@ internal sealed class SpatialGrid
         var cell = Find(key);
         if (cell is not null) return cell;
         if ((_cellCount + 1) * 2 > _slots.Length) Grow();
-        cell = new Cell(key);
+        if (_spare.TryPop(out cell)) cell.Key = key;
+        else cell = new Cell(key);
         Place(cell);
         _cellCount++;
         return cell;
@@ -95,6 +98,14 @@ internal sealed class SpatialGrid
         _shift--;
         foreach (var cell in old)
             if (cell is not null) Place(cell);
+    }
+
+    /// <summary>Makes <paramref name="count"/> more cells ready, and room for them in the table, so that bodies moving into as many new places allocate nothing.</summary>
+    public void Reserve(int count)
+    {
+        _spare.EnsureCapacity(_spare.Count + count);
+        for (var i = 0; i < count; i++) _spare.Push(new Cell(0));
+        while ((_cellCount + _spare.Count) * 2 > _slots.Length) Grow();
     }
 
     public void Insert(Collider c)

@@ -21,6 +21,13 @@ internal sealed class SequenceRunner(Engine engine)
 
     public int Count => _running.Count;
 
+    /// <summary>Makes room for <paramref name="count"/> sequences at once and records for them, so that starting them allocates nothing.</summary>
+    public void Reserve(int count)
+    {
+        if (_running.Capacity < count) _running.Capacity = count;
+        while (_free.Count < count) _free.Push(new Sequence());
+    }
+
     public Sequence Start(Component owner, IEnumerator routine, bool held)
     {
         var o = owner.SceneObject;

@@ -50,6 +50,13 @@ public sealed class TweenSystem : IFrameSystem
         return n;
     }
 
+    /// <summary>Makes room for <paramref name="count"/> tweens running at once, so that starting them allocates nothing.</summary>
+    public void Reserve(int count)
+    {
+        if (_running.Capacity < count) _running.Capacity = count;
+        while (_pool.Count < count) _pool.Push(new TweenCore(this));
+    }
+
     internal TweenCore Rent(TweenKind kind, SceneObject? target, float duration, float speed = 0)
     {
         if (kind is not (TweenKind.Float or TweenKind.ImageFill)) ArgumentNullException.ThrowIfNull(target);

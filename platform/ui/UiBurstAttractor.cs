@@ -201,6 +201,13 @@ public sealed class UiBurstAttractor : Component
         return new Vector2(local.X, local.Y);
     }
 
+    /// <summary>Makes images until <paramref name="images"/> exist, so that up to that many in flight at once make none.</summary>
+    public void Reserve(int images)
+    {
+        if (_live.Capacity < images) _live.Capacity = images;
+        while (CreatedCount < images) _pool.Push(Make());
+    }
+
     private UiRect Rent()
     {
         while (_pool.Count > 0)
@@ -208,6 +215,11 @@ public sealed class UiBurstAttractor : Component
             var r = _pool.Pop();
             if (r.IsAlive && r.SceneObject.Parent == SceneObject) return r;
         }
+        return Make();
+    }
+
+    private UiRect Make()
+    {
         CreatedCount++;
         UiRect rect;
         if (ParticleTemplate is not null && ParticleTemplate.IsAlive)

@@ -33,4 +33,27 @@ public class TextLayoutCacheTests
         Assert.Equal([20f, 10f], [two.Width(0, 20f), two.Width(1, 20f)]);
         Assert.Equal("ab\0"u8.ToArray(), two.Lines[0]);
     }
+
+    [Fact]
+    public void A_dropped_layout_carries_the_next_text_of_its_shape_without_allocating()
+    {
+        var cache = new TextLayoutCache();
+        var old = cache.Get("12", bold: false, 0, Measure, 20f);
+        cache.Get("7\nab", bold: false, 0, Measure, 20f);
+        for (var frame = 0; frame <= TextLayoutCache.KeepFrames + 60; frame++) cache.EndFrame();
+        Assert.Equal(0, cache.Count);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var next = cache.Get("13", bold: false, 0, Measure, 40f);
+        var two = cache.Get("8\ncd", bold: true, 0, Measure, 20f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(old, next);
+        Assert.Equal("13\0"u8.ToArray(), next.Lines[0]);
+        // Measured anew, at the new base size.
+        Assert.Equal(40f, next.Width(0, 80f));
+        Assert.Equal(["8\0"u8.ToArray(), "cd\0"u8.ToArray()], two.Lines);
+        Assert.Equal(4, cache.Made);
+        // Another shape gets storage of its own.
+        Assert.Equal("123\0"u8.ToArray(), cache.Get("123", bold: false, 0, Measure, 20f).Lines[0]);
+    }
 }

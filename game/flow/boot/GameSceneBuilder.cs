@@ -22,12 +22,23 @@ public static class GameSceneBuilder
     public static void Build(GameContent content)
     {
         var engine = Engine.Current;
-        TweenSystem.Install(engine);
-        PhysicsWorld.Install(engine);
+        // Room for the most a level has at once, made here rather than as play first reaches it:
+        // every blow, break and flight runs a routine or a tween, a hit burst's for 5 s;
+        TweenSystem.Install(engine).Reserve(128);
+        engine.ReserveSequences(512);
+        WaitThen.Reserve(256);
+        Wall.ReserveBreaks(64);
+        // the digger, the lifts and flying gem pieces reach places no collider has filed yet;
+        PhysicsWorld.Install(engine).ReserveCells(1024);
         AnimationSystem.Install(engine);
-        ParticleSystemRunner.Install(engine);
+        // a strong blow raises dust and a chip burst at every wall it strikes, faster than either dies.
+        var particles = ParticleSystemRunner.Install(engine);
+        particles.Reserve(EffectPresets.TileDust.MaxParticles, 64);
+        particles.Reserve(EffectPresets.TileHit(Color.White).MaxParticles, 64);
 
         var digger = DiggerModel.Build();
+        // The digger's landing dust, the one large effect, has its buffer from the start.
+        if (digger.fx is { } landing) particles.Reserve(landing.maxParticles, 1);
         var camController = CameraRig.Build(digger, content.config.fieldofviewMax);
 
         var sun = new SceneObject("Sun") { EulerAngles = new Vector3(50, -30, 0) };

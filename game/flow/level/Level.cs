@@ -21,6 +21,9 @@ public class Level : Component
         ShowSeenFloors();
         OnDigFloor(0);
         GameController.Instance?.ChangeMap(mapid);
+        // The gems of the level's colours fly from the first break of each floor: their models are made now.
+        foreach (var f in floor) Builders.TilePatterns.Gem(f.color);
+        foreach (var f in floor1) Builders.TilePatterns.Gem(f.color);
     }
 
     /// <summary>Draws only the floors of each stack that can be seen (see <see cref="FloorSight"/>).</summary>

@@ -8,12 +8,20 @@ public partial class Wall
 {
     private static readonly WaitSeconds Half = Wait.Seconds(0.5f);
 
+    /// <summary>Fills the free list of breaks to <paramref name="count"/>, for the most a level has under way at once.</summary>
+    public static void ReserveBreaks(int count) => Breaking.Reserve(count);
+
     /// <summary>The break: the gem at once, the colliders off after 0.5 s, the tile gone after 1 s.</summary>
     private sealed class Breaking : IEnumerator
     {
         private static readonly Stack<Breaking> Free = new();
         private Wall? _wall;
         private int _step;
+
+        public static void Reserve(int count)
+        {
+            while (Free.Count < count) Free.Push(new Breaking());
+        }
 
         public static Breaking Take(Wall wall)
         {

@@ -21,8 +21,8 @@ public class BarCoin : Component
         EventManager.Instance.AddListener<ChangeGemEvent>(ChangeGem);
         UIMainManager.Instance?.particleManager?.attractor?.ParticleArrived.AddListener(CoinArrived);
         var profile = GameManger.Instance!.PlayerProfile;
-        txGem!.text = profile.gem.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        txGold!.text = profile.gold.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        txGem!.text = CountText.Of(profile.gem);
+        txGold!.text = CountText.Of(profile.gold);
     }
 
     public void ChangeGem(ChangeGemEvent e)

@@ -10,6 +10,16 @@ public static class CountText
     private static readonly string?[] Plain = new string?[Kept];
     private static readonly string?[] Plus = new string?[Kept];
 
+    // All made at the first use (the counters' start), not one by one as a count first reaches each during play.
+    static CountText()
+    {
+        for (var n = 0; n < Kept; n++)
+        {
+            Plain[n] = Format(n);
+            Plus[n] = "+" + Plain[n];
+        }
+    }
+
     /// <summary>The number in invariant digits.</summary>
     public static string Of(int n) =>
         (uint)n < Kept ? Plain[n] ??= Format(n) : Format(n);

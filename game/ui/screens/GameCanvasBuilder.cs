@@ -145,6 +145,8 @@ public static class GameCanvasBuilder
         // Drawn as the counter's coin: the picture alone is a white disc.
         attractor.ParticleColor = Accent;
         attractor.ParticleSize = new Vector2(56, 56);
+        // A gem house pays a burst a second and each bank one every few: a few bursts fly at once at most.
+        attractor.Reserve(4 * attractor.Count);
         manager.attractor = attractor;
         return manager;
     }

@@ -23,7 +23,44 @@ public class GoalLine : Component
         var now = Read();
         if (now == _shown) return;
         _shown = now;
-        text.text = Format(now.level, now.areas, now.areaTotal, now.floors, now.floorTotal);
+        text.text = Line(now);
+    }
+
+    // Every line of a level, for either stack, is made when the level comes, so a floor dug or an
+    // area bought only picks one.
+    private const int MaxLines = 4096;
+    private readonly string?[][] _lines = [[], []];
+    private readonly int[] _linesFloors = [-1, -1];
+    private (int level, int areaTotal) _linesOf = (-1, -1);
+
+    private string Line((int level, int areas, int areaTotal, int floors, int floorTotal) n)
+    {
+        if (_linesOf != (n.level, n.areaTotal))
+        {
+            _linesOf = (n.level, n.areaTotal);
+            var l = GameController.Instance?.level;
+            Fill(0, n.level, n.areaTotal, l?.floor.Length ?? n.floorTotal);
+            Fill(1, n.level, n.areaTotal, l?.floor1.Length ?? n.floorTotal);
+        }
+        int areaRow = Math.Max(n.areaTotal, 0) + 1, floorRow = Math.Max(n.floorTotal, 0) + 1;
+        var k = _linesFloors[0] == n.floorTotal ? 0 : _linesFloors[1] == n.floorTotal ? 1 : -1;
+        if (k < 0 || (uint)n.areas >= (uint)areaRow || (uint)n.floors >= (uint)floorRow || _lines[k].Length != areaRow * floorRow)
+            return Format(n.level, n.areas, n.areaTotal, n.floors, n.floorTotal);
+        return _lines[k][n.areas * floorRow + n.floors]!;
+    }
+
+    private void Fill(int k, int level, int areaTotal, int floorTotal)
+    {
+        _linesFloors[k] = floorTotal;
+        int areaRow = Math.Max(areaTotal, 0) + 1, floorRow = Math.Max(floorTotal, 0) + 1;
+        if ((long)areaRow * floorRow > MaxLines || (k == 1 && floorTotal == _linesFloors[0]))
+        {
+            _lines[k] = k == 1 ? _lines[0] : [];
+            return;
+        }
+        var lines = _lines[k] = new string?[areaRow * floorRow];
+        for (var a = 0; a < areaRow; a++)
+            for (var f = 0; f < floorRow; f++) lines[a * floorRow + f] = Format(level, a, areaTotal, f, floorTotal);
     }
 
     /// <summary>The line for level number <paramref name="level"/> (counted from 0).</summary>

@@ -26,7 +26,9 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     }
 
     private readonly Dictionary<AudioClip, ClipVoices> _clips = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<int, (ClipVoices Clip, int Slot, int Play)> _voices = new();
+    private readonly Dictionary<int, (ClipVoices Clip, int Slot, int Play)> _voices = new(SweepAt + 1);
+    private readonly List<int> _finished = new(SweepAt + 1);
+    private const int SweepAt = 256;
     private int _nextId;
     private bool _open;
 
@@ -67,7 +69,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         var id = ++_nextId;
         c.Plays[slot] = id;
         _voices[id] = (c, slot, id);
-        if (_voices.Count > 256) Sweep();
+        if (_voices.Count > SweepAt) Sweep();
         return new AudioVoice(id);
     }
 
@@ -111,8 +113,10 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     // Voices that finished are forgotten so the table stays small.
     private void Sweep()
     {
-        foreach (var id in _voices.Keys.ToList())
-            if (!IsPlaying(new AudioVoice(id))) _voices.Remove(id);
+        _finished.Clear();
+        foreach (var id in _voices.Keys)
+            if (!IsPlaying(new AudioVoice(id))) _finished.Add(id);
+        foreach (var id in _finished) _voices.Remove(id);
     }
 
     public void Dispose()

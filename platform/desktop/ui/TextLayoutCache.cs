@@ -8,7 +8,8 @@ namespace Digsite.Desktop;
 /// width: made once while the text and font stay the same, not split, encoded and measured again
 /// for every frame (and every outline copy). Widths are kept at the font's own size and scaled,
 /// as raylib scales them, so a label whose size follows the camera's distance keeps its layout.
-/// Layouts not used for a while are let go.
+/// Layouts not used for a while are let go, and their storage serves the next text of the same
+/// shape (a counter moving from "12" to "13"), so changing counts make no garbage.
 /// </summary>
 internal sealed class TextLayoutCache
 {
@@ -29,6 +30,9 @@ internal sealed class TextLayoutCache
 
     private readonly Dictionary<(string Text, bool Bold), Layout> _layouts = new();
     private readonly List<(string, bool)> _stale = new();
+    // Dropped layouts kept for reuse, at most this many.
+    private const int MaxSpare = 64;
+    private readonly List<Layout> _spare = new(MaxSpare);
     private long _frame;
 
     /// <summary>Layouts made so far (each new text or font is one).</summary>
@@ -57,21 +61,66 @@ internal sealed class TextLayoutCache
             layout.LastUsed = _frame;
             return layout;
         }
-        var parts = text.Split('\n');
-        var lines = new byte[parts.Length][];
-        var widths = new float[parts.Length];
-        for (var i = 0; i < parts.Length; i++)
+        layout = Reuse(text) ?? New(text);
+        var lines = layout.Lines;
+        var rest = text.AsSpan();
+        for (var i = 0; i < lines.Length; i++)
         {
-            var bytes = new byte[Encoding.UTF8.GetByteCount(parts[i]) + 1];
-            Encoding.UTF8.GetBytes(parts[i], bytes);
-            lines[i] = bytes;
-            widths[i] = measure(font, bytes);
+            var cut = rest.IndexOf('\n');
+            var part = cut < 0 ? rest : rest[..cut];
+            rest = cut < 0 ? default : rest[(cut + 1)..];
+            var bytes = lines[i];
+            bytes[Encoding.UTF8.GetBytes(part, bytes)] = 0;
+            layout.BaseWidths[i] = measure(font, bytes);
         }
-        layout = new Layout { Lines = lines, BaseWidths = widths, BaseSize = baseSize, LastUsed = _frame };
+        layout.BaseSize = baseSize;
+        layout.LastUsed = _frame;
         _layouts[key] = layout;
         Made++;
         return layout;
     }
+
+    private static Layout New(string text)
+    {
+        var n = LineCount(text);
+        var lines = new byte[n][];
+        var rest = text.AsSpan();
+        for (var i = 0; i < n; i++)
+        {
+            var cut = rest.IndexOf('\n');
+            lines[i] = new byte[Encoding.UTF8.GetByteCount(cut < 0 ? rest : rest[..cut]) + 1];
+            rest = cut < 0 ? default : rest[(cut + 1)..];
+        }
+        return new Layout { Lines = lines, BaseWidths = new float[n], BaseSize = 0 };
+    }
+
+    // A dropped layout whose lines have the very byte lengths of this text's, taken off the spare list.
+    private Layout? Reuse(string text)
+    {
+        if (_spare.Count == 0) return null;
+        var n = LineCount(text);
+        for (var s = 0; s < _spare.Count; s++)
+        {
+            var lines = _spare[s].Lines;
+            if (lines.Length != n) continue;
+            var rest = text.AsSpan();
+            var fits = true;
+            for (var i = 0; i < n && fits; i++)
+            {
+                var cut = rest.IndexOf('\n');
+                fits = Encoding.UTF8.GetByteCount(cut < 0 ? rest : rest[..cut]) + 1 == lines[i].Length;
+                rest = cut < 0 ? default : rest[(cut + 1)..];
+            }
+            if (!fits) continue;
+            var layout = _spare[s];
+            _spare[s] = _spare[^1];
+            _spare.RemoveAt(_spare.Count - 1);
+            return layout;
+        }
+        return null;
+    }
+
+    private static int LineCount(string text) => text.AsSpan().Count('\n') + 1;
 
     /// <summary>Ends a frame: layouts unused for <see cref="KeepFrames"/> frames go.</summary>
     public void EndFrame()
@@ -80,7 +129,11 @@ internal sealed class TextLayoutCache
         if (_frame % 60 != 0) return;
         foreach (var (key, layout) in _layouts)
             if (_frame - layout.LastUsed > KeepFrames) _stale.Add(key);
-        foreach (var key in _stale) _layouts.Remove(key);
+        foreach (var key in _stale)
+        {
+            // Long unused, so nothing draws from it: its storage can carry a later text.
+            if (_layouts.Remove(key, out var dropped) && _spare.Count < MaxSpare) _spare.Add(dropped);
+        }
         _stale.Clear();
     }
 }

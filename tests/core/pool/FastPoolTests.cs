@@ -20,6 +20,19 @@ public class FastPoolTests
         Assert.Equal(0, pool.Cached);
     }
 
+    [Fact]
+    public void Returning_every_clone_the_pool_made_never_grows_its_cache()
+    {
+        using var f = new PoolFixture();
+        var pool = f.Pool();
+        var taken = Enumerable.Range(0, 40).Select(_ => pool.FastInstantiate()!).ToList();
+        pool.FastDestroy(pool.FastInstantiate()!);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var o in taken) pool.FastDestroy(o);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(41, pool.Cached);
+    }
+
     [Theory]
     [InlineData(3, 4, 3, 1)]
     [InlineData(0, 6, 6, 0)]

@@ -1,47 +1,21 @@
 using Digsite.Platform;
-using Digsite.Platform.Audio;
 using Digsite.Platform.Input;
 
 /// <summary>Once a level is under way its frames allocate nothing: blows, breaks, bursts, counters, payments.</summary>
 public class FrameAllocationTests
 {
-    // The headless recorder keeps every play for the tests that read them, and its list grows now and
-    // then; sound is not what this test is about, so plays go to a device that keeps a fixed ring.
-    private sealed class QuietAudio : IAudioDevice
+    // Levels whose effect pools have reached their sizes within the first minute (the pools start
+    // empty and grow with the bursts alive at once), the largest among them. Sound goes to the
+    // headless recorder, as in a headless run.
+    [Theory]
+    [InlineData(6)]
+    [InlineData(8)]
+    [InlineData(11)]
+    public void After_a_minute_on_a_level_the_bot_plays_another_minute_without_allocating(int level)
     {
-        private readonly (double start, float length)[] _voices = new (double, float)[256];
-        private int _count;
-
-        public AudioVoice Play(AudioClip clip, float volume)
-        {
-            _voices[_count % _voices.Length] = (Engine.Current.Clock.UnscaledTimeExact, clip.Length);
-            return new AudioVoice(++_count);
-        }
-
-        public bool IsPlaying(AudioVoice voice)
-        {
-            var i = voice.Id - 1;
-            if (i < 0 || i < _count - _voices.Length || i >= _count) return false;
-            var (start, length) = _voices[i % _voices.Length];
-            return Engine.Current.Clock.UnscaledTimeExact + 1e-6 < start + length;
-        }
-
-        public void Stop(AudioVoice voice)
-        {
-            var i = voice.Id - 1;
-            if (i >= 0 && i >= _count - _voices.Length && i < _count) _voices[i % _voices.Length].length = 0;
-        }
-
-        public void StopAll() => Array.Clear(_voices);
-    }
-
-    [Fact]
-    public void After_a_minute_on_the_largest_level_the_bot_plays_another_minute_without_allocating()
-    {
-        const int level = 11;
         var store = new MemorySettingsStore();
         store.SetInt(PlayerProfile.LevelKey, level);
-        using var g = new GameScene(store, audio: new QuietAudio());
+        using var g = new GameScene(store);
         var bot = new DiggerBot();
         InputSystem.Install(bot);
         // Pools, particle buffers and the physics grid reach their sizes in the first minute.

@@ -19,9 +19,14 @@ public class GoalLineTests
         drawn.Build();
         Assert.Contains(drawn.Items, i => i.Text == Line(g) && i.Color.A > 0.5f);
 
-        // Either stack ends the level: the line follows the stack nearer its end.
+        // Either stack ends the level: the line follows the stack nearer its end. Its lines were
+        // made with the level, so the change picks one and makes none.
         g.ClearFloor(level.floor1[0]);
         level.ExpandComplete();
+        var goal = g.Ui.IngameCanvas!.SceneObject.Find("GoalLine")!.GetComponent<GoalLine>()!;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        goal.Refresh();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         g.T.Frames(1);
         Assert.Equal(GoalLine.Format(0, 1, level.countExpand, 1, level.floor1.Length), Line(g));
     }

@@ -98,6 +98,41 @@ public class AudioTests
     }
 
     [Fact]
+    public void The_recorder_keeps_its_latest_plays_in_order_without_growing_and_forgotten_voices_read_finished()
+    {
+        var now = 0.0;
+        var recorder = new RecordingAudioDevice(() => now, capacity: 4);
+        var clips = Enumerable.Range(0, 7).Select(i => new AudioClip($"c{i}", new short[1000], 1000)).ToArray();
+        var voices = new AudioVoice[clips.Length];
+        for (var i = 0; i < 3; i++) voices[i] = recorder.Play(clips[i], 1f);
+        Assert.Equal(["c0", "c1", "c2"], recorder.Plays.Select(p => p.Clip.name));
+        recorder.Stop(voices[1]);
+        for (var i = 3; i < clips.Length; i++) voices[i] = recorder.Play(clips[i], 1f);
+
+        Assert.Equal(["c3", "c4", "c5", "c6"], recorder.Plays.Select(p => p.Clip.name));
+        Assert.Equal(voices[6], recorder.Plays[^1].Voice);
+        Assert.Throws<ArgumentOutOfRangeException>(() => recorder.Plays[4]);
+        // The slot of the stopped play was taken by a later one, which sounds.
+        Assert.True(recorder.IsPlaying(voices[5]));
+        Assert.False(recorder.IsPlaying(voices[2]));
+        Assert.Equal(0, recorder.CountOf(clips[0]));
+        Assert.Equal(1, recorder.CountOf(clips[6]));
+        // Stopping a forgotten voice leaves the play now in its slot alone.
+        recorder.Stop(voices[0]);
+        Assert.True(recorder.IsPlaying(voices[4]));
+        now = 1.0;
+        Assert.False(recorder.IsPlaying(voices[6]));
+
+        // A long run records without its storage growing.
+        var big = new RecordingAudioDevice(() => now);
+        big.Play(clips[0], 1f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 3 * big.Capacity; i++) big.Play(clips[i % clips.Length], 1f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(big.Capacity, big.Plays.Count);
+    }
+
+    [Fact]
     public void A_recipe_renders_its_parts_in_order_into_the_same_samples_every_time()
     {
         var recipe = new SoundRecipe("knock", 0.1f,

@@ -21,6 +21,33 @@ public class UiBurstAttractorTests
     }
 
     [Fact]
+    public void Reserved_images_carry_bursts_in_flight_together_without_allocating()
+    {
+        using var f = new UiFixture(1280, 720);
+        var fx = Make(f, out _, out _);
+        fx.Reserve(30);
+        Assert.Equal(30, fx.CreatedCount);
+        Assert.Equal(30, fx.PooledCount);
+        // One burst first, for what any first flight sets up.
+        fx.Spawn(1);
+        f.Engine.Frames(60);
+        // The spawns only: what the screen does with more images shown is the canvas's business.
+        var bytes = 0L;
+        for (var k = 0; k < 3; k++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            fx.Spawn();
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            f.Engine.Frames(10);
+        }
+        Assert.Equal(0, bytes);
+        Assert.Equal(30, fx.ActiveCount);
+        Assert.Equal(30, fx.CreatedCount);
+        f.Engine.Frames(120);
+        Assert.Equal(31, fx.ArrivedCount);
+    }
+
+    [Fact]
     public void Every_particle_arrives_once_and_its_image_goes_back_to_the_pool_for_the_next_burst()
     {
         using var f = new UiFixture(1280, 720);
