@@ -39,6 +39,7 @@ public sealed class FirstFrame
             if (!AppBoot.RegisterScenes(engine, options)) return;
             engine.Scenes.LoadScene(0);
             engine.Step();
+            StartupTimes.Mark("first frame stepped");
             _built = true;
         }
         catch (Exception e)
