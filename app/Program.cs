@@ -20,6 +20,7 @@ public static class Program
     public static int Main(string[] args)
     {
         StartupTimes.Mark("main");
+        JitProfile.Start(args);
         ContentPreload.Start();
         var parsed = Parse(args);
         StartupTimes.Mark("command line read");
@@ -33,7 +34,6 @@ public static class Program
         try
         {
             if (options.CheckLevelsFolder is { } dir) return LevelCheck.Run(dir, Console.Out);
-            JitProfile.Start(options);
             if (options.Headless && options.Bot) return BotRun.Run(options);
             return options.Headless ? HeadlessRun.Run(options) : WindowRun.Run(options);
         }
