@@ -38,9 +38,12 @@ public sealed class FirstFrame
             InputSystem.Install();
             if (!AppBoot.RegisterScenes(engine, options)) return;
             engine.Scenes.LoadScene(0);
-            engine.Step();
-            StartupTimes.Mark("first frame stepped");
             _built = true;
+            // A run of no frames steps none.
+            if (options.Frames == 0) return;
+            engine.Step();
+            Stepped = true;
+            StartupTimes.Mark("first frame stepped");
         }
         catch (Exception e)
         {
@@ -48,8 +51,11 @@ public sealed class FirstFrame
         }
     }
 
+    /// <summary>Whether the first frame was stepped (read after <see cref="Join"/>).</summary>
+    public bool Stepped { get; private set; }
+
     /// <summary>
-    /// Waits for the build: true when the first frame is stepped, false when the content was bad
+    /// Waits for the build: true when the world is built, false when the content was bad
     /// (the problems are printed); what the build threw is thrown here, once.
     /// </summary>
     public bool Join()

@@ -54,7 +54,7 @@ public static class WindowRun
             InputSystem.Install(options.Bot ? new DiggerBot(new RaylibInput()) : new RaylibInput());
             StartupTimes.Mark("world attached to the window");
             host.FirstFrameShown += () => StartupTimes.Mark("first frame drawn");
-            return host.Run(new DesktopRunOptions { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath, FirstFrameStepped = true });
+            return host.Run(new DesktopRunOptions { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath, FirstFrameStepped = world.Stepped });
         }
         finally
         {
