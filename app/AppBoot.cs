@@ -12,6 +12,22 @@ public static class AppBoot
     /// </summary>
     public static Engine? Start(AppOptions options, bool fixedStep, out FileLogSink logFile, Func<Engine, bool>? beforeFirstScene = null)
     {
+        if (CreateEngine(options, fixedStep, out logFile) is not { } engine) return null;
+        if (!RegisterScenes(engine, options) || beforeFirstScene?.Invoke(engine) == false)
+        {
+            Stop(engine, logFile);
+            return null;
+        }
+        engine.Scenes.LoadScene(0);
+        return engine;
+    }
+
+    /// <summary>
+    /// The engine of a run with its log file and settings store, no scene registered yet; null (the
+    /// reason printed) when another start already plays the stored profile.
+    /// </summary>
+    public static Engine? CreateEngine(AppOptions options, bool fixedStep, out FileLogSink logFile)
+    {
         Log.Verbose = options.Verbose;
         logFile = new FileLogSink(Path.Combine(AppPaths.DataDir, "digsite.log"));
         Log.AddSink(logFile);
@@ -39,12 +55,6 @@ public static class AppBoot
         });
         HandSwitch.Install(engine, options);
         StartupTimes.Watch(engine);
-        if (!RegisterScenes(engine, options) || beforeFirstScene?.Invoke(engine) == false)
-        {
-            Stop(engine, logFile);
-            return null;
-        }
-        engine.Scenes.LoadScene(0);
         return engine;
     }
 
@@ -61,7 +71,8 @@ public static class AppBoot
 
     // The game registers its scenes (start-up 0, game 1); --demo shows the renderer's own scene
     // instead (lit tiles, a moving body, a UI panel), which the window tests look at.
-    private static bool RegisterScenes(Engine engine, AppOptions options)
+    /// <summary>Registers the run's scenes on <paramref name="engine"/>; false (the problems printed) when the content is bad.</summary>
+    public static bool RegisterScenes(Engine engine, AppOptions options)
     {
         if (options.Demo)
         {

@@ -20,20 +20,25 @@ public static class Program
     public static int Main(string[] args)
     {
         StartupTimes.Mark("main");
+        JitProfile.Start(args);
         ContentPreload.Start();
-        var parsed = Parse(args);
-        StartupTimes.Mark("command line read");
-        if (parsed.Error is { } error)
+        var options = QuickCommandLine.TryRead(args);
+        if (options is null)
         {
-            Console.Error.WriteLine(error);
-            return UsageExitCode;
+            var parsed = Parse(args);
+            if (parsed.Error is { } error)
+            {
+                Console.Error.WriteLine(error);
+                return UsageExitCode;
+            }
+            // No options without an error: --help or --version, which the parser answers itself.
+            if (parsed.Options is null) return parsed.Result.Invoke();
+            options = parsed.Options;
         }
-        // No options without an error: --help or --version, which the parser answers itself.
-        if (parsed.Options is not { } options) return parsed.Result.Invoke();
+        StartupTimes.Mark("command line read");
         try
         {
             if (options.CheckLevelsFolder is { } dir) return LevelCheck.Run(dir, Console.Out);
-            JitProfile.Start(options);
             if (options.Headless && options.Bot) return BotRun.Run(options);
             return options.Headless ? HeadlessRun.Run(options) : WindowRun.Run(options);
         }

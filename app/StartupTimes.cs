@@ -15,6 +15,12 @@ public static class StartupTimes
     /// <summary>Notes that the start-up reached <paramref name="what"/>.</summary>
     public static void Mark(string what)
     {
+        // The window's thread and the world's both mark.
+        lock (_pending) MarkLocked(what);
+    }
+
+    private static void MarkLocked(string what)
+    {
         _pending.Add((what, Stopwatch.GetTimestamp(), System.Runtime.JitInfo.GetCompiledMethodCount(), System.Runtime.JitInfo.GetCompilationTime()));
         if (!Log.Verbose) return;
         // The process's start is read only for a verbose run: it costs a look at the process table.

@@ -17,45 +17,59 @@ public static class WindowRun
             Console.Error.WriteLine(display.Problem);
             return DisplayCheck.NoDisplayExitCode;
         }
+        var engine = AppBoot.CreateEngine(options, options.FixedStep, out var logFile);
+        if (engine is null) return 1;
+        var opening = DesktopHost.WithStoredChoices(StartingWindow(options, engine.Settings, display), engine.Settings);
+        // The world is built for the window it will be shown in.
+        Screen.Info = opening.FullScreen && display.ScreenWidth > 0
+            ? new ScreenInfo(display.ScreenWidth, display.ScreenHeight)
+            : new ScreenInfo(opening.Width, opening.Height);
+        AppWindow.SetFullScreen(opening.FullScreen);
+        var world = FirstFrame.Start(engine, options);
+        DesktopWindow? window = null;
+        DesktopPasses.StandardPasses? passes = null;
         DesktopHost? host = null;
         RaylibAudioDevice? audio = null;
-        var windowRefused = false;
-        // The window opens before the first scene is built, so scenes see the real screen size.
-        var engine = AppBoot.Start(options, options.FixedStep, out var logFile, e =>
-        {
-            host = DesktopHost.TryCreate(e, StartingWindow(options, e.Settings, display));
-            if (host is null)
-            {
-                windowRefused = true;
-                return false;
-            }
-            StartupTimes.Mark("window open");
-            DesktopPasses.AddStandard(host, e);
-            InputSystem.Install(options.Bot ? new DiggerBot(new RaylibInput()) : new RaylibInput());
-            audio = new RaylibAudioDevice();
-            AudioOutput.Device = audio;
-            StartupTimes.Mark("draw passes and sound device ready");
-            return true;
-        });
         try
         {
-            if (engine is null)
+            window = DesktopWindow.TryOpen(opening);
+            if (window is not null)
             {
-                if (!windowRefused) return 1;
+                StartupTimes.Mark("window open");
+                passes = DesktopPasses.Load(engine);
+                StartupTimes.Mark("shaders and fonts loaded");
+            }
+            if (!world.Join()) return 1;
+            if (window is null)
+            {
                 Console.Error.WriteLine(DisplayCheck.CannotOpenMessage(Environment.GetEnvironmentVariable("DISPLAY") ?? ""));
                 return DisplayCheck.NoDisplayExitCode;
             }
-            host!.FirstFrameShown += () => StartupTimes.Mark("first frame drawn");
-            return host.Run(new DesktopRunOptions { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath });
+            host = DesktopHost.Attach(engine, window);
+            DesktopPasses.AddStandard(host, engine, passes!);
+            passes = null;
+            // After the world is known good: a run stopped by bad content says nothing of sound.
+            audio = new RaylibAudioDevice();
+            AudioOutput.Device = audio;
+            InputSystem.Install(options.Bot ? new DiggerBot(new RaylibInput()) : new RaylibInput());
+            StartupTimes.Mark("world attached to the window");
+            host.FirstFrameShown += () => StartupTimes.Mark("first frame drawn");
+            return host.Run(new DesktopRunOptions { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath, FirstFrameStepped = world.Stepped });
         }
         finally
         {
-            if (host is not null && engine is not null) KeepWindow(host.Window, engine.Settings);
+            // The world may still be building when the window side failed.
+            try { world.Join(); }
+            catch (Exception) when (host is null) { }
+            if (host is not null) KeepWindow(host.Window, engine.Settings);
             // Sound and GPU objects go before the window, and the window before the engine.
             AudioOutput.Device = null!;
             audio?.Dispose();
-            host?.Dispose();
-            if (engine is not null) AppBoot.Stop(engine, logFile);
+            passes?.Scene.Dispose();
+            passes?.Fonts.Dispose();
+            if (host is not null) host.Dispose();
+            else window?.Dispose();
+            AppBoot.Stop(engine, logFile);
         }
     }
 

@@ -9,11 +9,26 @@ namespace Digsite.Desktop;
 /// </summary>
 public static class DesktopPasses
 {
-    public static (ScenePass Scene, UiPass Ui) AddStandard(DesktopHost host, Engine engine)
+    public static (ScenePass Scene, UiPass Ui) AddStandard(DesktopHost host, Engine engine) =>
+        AddStandard(host, engine, Load(engine));
+
+    /// <summary>
+    /// The GPU side of the standard passes (the scene's shaders, the font atlases), made on the
+    /// window's thread. It reads nothing of <paramref name="engine"/>, so another thread may still be
+    /// building the world meanwhile.
+    /// </summary>
+    public static StandardPasses Load(Engine engine) => new(new ScenePass(engine), FontLibrary.Load());
+
+    /// <summary>The GPU side of the standard passes, made before they are added.</summary>
+    public sealed record StandardPasses(ScenePass Scene, FontLibrary Fonts);
+
+    /// <summary>Adds the passes of <see cref="Load"/> to the host.</summary>
+    public static (ScenePass Scene, UiPass Ui) AddStandard(DesktopHost host, Engine engine, StandardPasses loaded)
     {
         Screen.Info = new RaylibScreen();
-        var scene = new ScenePass(engine) { RenderScale = ChooseRenderScale(engine.Settings, host.Window) };
-        var fonts = FontLibrary.Load();
+        var scene = loaded.Scene;
+        scene.RenderScale = ChooseRenderScale(engine.Settings, host.Window);
+        var fonts = loaded.Fonts;
         var ui = new UiPass(fonts);
         host.AddPass(scene);
         host.AddPass(ui);

@@ -35,4 +35,21 @@ public class LevelFolderRunTests
         Assert.Equal(1, refused.ExitCode);
         Assert.Contains("b.json: mapid", refused.Error);
     }
+
+    // The window run reads its content on another thread while the window opens: a bad file there
+    // must still stop the start with the very lines and exit code the headless run gives.
+    [WindowFact]
+    public void A_bad_level_file_stops_the_window_run_as_it_stops_the_headless_one()
+    {
+        using var home = TempHome.Create();
+        var dir = Directory.CreateDirectory(home.File("my-levels")).FullName;
+        File.WriteAllText(Path.Combine(dir, "a.json"), MyPit);
+        File.WriteAllText(Path.Combine(dir, "b.json"), MyPit.Replace("\"mapid\": 3", "\"mapid\": 99"));
+        var headless = AppProcess.Run(home, NoDisplay, "--headless", "--frames", "5", "--levels", dir);
+        var window = AppProcess.Run(home, null, "--frames", "5", "--levels", dir);
+        Assert.Equal(1, window.ExitCode);
+        Assert.Contains("b.json: mapid", window.Error);
+        Assert.Equal(headless.Error, window.Error);
+        Assert.Equal("", window.Output);
+    }
 }

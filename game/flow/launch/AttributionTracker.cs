@@ -79,7 +79,7 @@ public class AttributionTracker : Component
         Field("Adid: ", e.Adid);
         Field("EventToken: ", e.EventToken);
         Field("CallbackId: ", e.CallbackId);
-        if (e.JsonResponse is not null) Log.Info("JsonResponse: " + Json.ToJson(e.JsonResponse));
+        if (e.JsonResponse is not null) Log.Info("JsonResponse: " + JsonLine.Of(e.JsonResponse));
     }
 
     private static void SessionFields(SessionResult s)
@@ -87,7 +87,7 @@ public class AttributionTracker : Component
         Field("Message: ", s.Message);
         Field("Timestamp: ", s.Timestamp);
         Field("Adid: ", s.Adid);
-        if (s.JsonResponse is not null) Log.Info("JsonResponse: " + Json.ToJson(s.JsonResponse));
+        if (s.JsonResponse is not null) Log.Info("JsonResponse: " + JsonLine.Of(s.JsonResponse));
     }
 
     private static void Field(string label, string? value)

@@ -27,16 +27,22 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Opens the window for <paramref name="engine"/>; null when no window can be had.</summary>
     public static DesktopHost? TryCreate(Engine engine, WindowOptions options)
     {
-        var settings = engine.Settings;
-        options = WithStoredChoices(options, settings);
-        var window = DesktopWindow.TryOpen(options);
-        if (window is null) return null;
+        var window = DesktopWindow.TryOpen(WithStoredChoices(options, engine.Settings));
+        return window is null ? null : Attach(engine, window);
+    }
+
+    /// <summary>
+    /// Hands <paramref name="window"/>, opened with <see cref="WithStoredChoices"/> while no engine
+    /// code ran on this thread (the world was made on another), to <paramref name="engine"/>.
+    /// </summary>
+    public static DesktopHost Attach(Engine engine, DesktopWindow window)
+    {
         AppWindow.Current = window;
         // Remembered so that the next start makes the right window without asking twice.
-        if (window.Renderer.Length > 0 && options.SoftwareRenderer != window.IsSoftwareRenderer)
+        if (window.Renderer.Length > 0 && window.Options.SoftwareRenderer != window.IsSoftwareRenderer)
         {
-            settings.SetBool(SoftwareRendererKey, window.IsSoftwareRenderer);
-            settings.Save();
+            engine.Settings.SetBool(SoftwareRendererKey, window.IsSoftwareRenderer);
+            engine.Settings.Save();
         }
         return new DesktopHost(engine, window);
     }
@@ -73,6 +79,7 @@ public sealed class DesktopHost : IDisposable
         var exit = 0;
         var captured = false;
         var clock = System.Diagnostics.Stopwatch.StartNew();
+        var stepped = options.FirstFrameStepped;
         while (!_window.ShouldClose)
         {
             if (options.Frames is { } n && FramesDrawn >= n) break;
@@ -80,7 +87,8 @@ public sealed class DesktopHost : IDisposable
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) _window.ToggleFullScreen();
             var snap = Raylib.IsKeyPressed(KeyboardKey.F12);
 
-            _engine.Step();
+            if (stepped) stepped = false;
+            else _engine.Step();
 
             var last = options.Frames is { } total && FramesDrawn + 1 >= total;
             var ctx = new DrawContext(_window.Width, _window.Height, Raylib.GetWindowScaleDPI().X);

@@ -13,4 +13,7 @@ public sealed record DesktopRunOptions
 
     /// <summary>Save the last frame here (PNG) and exit; needs <see cref="Frames"/>, or the first frame is captured.</summary>
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>The engine's first frame was stepped already (while the window opened): it is drawn before the next step.</summary>
+    public bool FirstFrameStepped { get; init; }
 }

@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace Digsite.Platform.Analytics;
 
 /// <summary>
@@ -15,7 +13,7 @@ public sealed class EventLogFile(string path)
     /// <summary>Appends one line; false (with the reason) when the file cannot be written.</summary>
     public bool TryAppend(IReadOnlyDictionary<string, object?> fields, out string? error)
     {
-        var line = JsonSerializer.Serialize(fields);
+        var line = JsonLine.Of(fields);
         try
         {
             lock (_gate)
