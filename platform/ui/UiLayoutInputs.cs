@@ -49,7 +49,6 @@ internal sealed class UiLayoutInputs
     private readonly List<(SceneObject Object, int Version, UiRect? Rect, bool ScreenRoot)> _objects = new();
     // Per walked object, since the last compare: its transform or a value on it changed.
     private readonly List<bool> _changed = new();
-    private bool _allChanged;
     private bool _viewChanged;
     private readonly List<Held> _held = new();
     private bool _taken;
@@ -127,7 +126,7 @@ internal sealed class UiLayoutInputs
         var moved = false;
         var changed = CollectionsMarshal.AsSpan(_changed);
         changed.Clear();
-        _allChanged = _viewChanged = false;
+        _viewChanged = false;
         var objects = CollectionsMarshal.AsSpan(_objects);
         for (var i = 0; i < objects.Length; i++)
         {
@@ -148,14 +147,31 @@ internal sealed class UiLayoutInputs
             if (now.A == h.A && now.B == h.B && now.C == h.C && now.I == h.I && string.Equals(now.Text, h.Text, StringComparison.Ordinal) && now.Ref == h.Ref) continue;
             // Groups and canvases change what the walk finds; the rest only what is drawn.
             if (h.Kind is Kind.Group or Kind.Canvas) return UiLayoutChange.Other;
-            // A rect lays out its children as well: all may have moved.
-            if (h.Kind == Kind.Rect) _allChanged = true;
-            changed[h.Object] = true;
+            // A rect lays out its subtree as well: all of it may have moved.
+            var end = h.Kind == Kind.Rect ? SubtreeEnd(objects, h.Object) : h.Object + 1;
+            changed[h.Object..end].Fill(true);
             h = now;
             moved = true;
         }
         if (_world) _viewChanged = ViewChanged();
         return moved || _viewChanged ? UiLayoutChange.View : UiLayoutChange.None;
+    }
+
+    // The walk goes depth first, so the objects under the one at i follow it in one run. The
+    // structure is the walk's (or the compare would have stopped), so parents still tell.
+    private static int SubtreeEnd(ReadOnlySpan<(SceneObject Object, int Version, UiRect? Rect, bool ScreenRoot)> objects, int i)
+    {
+        var root = objects[i].Object;
+        var end = i + 1;
+        while (end < objects.Length && IsUnder(objects[end].Object, root)) end++;
+        return end;
+    }
+
+    private static bool IsUnder(SceneObject o, SceneObject root)
+    {
+        for (var p = o.Parent; p is not null; p = p.Parent)
+            if (p == root) return true;
+        return false;
     }
 
     // Takes the current view in, like the rest of the compare.
@@ -170,8 +186,7 @@ internal sealed class UiLayoutInputs
     }
 
     /// <summary>After a compare that found a <see cref="UiLayoutChange.View"/> change: whether <paramref name="e"/> may draw differently.</summary>
-    public bool Changed(in UiTreeEntry e) =>
-        _allChanged || (_viewChanged && !e.Canvas.IsScreenSpace) || _changed[e.Visit];
+    public bool Changed(in UiTreeEntry e) => (_viewChanged && !e.Canvas.IsScreenSpace) || _changed[e.Visit];
 
     private static Vector4 Of(Color c) => new(c.R, c.G, c.B, c.A);
 

@@ -18,7 +18,7 @@ public class UiLayoutFollowsTests
     {
         public readonly UiFixture Fixture = new(W, H);
         public readonly UiScreenLayout Layout;
-        public readonly Text Hint, Price, Far;
+        public readonly Text Hint, Price, Far, Note;
         public readonly UiRect Panel;
         public readonly Image Bar;
         public readonly SceneObject Camera, Owner;
@@ -34,6 +34,14 @@ public class UiLayoutFollowsTests
             Panel = UiFixture.Rect(Fixture.Root, "Panel", new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 200));
             // Over the hint, which outranks it: it is moved clear.
             Price = Word(Panel.SceneObject, "+12", new Vector2(20, 110), 0);
+            // Stretched over the panel from its top-left corner: resizing the panel about its centre
+            // moves no transform, only the text's rect.
+            var note = UiRect.CreateStretched("Note", Panel.SceneObject).SceneObject;
+            Note = note.AddComponent<Text>();
+            Note.text = "note";
+            Note.FontSize = 20;
+            Note.Alignment = TextAnchor.UpperLeft;
+            note.AddComponent<UiLabel>().Priority = -1;
             Camera = UiFixture.MainCamera(new Vector3(0, 0, -10), Vector3.Zero).SceneObject;
             // A label in the world, over the hint on the screen.
             Owner = new SceneObject("Owner") { Position = new Vector3(0.4f, 1.6f, 0) };
@@ -57,7 +65,7 @@ public class UiLayoutFollowsTests
             return t;
         }
 
-        public UiLabel[] Labels => [Hint.GetComponentInParent<UiLabel>()!, Price.GetComponentInParent<UiLabel>()!, Far.GetComponentInParent<UiLabel>()!];
+        public UiLabel[] Labels => [Hint.GetComponentInParent<UiLabel>()!, Price.GetComponentInParent<UiLabel>()!, Far.GetComponentInParent<UiLabel>()!, Note.GetComponentInParent<UiLabel>()!];
 
         public void Dispose() => Fixture.Dispose();
     }
@@ -68,7 +76,7 @@ public class UiLayoutFollowsTests
 
     public static TheoryData<string> Changes => new()
     {
-        "text", "font size", "rect moved", "parent rect moved", "object moved by hand", "colour faded out", "group faded out",
+        "text", "font size", "rect moved", "parent rect moved", "parent rect resized", "object moved by hand", "colour faded out", "group faded out",
         "hint switched off", "keep-out added", "priority", "window", "camera", "owner walked",
     };
 
@@ -81,6 +89,7 @@ public class UiLayoutFollowsTests
             case "font size": s.Price.FontSize = 60; break;
             case "rect moved": s.Price.Rect.AnchoredPosition = new Vector2(20, -150); break;
             case "parent rect moved": s.Panel.AnchoredPosition = new Vector2(-300, -200); break;
+            case "parent rect resized": s.Panel.SizeDelta = new Vector2(700, 400); break;
             // As a tween moves it: the transform, not the rect.
             case "object moved by hand": s.Price.SceneObject.LocalPosition += new Vector3(0, -250, 0); break;
             case "colour faded out": s.Hint.Color = s.Hint.Color.WithAlpha(0); break;
