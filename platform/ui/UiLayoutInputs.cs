@@ -188,6 +188,9 @@ internal sealed class UiLayoutInputs
     /// <summary>After a compare that found a <see cref="UiLayoutChange.View"/> change: whether <paramref name="e"/> may draw differently.</summary>
     public bool Changed(in UiTreeEntry e) => (_viewChanged && !e.Canvas.IsScreenSpace) || _changed[e.Visit];
 
+    /// <summary>Whether only the view changed for <paramref name="e"/>: a world graphic whose own inputs held, so its world points hold too.</summary>
+    public bool OnlyViewChanged(in UiTreeEntry e) => _viewChanged && !e.Canvas.IsScreenSpace && !_changed[e.Visit];
+
     private static Vector4 Of(Color c) => new(c.R, c.G, c.B, c.A);
 
     private static void Read(ref Held h)

@@ -77,7 +77,7 @@ public class UiLayoutFollowsTests
     public static TheoryData<string> Changes => new()
     {
         "text", "font size", "rect moved", "parent rect moved", "parent rect resized", "object moved by hand", "colour faded out", "group faded out",
-        "hint switched off", "keep-out added", "priority", "window", "camera", "owner walked",
+        "hint switched off", "keep-out added", "priority", "window", "camera", "camera followed", "owner walked",
     };
 
     private static void Change(Scene s, string change)
@@ -101,6 +101,8 @@ public class UiLayoutFollowsTests
             case "priority": price.Priority = 300; break;
             case "window": Screen.Info = new ScreenInfo(900, 720); break;
             case "camera": s.Camera.Position = new Vector3(2, -1, -8); s.Camera.LookAt(Vector3.Zero); break;
+            // As in play: the camera keeps its turn and slides after the digger.
+            case "camera followed": s.Camera.Position += new Vector3(1.5f, 0.8f, 0.5f); break;
             case "owner walked": s.Owner.Position = new Vector3(-3, -2, 0); break;
         }
     }
