@@ -39,6 +39,7 @@ internal sealed class UiLayoutInputs
     {
         public Component Component;
         public Kind Kind;
+        public bool Enabled;
         public int Object;
         public Vector4 A, B, C;
         public int I;
@@ -52,6 +53,8 @@ internal sealed class UiLayoutInputs
     private bool _viewChanged;
     private readonly List<Held> _held = new();
     private bool _taken;
+    private UiTree? _tree;
+    private readonly UiTree _walk = new();
     private int _structure;
     private Vector2 _window;
     private Vector3 _layout;
@@ -67,6 +70,7 @@ internal sealed class UiLayoutInputs
         _changed.Clear();
         _held.Clear();
         _taken = Engine.IsRunning;
+        _tree = tree;
         if (!_taken) return;
         _structure = Engine.Current.StructureVersion;
         _window = Canvas.WindowSize;
@@ -82,23 +86,9 @@ internal sealed class UiLayoutInputs
             for (var i = 0; i < comps.Count; i++)
             {
                 var c = comps[i];
-                Kind? kind = c switch
-                {
-                    UiRect => Kind.Rect,
-                    Text => Kind.Text,
-                    Image => Kind.Image,
-                    MeshGraphic => Kind.Mesh,
-                    Graphic => Kind.Graphic,
-                    CanvasGroup => Kind.Group,
-                    Shadow => Kind.Shadow,
-                    Button => Kind.Button,
-                    UiLabel => Kind.Label,
-                    Canvas => Kind.Canvas,
-                    _ => null,
-                };
-                if (kind is not { } k) continue;
+                if (KindOf(c) is not { } k) continue;
                 if (k == Kind.Rect && rect is null && c.IsAlive) rect = (UiRect)c;
-                var h = new Held { Component = c, Kind = k, Object = _objects.Count };
+                var h = new Held { Component = c, Kind = k, Enabled = c.Enabled, Object = _objects.Count };
                 Read(ref h);
                 _held.Add(h);
             }
@@ -111,6 +101,51 @@ internal sealed class UiLayoutInputs
             if (canvas.IsScreenSpace) objects[visit].ScreenRoot = true;
     }
 
+    private static Kind? KindOf(Component c) => c switch
+    {
+        UiRect => Kind.Rect,
+        Text => Kind.Text,
+        Image => Kind.Image,
+        MeshGraphic => Kind.Mesh,
+        Graphic => Kind.Graphic,
+        CanvasGroup => Kind.Group,
+        Shadow => Kind.Shadow,
+        Button => Kind.Button,
+        UiLabel => Kind.Label,
+        Canvas => Kind.Canvas,
+        _ => null,
+    };
+
+    // The scene's structure changed (something was made, removed, switched or moved to another
+    // parent), most often nowhere near a canvas. A walk tells, which is where a full layout would
+    // begin anyway: the same graphics under the same groups, with the same UI components on the
+    // same objects, switched as they were, is the structure that was taken.
+    private bool SameStructure()
+    {
+        var objects = CollectionsMarshal.AsSpan(_objects);
+        // The walk takes such moves into the rects: they must be seen before it.
+        foreach (ref readonly var seen in objects)
+            if (seen.Object.TransformVersion != seen.Version && (seen.ScreenRoot || seen.Rect is { MovedSinceWritten: true })) return false;
+        _walk.Collect();
+        if (_tree is null || !_walk.SameAs(_tree)) return false;
+        var held = CollectionsMarshal.AsSpan(_held);
+        var next = 0;
+        for (var i = 0; i < objects.Length; i++)
+        {
+            var comps = objects[i].Object.Components;
+            for (var j = 0; j < comps.Count; j++)
+            {
+                var c = comps[j];
+                if (KindOf(c) is null) continue;
+                if (next == held.Length || held[next].Component != c || held[next].Enabled != c.Enabled) return false;
+                next++;
+            }
+        }
+        if (next != held.Length) return false;
+        _structure = Engine.Current.StructureVersion;
+        return true;
+    }
+
     private void TakeView()
     {
         _camera = UiCamera.Main;
@@ -120,7 +155,8 @@ internal sealed class UiLayoutInputs
     /// <summary>How the UI differs from what <see cref="Take"/> recorded.</summary>
     public UiLayoutChange Compare(Vector3 layout)
     {
-        if (!_taken || !Engine.IsRunning || Engine.Current.StructureVersion != _structure) return UiLayoutChange.Other;
+        if (!_taken || !Engine.IsRunning) return UiLayoutChange.Other;
+        if (Engine.Current.StructureVersion != _structure && !SameStructure()) return UiLayoutChange.Other;
         if (Canvas.WindowSize != _window || layout != _layout) return UiLayoutChange.Other;
         // What differs is taken in as it is met: a redraw follows, and after anything worse a full take.
         var moved = false;

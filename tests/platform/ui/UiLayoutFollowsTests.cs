@@ -128,6 +128,35 @@ public class UiLayoutFollowsTests
         Assert.Equal(Places(s), after);
     }
 
+    // The scene's structure changes all the time away from the UI; a change that leaves the walk as it
+    // was must still leave what comes after it followed.
+    [Theory]
+    [InlineData("object made elsewhere")]
+    [InlineData("group added")]
+    public void A_change_after_a_structure_change_is_laid_out_as_fresh(string first)
+    {
+        using var s = new Scene();
+        s.Fixture.Engine.Frames(10);
+        var before = Places(s);
+
+        CanvasGroup? group = null;
+        if (first == "object made elsewhere") _ = new SceneObject("Elsewhere");
+        else group = s.Hint.SceneObject.AddComponent<CanvasGroup>();
+        s.Fixture.Engine.Frames(1);
+        Assert.Equal(before, Places(s));
+
+        if (group is not null) group.Alpha = 0;
+        else s.Price.text = "+12\ngems for\nthe bank";
+        s.Fixture.Engine.Frames(1);
+        var after = Places(s);
+        Assert.NotEqual(before, after);
+
+        var fresh = new SceneObject("Fresh").AddComponent<UiScreenLayout>();
+        fresh.Enabled = false;
+        fresh.Solve(0);
+        Assert.Equal(Places(s), after);
+    }
+
     [Fact]
     public void Nothing_changed_keeps_the_places_and_the_fades_go_on()
     {
