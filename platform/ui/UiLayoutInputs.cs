@@ -39,7 +39,6 @@ internal sealed class UiLayoutInputs
     {
         public Component Component;
         public Kind Kind;
-        public bool Enabled;
         public int Object;
         public Vector4 A, B, C;
         public int I;
@@ -53,9 +52,14 @@ internal sealed class UiLayoutInputs
     private bool _viewChanged;
     private readonly List<Held> _held = new();
     private bool _taken;
-    private UiTree? _tree;
-    private readonly UiTree _walk = new();
     private int _structure;
+    // What the walk found its way by, taken with the rest: the root canvases, and for each walked
+    // object (one run each, in walk order) its components with whether each was on, then its
+    // children with whether each was live and active.
+    // Sized for a game screen up front, so that a screen growing in play does not grow them.
+    private readonly List<Canvas> _roots = new(16);
+    private readonly List<(object Part, bool On)> _shape = new(1024);
+    private readonly List<int> _runs = new(512);
     private Vector2 _window;
     private Vector3 _layout;
     private bool _world;
@@ -69,9 +73,13 @@ internal sealed class UiLayoutInputs
         _objects.Clear();
         _changed.Clear();
         _held.Clear();
+        _shape.Clear();
+        _runs.Clear();
+        _roots.Clear();
         _taken = Engine.IsRunning;
-        _tree = tree;
         if (!_taken) return;
+        foreach (var c in Canvas.Live)
+            if (IsRoot(c)) _roots.Add(c);
         _structure = Engine.Current.StructureVersion;
         _window = Canvas.WindowSize;
         _layout = layout;
@@ -88,12 +96,17 @@ internal sealed class UiLayoutInputs
                 var c = comps[i];
                 if (KindOf(c) is not { } k) continue;
                 if (k == Kind.Rect && rect is null && c.IsAlive) rect = (UiRect)c;
-                var h = new Held { Component = c, Kind = k, Enabled = c.Enabled, Object = _objects.Count };
+                var h = new Held { Component = c, Kind = k, Object = _objects.Count };
                 Read(ref h);
                 _held.Add(h);
             }
             _objects.Add((o, o.TransformVersion, rect, false));
             _changed.Add(false);
+            foreach (var c in o._components) _shape.Add((c, On(c)));
+            _runs.Add(o._components.Count);
+            var children = o.Children;
+            for (var i = 0; i < children.Count; i++) _shape.Add((children[i], On(children[i])));
+            _runs.Add(children.Count);
         }
         // A screen canvas's root is put where the window wants it by the walk itself.
         var objects = CollectionsMarshal.AsSpan(_objects);
@@ -117,34 +130,46 @@ internal sealed class UiLayoutInputs
     };
 
     // The scene's structure changed (something was made, removed, switched or moved to another
-    // parent), most often nowhere near a canvas. A walk tells, which is where a full layout would
-    // begin anyway: the same graphics under the same groups, with the same UI components on the
-    // same objects, switched as they were, is the structure that was taken.
+    // parent), most often nowhere near a canvas. The walk finds its way by the root canvases and by
+    // the components and children of the objects it went through, and by nothing else: while those
+    // are as they were taken, a walk would meet what it met then.
     private bool SameStructure()
     {
+        var roots = 0;
+        foreach (var c in Canvas.Live)
+        {
+            if (!IsRoot(c)) continue;
+            if (roots == _roots.Count || _roots[roots] != c) return false;
+            roots++;
+        }
+        if (roots != _roots.Count) return false;
+        var shape = CollectionsMarshal.AsSpan(_shape);
+        var runs = CollectionsMarshal.AsSpan(_runs);
+        var at = 0;
         var objects = CollectionsMarshal.AsSpan(_objects);
-        // The walk takes such moves into the rects: they must be seen before it.
-        foreach (ref readonly var seen in objects)
-            if (seen.Object.TransformVersion != seen.Version && (seen.ScreenRoot || seen.Rect is { MovedSinceWritten: true })) return false;
-        _walk.Collect();
-        if (_tree is null || !_walk.SameAs(_tree)) return false;
-        var held = CollectionsMarshal.AsSpan(_held);
-        var next = 0;
         for (var i = 0; i < objects.Length; i++)
         {
-            var comps = objects[i].Object.Components;
-            for (var j = 0; j < comps.Count; j++)
-            {
-                var c = comps[j];
-                if (KindOf(c) is null) continue;
-                if (next == held.Length || held[next].Component != c || held[next].Enabled != c.Enabled) return false;
-                next++;
-            }
+            // Each object's own state is its parent's child entry (or, for a root, the roots above).
+            var o = objects[i].Object;
+            var comps = o._components;
+            if (comps.Count != runs[2 * i]) return false;
+            for (var j = 0; j < comps.Count; j++, at++)
+                if (shape[at].Part != comps[j] || shape[at].On != On(comps[j])) return false;
+            var children = o.Children;
+            if (children.Count != runs[2 * i + 1]) return false;
+            for (var j = 0; j < children.Count; j++, at++)
+                if (shape[at].Part != children[j] || shape[at].On != On(children[j])) return false;
         }
-        if (next != held.Length) return false;
         _structure = Engine.Current.StructureVersion;
         return true;
     }
+
+    // The walk's own tests: a root canvas, a component it counts, a child it goes into.
+    private static bool IsRoot(Canvas c) => c.IsAlive && c.Enabled && c.SceneObject.ActiveInHierarchy && c.IsRootCanvas;
+
+    private static bool On(Component c) => c.Enabled && c.IsAlive;
+
+    private static bool On(SceneObject o) => o.IsAlive && o.ActiveInHierarchy;
 
     private void TakeView()
     {

@@ -45,18 +45,6 @@ internal sealed class UiTree
         }
     }
 
-    /// <summary>Whether this walk met just what <paramref name="other"/>'s did, in the same order and under the same groups.</summary>
-    public bool SameAs(UiTree other) => Same(Entries, other.Entries) && Same(Visited, other.Visited) && Same(Roots, other.Roots);
-
-    private static bool Same<T>(List<T> a, List<T> b)
-    {
-        if (a.Count != b.Count) return false;
-        var eq = EqualityComparer<T>.Default;
-        for (var i = 0; i < a.Count; i++)
-            if (!eq.Equals(a[i], b[i])) return false;
-        return true;
-    }
-
     private static bool Before(Canvas a, Canvas b)
     {
         if (a.IsScreenSpace != b.IsScreenSpace) return !a.IsScreenSpace;

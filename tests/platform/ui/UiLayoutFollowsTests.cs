@@ -20,6 +20,7 @@ public class UiLayoutFollowsTests
         public readonly UiScreenLayout Layout;
         public readonly Text Hint, Price, Far, Note;
         public readonly UiRect Panel;
+        public readonly SceneObject Banner;
         public readonly Image Bar;
         public readonly SceneObject Camera, Owner;
 
@@ -42,7 +43,10 @@ public class UiLayoutFollowsTests
             Note.FontSize = 20;
             Note.Alignment = TextAnchor.UpperLeft;
             note.AddComponent<UiLabel>().Priority = -1;
-            Camera = UiFixture.MainCamera(new Vector3(0, 0, -10), Vector3.Zero).SceneObject;
+            // Switched off until a change shows it, over the hint, which it outranks.
+            Banner = Word(Fixture.Root, "Banner", new Vector2(0, 120), 500).SceneObject;
+            Banner.SetActive(false);
+                        Camera = UiFixture.MainCamera(new Vector3(0, 0, -10), Vector3.Zero).SceneObject;
             // A label in the world, over the hint on the screen.
             Owner = new SceneObject("Owner") { Position = new Vector3(0.4f, 1.6f, 0) };
             var o = new SceneObject("Label", Owner);
@@ -77,7 +81,7 @@ public class UiLayoutFollowsTests
     public static TheoryData<string> Changes => new()
     {
         "text", "font size", "rect moved", "parent rect moved", "parent rect resized", "object moved by hand", "colour faded out", "group faded out",
-        "hint switched off", "keep-out added", "priority", "window", "camera", "camera followed", "owner walked",
+        "hint switched off", "banner shown", "hint's label switched off", "keep-out added", "canvas added", "priority", "window", "camera", "camera followed", "owner walked",
     };
 
     private static void Change(Scene s, string change)
@@ -97,6 +101,14 @@ public class UiLayoutFollowsTests
             case "hint switched off": s.Hint.SceneObject.SetActive(false); break;
             case "keep-out added":
                 UiFixture.Image(s.Fixture.Root, "Button", new Vector2(20, 40), new Vector2(300, 60)).SceneObject.AddComponent<UiKeepOut>();
+                break;
+            case "banner shown": s.Banner.SetActive(true); break;
+            case "hint's label switched off": s.Hint.GetComponent<UiLabel>()!.Enabled = false; break;
+            case "canvas added":
+                var top = new SceneObject("Top");
+                top.AddComponent<UiRect>();
+                top.AddComponent<Canvas>().ReferenceResolution = new Vector2(W, H);
+                UiFixture.Image(top, "Cover", new Vector2(0, 100), new Vector2(300, 80)).SceneObject.AddComponent<UiKeepOut>();
                 break;
             case "priority": price.Priority = 300; break;
             case "window": Screen.Info = new ScreenInfo(900, 720); break;
