@@ -22,26 +22,41 @@ public sealed class AnimationPose
         return o;
     }
 
+    // A pose writes every part every frame, and most hold still (a raised arm, a resting body): a
+    // write of what the part already holds would only count as a move for all that follows
+    // transforms. Bits are compared, so a -0 written over a 0 still lands.
+
     public void SetLocalPosition(string part, Vector3 value)
     {
-        if (Part(part) is { } o) o.LocalPosition = value;
+        if (Part(part) is { } o && !Same(o.LocalPosition, value)) o.LocalPosition = value;
     }
 
     public void SetLocalRotation(string part, Quaternion value)
     {
-        if (Part(part) is { } o) o.LocalRotation = value;
+        if (Part(part) is { } o && !Same(o.LocalRotation, Quaternion.Normalize(value))) o.LocalRotation = value;
     }
 
     /// <summary>Sets the local rotation from euler angles in degrees.</summary>
     public void SetLocalEuler(string part, Vector3 degrees)
     {
-        if (Part(part) is { } o) o.LocalEulerAngles = degrees;
+        if (Part(part) is not { } o) return;
+        // The rotation is kept normalised: the same value is what a write would keep.
+        var q = Euler.ToQuaternion(degrees);
+        if (!Same(o.LocalRotation, Quaternion.Normalize(q))) o.LocalRotation = q;
     }
 
     public void SetLocalScale(string part, Vector3 value)
     {
-        if (Part(part) is { } o) o.LocalScale = value;
+        if (Part(part) is { } o && !Same(o.LocalScale, value)) o.LocalScale = value;
     }
+
+    private static bool Same(Vector3 a, Vector3 b) =>
+        Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z);
+
+    private static bool Same(Quaternion a, Quaternion b) =>
+        Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z) && Bits(a.W) == Bits(b.W);
+
+    private static int Bits(float f) => BitConverter.SingleToInt32Bits(f);
 
     internal void Forget() => _parts.Clear();
 

@@ -21,6 +21,18 @@ public sealed class UiDrawList
     // Where each walked graphic's items start in Items, and how many it gave.
     private readonly List<(int Start, int Count)> _ranges = new();
 
+    // Where each item's points stand in the world, beside Items: a new view of an unchanged world
+    // graphic only projects them again. The points are the ones the full emit projected, so the
+    // pixels come out the same.
+    private struct WorldPoints
+    {
+        public bool Valid;
+        public Vector3 Anchor, BottomLeft, TopLeft, TopRight, BottomRight, Unit0, Unit1;
+    }
+
+    private readonly List<WorldPoints> _points = new();
+    private WorldPoints _at;
+
     public readonly List<UiDrawItem> Items = new();
     public readonly List<UiDrawVertex> Vertices = new();
     public readonly List<int> Indices = new();
@@ -60,6 +72,13 @@ public sealed class UiDrawList
             var e = entries[_entry];
             if (!inputs.Changed(e)) continue;
             var (start, count) = _ranges[_entry];
+            if (inputs.OnlyViewChanged(e))
+            {
+                if (Reproject(e, start, count)) continue;
+                // It went behind the camera or off the lens: the full emit decides.
+                Rebuild(applyLayout);
+                return;
+            }
             var end = Items.Count;
             Add(e);
             // A graphic that now gives more or fewer items (or triangles) moves the others: start over.
@@ -68,9 +87,42 @@ public sealed class UiDrawList
                 Rebuild(applyLayout);
                 return;
             }
-            for (var k = 0; k < count; k++) Items[start + k] = Items[end + k];
+            for (var k = 0; k < count; k++)
+            {
+                Items[start + k] = Items[end + k];
+                _points[start + k] = _points[end + k];
+            }
             Items.RemoveRange(end, count);
+            _points.RemoveRange(end, count);
         }
+    }
+
+    // A world graphic whose own inputs held, under a new view: its items projected again in place.
+    private bool Reproject(in UiTreeEntry e, int start, int count)
+    {
+        if (_camera is null) return false;
+        _label = _applyLayout ? e.Label : null;
+        _projectWorld = true;
+        var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Items);
+        for (var k = start; k < start + count; k++)
+        {
+            var w = _points[k];
+            if (!w.Valid) return false;
+            ref var item = ref items[k];
+            var p = ToScreen(w.Anchor);
+            if (p.Z <= 0) return false;
+            item.Depth = p.Z;
+            if (!(Project(w.BottomLeft, out item.BottomLeft) & Project(w.TopLeft, out item.TopLeft)
+                  & Project(w.TopRight, out item.TopRight) & Project(w.BottomRight, out item.BottomRight))) return false;
+            if (item.Kind != UiDrawKind.Text) continue;
+            var t = (Text)item.Graphic;
+            Project(w.Unit0, out var a);
+            Project(w.Unit1, out var b);
+            var scale = Vector2.Distance(a, b);
+            item.FontSize = t.FontSize * scale;
+            item.OutlineWidth = item.IsShadow ? 0 : t.OutlineWidth * scale;
+        }
+        return true;
     }
 
     private void Begin(IUiCamera? camera)
@@ -84,6 +136,7 @@ public sealed class UiDrawList
     {
         _applyLayout = applyLayout;
         Items.Clear();
+        _points.Clear();
         Vertices.Clear();
         Indices.Clear();
         _ranges.Clear();
@@ -128,8 +181,10 @@ public sealed class UiDrawList
         var entry = _tree.Entries[_entry];
         item.Label = entry.Label;
         item.KeepOut = entry.KeepOut;
+        _at = default;
         if (world)
         {
+            _at.Anchor = m.Translation;
             var p = ToScreen(m.Translation);
             if (p.Z <= 0) return;
             item.Depth = p.Z;
@@ -163,7 +218,9 @@ public sealed class UiDrawList
                 if (!SetCorners(ref item, r, m, offset)) return;
                 break;
         }
+        _at.Valid = world && !item.HasTriangles;
         Items.Add(item);
+        _points.Add(_at);
     }
 
     private bool EmitImage(Image img, ref UiDrawItem item, Rect r, Matrix4x4 m, Vector2 offset)
@@ -250,16 +307,22 @@ public sealed class UiDrawList
     {
         var ox = offset.X;
         var oy = offset.Y;
-        return Project(Vector3.Transform(new Vector3(r.XMin + ox, r.YMin + oy, 0), m), out item.BottomLeft)
-               & Project(Vector3.Transform(new Vector3(r.XMin + ox, r.YMax + oy, 0), m), out item.TopLeft)
-               & Project(Vector3.Transform(new Vector3(r.XMax + ox, r.YMax + oy, 0), m), out item.TopRight)
-               & Project(Vector3.Transform(new Vector3(r.XMax + ox, r.YMin + oy, 0), m), out item.BottomRight);
+        _at.BottomLeft = Vector3.Transform(new Vector3(r.XMin + ox, r.YMin + oy, 0), m);
+        _at.TopLeft = Vector3.Transform(new Vector3(r.XMin + ox, r.YMax + oy, 0), m);
+        _at.TopRight = Vector3.Transform(new Vector3(r.XMax + ox, r.YMax + oy, 0), m);
+        _at.BottomRight = Vector3.Transform(new Vector3(r.XMax + ox, r.YMin + oy, 0), m);
+        return Project(_at.BottomLeft, out item.BottomLeft)
+               & Project(_at.TopLeft, out item.TopLeft)
+               & Project(_at.TopRight, out item.TopRight)
+               & Project(_at.BottomRight, out item.BottomRight);
     }
 
     private float PixelsPerUnit(Matrix4x4 m, Vector2 offset)
     {
-        Project(Vector3.Transform(new Vector3(offset, 0), m), out var a);
-        Project(Vector3.Transform(new Vector3(offset.X, offset.Y + 1, 0), m), out var b);
+        _at.Unit0 = Vector3.Transform(new Vector3(offset, 0), m);
+        _at.Unit1 = Vector3.Transform(new Vector3(offset.X, offset.Y + 1, 0), m);
+        Project(_at.Unit0, out var a);
+        Project(_at.Unit1, out var b);
         return Vector2.Distance(a, b);
     }
 

@@ -49,11 +49,17 @@ internal sealed class UiLayoutInputs
     private readonly List<(SceneObject Object, int Version, UiRect? Rect, bool ScreenRoot)> _objects = new();
     // Per walked object, since the last compare: its transform or a value on it changed.
     private readonly List<bool> _changed = new();
-    private bool _allChanged;
     private bool _viewChanged;
     private readonly List<Held> _held = new();
     private bool _taken;
     private int _structure;
+    // What the walk found its way by, taken with the rest: the root canvases, and for each walked
+    // object (one run each, in walk order) its components with whether each was on, then its
+    // children with whether each was live and active.
+    // Sized for a game screen up front, so that a screen growing in play does not grow them.
+    private readonly List<Canvas> _roots = new(16);
+    private readonly List<(object Part, bool On)> _shape = new(1024);
+    private readonly List<int> _runs = new(512);
     private Vector2 _window;
     private Vector3 _layout;
     private bool _world;
@@ -67,8 +73,13 @@ internal sealed class UiLayoutInputs
         _objects.Clear();
         _changed.Clear();
         _held.Clear();
+        _shape.Clear();
+        _runs.Clear();
+        _roots.Clear();
         _taken = Engine.IsRunning;
         if (!_taken) return;
+        foreach (var c in Canvas.Live)
+            if (IsRoot(c)) _roots.Add(c);
         _structure = Engine.Current.StructureVersion;
         _window = Canvas.WindowSize;
         _layout = layout;
@@ -83,21 +94,7 @@ internal sealed class UiLayoutInputs
             for (var i = 0; i < comps.Count; i++)
             {
                 var c = comps[i];
-                Kind? kind = c switch
-                {
-                    UiRect => Kind.Rect,
-                    Text => Kind.Text,
-                    Image => Kind.Image,
-                    MeshGraphic => Kind.Mesh,
-                    Graphic => Kind.Graphic,
-                    CanvasGroup => Kind.Group,
-                    Shadow => Kind.Shadow,
-                    Button => Kind.Button,
-                    UiLabel => Kind.Label,
-                    Canvas => Kind.Canvas,
-                    _ => null,
-                };
-                if (kind is not { } k) continue;
+                if (KindOf(c) is not { } k) continue;
                 if (k == Kind.Rect && rect is null && c.IsAlive) rect = (UiRect)c;
                 var h = new Held { Component = c, Kind = k, Object = _objects.Count };
                 Read(ref h);
@@ -105,12 +102,74 @@ internal sealed class UiLayoutInputs
             }
             _objects.Add((o, o.TransformVersion, rect, false));
             _changed.Add(false);
+            foreach (var c in o._components) _shape.Add((c, On(c)));
+            _runs.Add(o._components.Count);
+            var children = o.Children;
+            for (var i = 0; i < children.Count; i++) _shape.Add((children[i], On(children[i])));
+            _runs.Add(children.Count);
         }
         // A screen canvas's root is put where the window wants it by the walk itself.
         var objects = CollectionsMarshal.AsSpan(_objects);
         foreach (var (canvas, visit) in tree.Roots)
             if (canvas.IsScreenSpace) objects[visit].ScreenRoot = true;
     }
+
+    private static Kind? KindOf(Component c) => c switch
+    {
+        UiRect => Kind.Rect,
+        Text => Kind.Text,
+        Image => Kind.Image,
+        MeshGraphic => Kind.Mesh,
+        Graphic => Kind.Graphic,
+        CanvasGroup => Kind.Group,
+        Shadow => Kind.Shadow,
+        Button => Kind.Button,
+        UiLabel => Kind.Label,
+        Canvas => Kind.Canvas,
+        _ => null,
+    };
+
+    // The scene's structure changed (something was made, removed, switched or moved to another
+    // parent), most often nowhere near a canvas. The walk finds its way by the root canvases and by
+    // the components and children of the objects it went through, and by nothing else: while those
+    // are as they were taken, a walk would meet what it met then.
+    private bool SameStructure()
+    {
+        var roots = 0;
+        foreach (var c in Canvas.Live)
+        {
+            if (!IsRoot(c)) continue;
+            if (roots == _roots.Count || _roots[roots] != c) return false;
+            roots++;
+        }
+        if (roots != _roots.Count) return false;
+        var shape = CollectionsMarshal.AsSpan(_shape);
+        var runs = CollectionsMarshal.AsSpan(_runs);
+        var at = 0;
+        var objects = CollectionsMarshal.AsSpan(_objects);
+        for (var i = 0; i < objects.Length; i++)
+        {
+            // Each object's own state is its parent's child entry (or, for a root, the roots above).
+            var o = objects[i].Object;
+            var comps = o._components;
+            if (comps.Count != runs[2 * i]) return false;
+            for (var j = 0; j < comps.Count; j++, at++)
+                if (shape[at].Part != comps[j] || shape[at].On != On(comps[j])) return false;
+            var children = o.Children;
+            if (children.Count != runs[2 * i + 1]) return false;
+            for (var j = 0; j < children.Count; j++, at++)
+                if (shape[at].Part != children[j] || shape[at].On != On(children[j])) return false;
+        }
+        _structure = Engine.Current.StructureVersion;
+        return true;
+    }
+
+    // The walk's own tests: a root canvas, a component it counts, a child it goes into.
+    private static bool IsRoot(Canvas c) => c.IsAlive && c.Enabled && c.SceneObject.ActiveInHierarchy && c.IsRootCanvas;
+
+    private static bool On(Component c) => c.Enabled && c.IsAlive;
+
+    private static bool On(SceneObject o) => o.IsAlive && o.ActiveInHierarchy;
 
     private void TakeView()
     {
@@ -121,13 +180,14 @@ internal sealed class UiLayoutInputs
     /// <summary>How the UI differs from what <see cref="Take"/> recorded.</summary>
     public UiLayoutChange Compare(Vector3 layout)
     {
-        if (!_taken || !Engine.IsRunning || Engine.Current.StructureVersion != _structure) return UiLayoutChange.Other;
+        if (!_taken || !Engine.IsRunning) return UiLayoutChange.Other;
+        if (Engine.Current.StructureVersion != _structure && !SameStructure()) return UiLayoutChange.Other;
         if (Canvas.WindowSize != _window || layout != _layout) return UiLayoutChange.Other;
         // What differs is taken in as it is met: a redraw follows, and after anything worse a full take.
         var moved = false;
         var changed = CollectionsMarshal.AsSpan(_changed);
         changed.Clear();
-        _allChanged = _viewChanged = false;
+        _viewChanged = false;
         var objects = CollectionsMarshal.AsSpan(_objects);
         for (var i = 0; i < objects.Length; i++)
         {
@@ -148,14 +208,31 @@ internal sealed class UiLayoutInputs
             if (now.A == h.A && now.B == h.B && now.C == h.C && now.I == h.I && string.Equals(now.Text, h.Text, StringComparison.Ordinal) && now.Ref == h.Ref) continue;
             // Groups and canvases change what the walk finds; the rest only what is drawn.
             if (h.Kind is Kind.Group or Kind.Canvas) return UiLayoutChange.Other;
-            // A rect lays out its children as well: all may have moved.
-            if (h.Kind == Kind.Rect) _allChanged = true;
-            changed[h.Object] = true;
+            // A rect lays out its subtree as well: all of it may have moved.
+            var end = h.Kind == Kind.Rect ? SubtreeEnd(objects, h.Object) : h.Object + 1;
+            changed[h.Object..end].Fill(true);
             h = now;
             moved = true;
         }
         if (_world) _viewChanged = ViewChanged();
         return moved || _viewChanged ? UiLayoutChange.View : UiLayoutChange.None;
+    }
+
+    // The walk goes depth first, so the objects under the one at i follow it in one run. The
+    // structure is the walk's (or the compare would have stopped), so parents still tell.
+    private static int SubtreeEnd(ReadOnlySpan<(SceneObject Object, int Version, UiRect? Rect, bool ScreenRoot)> objects, int i)
+    {
+        var root = objects[i].Object;
+        var end = i + 1;
+        while (end < objects.Length && IsUnder(objects[end].Object, root)) end++;
+        return end;
+    }
+
+    private static bool IsUnder(SceneObject o, SceneObject root)
+    {
+        for (var p = o.Parent; p is not null; p = p.Parent)
+            if (p == root) return true;
+        return false;
     }
 
     // Takes the current view in, like the rest of the compare.
@@ -170,8 +247,10 @@ internal sealed class UiLayoutInputs
     }
 
     /// <summary>After a compare that found a <see cref="UiLayoutChange.View"/> change: whether <paramref name="e"/> may draw differently.</summary>
-    public bool Changed(in UiTreeEntry e) =>
-        _allChanged || (_viewChanged && !e.Canvas.IsScreenSpace) || _changed[e.Visit];
+    public bool Changed(in UiTreeEntry e) => (_viewChanged && !e.Canvas.IsScreenSpace) || _changed[e.Visit];
+
+    /// <summary>Whether only the view changed for <paramref name="e"/>: a world graphic whose own inputs held, so its world points hold too.</summary>
+    public bool OnlyViewChanged(in UiTreeEntry e) => _viewChanged && !e.Canvas.IsScreenSpace && !_changed[e.Visit];
 
     private static Vector4 Of(Color c) => new(c.R, c.G, c.B, c.A);
 

@@ -279,6 +279,8 @@ public sealed class UiScreenLayout : Component
 
     private Slot? Find(UiLabel l)
     {
+        // A label's graphics come one after another in the walk: most often it is the last one met.
+        if (_slots.Count > 0 && _slots[^1].Label == l) return _slots[^1];
         foreach (var s in _slots)
             if (s.Label == l) return s;
         return null;

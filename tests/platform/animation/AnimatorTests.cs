@@ -194,6 +194,60 @@ public class AnimatorTests
         Assert.Equal(0.25f, a.Pose.Part("Arm")!.LocalPosition.Y, 5);
     }
 
+    // A part a pose holds still must not count as moved each frame: everything that follows transforms
+    // (the physics, the screen layout) would redo its work for nothing.
+    [Theory]
+    [InlineData("position")]
+    [InlineData("euler")]
+    [InlineData("rotation")]
+    [InlineData("scale")]
+    public void A_part_held_still_by_its_pose_is_not_moved_again_and_a_moving_one_is(string what)
+    {
+        using var t = new TestEngine();
+        var c = new AnimatorController();
+        var moving = false;
+        c.AddState("Hold", new AnimationClip("hold", 1f, loop: true)
+        {
+            pose = (pose, time) =>
+            {
+                var k = moving ? time : 0.5f;
+                switch (what)
+                {
+                    case "position": pose.SetLocalPosition("Arm", new Vector3(0, k, 0)); break;
+                    case "euler": pose.SetLocalEuler("Arm", new Vector3(20 * k, 0, 0)); break;
+                    case "rotation": pose.SetLocalRotation("Arm", Quaternion.CreateFromAxisAngle(Vector3.UnitX, k) * 2f); break;
+                    case "scale": pose.SetLocalScale("Arm", new Vector3(1 + k, 1, 1)); break;
+                }
+            },
+        });
+        var (a, _) = Model(c);
+        t.Frames(2);
+        var arm = a.Pose.Part("Arm")!;
+        var version = arm.TransformVersion;
+        var world = arm.LocalToWorld;
+        t.Frames(3);
+        Assert.Equal(version, arm.TransformVersion);
+        Assert.Equal(world, arm.LocalToWorld);
+
+        moving = true;
+        t.Frames(1);
+        Assert.NotEqual(version, arm.TransformVersion);
+    }
+
+    [Fact]
+    public void A_negative_zero_written_over_a_zero_still_lands()
+    {
+        using var t = new TestEngine();
+        var c = new AnimatorController();
+        var z = 0f;
+        c.AddState("Hold", new AnimationClip("hold", 1f, loop: true) { pose = (pose, _) => pose.SetLocalPosition("Arm", new Vector3(z, 0, 0)) });
+        var (a, _) = Model(c);
+        t.Frames(1);
+        z = -0f;
+        t.Frames(1);
+        Assert.True(float.IsNegative(a.Pose.Part("Arm")!.LocalPosition.X));
+    }
+
     [Fact]
     public void An_event_that_plays_another_state_ends_the_old_pass()
     {

@@ -18,8 +18,9 @@ public class UiLayoutFollowsTests
     {
         public readonly UiFixture Fixture = new(W, H);
         public readonly UiScreenLayout Layout;
-        public readonly Text Hint, Price, Far;
+        public readonly Text Hint, Price, Far, Note;
         public readonly UiRect Panel;
+        public readonly SceneObject Banner;
         public readonly Image Bar;
         public readonly SceneObject Camera, Owner;
 
@@ -34,7 +35,18 @@ public class UiLayoutFollowsTests
             Panel = UiFixture.Rect(Fixture.Root, "Panel", new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 200));
             // Over the hint, which outranks it: it is moved clear.
             Price = Word(Panel.SceneObject, "+12", new Vector2(20, 110), 0);
-            Camera = UiFixture.MainCamera(new Vector3(0, 0, -10), Vector3.Zero).SceneObject;
+            // Stretched over the panel from its top-left corner: resizing the panel about its centre
+            // moves no transform, only the text's rect.
+            var note = UiRect.CreateStretched("Note", Panel.SceneObject).SceneObject;
+            Note = note.AddComponent<Text>();
+            Note.text = "note";
+            Note.FontSize = 20;
+            Note.Alignment = TextAnchor.UpperLeft;
+            note.AddComponent<UiLabel>().Priority = -1;
+            // Switched off until a change shows it, over the hint, which it outranks.
+            Banner = Word(Fixture.Root, "Banner", new Vector2(0, 120), 500).SceneObject;
+            Banner.SetActive(false);
+                        Camera = UiFixture.MainCamera(new Vector3(0, 0, -10), Vector3.Zero).SceneObject;
             // A label in the world, over the hint on the screen.
             Owner = new SceneObject("Owner") { Position = new Vector3(0.4f, 1.6f, 0) };
             var o = new SceneObject("Label", Owner);
@@ -57,7 +69,7 @@ public class UiLayoutFollowsTests
             return t;
         }
 
-        public UiLabel[] Labels => [Hint.GetComponentInParent<UiLabel>()!, Price.GetComponentInParent<UiLabel>()!, Far.GetComponentInParent<UiLabel>()!];
+        public UiLabel[] Labels => [Hint.GetComponentInParent<UiLabel>()!, Price.GetComponentInParent<UiLabel>()!, Far.GetComponentInParent<UiLabel>()!, Note.GetComponentInParent<UiLabel>()!];
 
         public void Dispose() => Fixture.Dispose();
     }
@@ -68,8 +80,8 @@ public class UiLayoutFollowsTests
 
     public static TheoryData<string> Changes => new()
     {
-        "text", "font size", "rect moved", "parent rect moved", "object moved by hand", "colour faded out", "group faded out",
-        "hint switched off", "keep-out added", "priority", "window", "camera", "owner walked",
+        "text", "font size", "rect moved", "parent rect moved", "parent rect resized", "object moved by hand", "colour faded out", "group faded out",
+        "hint switched off", "banner shown", "hint's label switched off", "keep-out added", "canvas added", "priority", "window", "camera", "camera followed", "owner walked",
     };
 
     private static void Change(Scene s, string change)
@@ -81,6 +93,7 @@ public class UiLayoutFollowsTests
             case "font size": s.Price.FontSize = 60; break;
             case "rect moved": s.Price.Rect.AnchoredPosition = new Vector2(20, -150); break;
             case "parent rect moved": s.Panel.AnchoredPosition = new Vector2(-300, -200); break;
+            case "parent rect resized": s.Panel.SizeDelta = new Vector2(700, 400); break;
             // As a tween moves it: the transform, not the rect.
             case "object moved by hand": s.Price.SceneObject.LocalPosition += new Vector3(0, -250, 0); break;
             case "colour faded out": s.Hint.Color = s.Hint.Color.WithAlpha(0); break;
@@ -89,9 +102,19 @@ public class UiLayoutFollowsTests
             case "keep-out added":
                 UiFixture.Image(s.Fixture.Root, "Button", new Vector2(20, 40), new Vector2(300, 60)).SceneObject.AddComponent<UiKeepOut>();
                 break;
+            case "banner shown": s.Banner.SetActive(true); break;
+            case "hint's label switched off": s.Hint.GetComponent<UiLabel>()!.Enabled = false; break;
+            case "canvas added":
+                var top = new SceneObject("Top");
+                top.AddComponent<UiRect>();
+                top.AddComponent<Canvas>().ReferenceResolution = new Vector2(W, H);
+                UiFixture.Image(top, "Cover", new Vector2(0, 100), new Vector2(300, 80)).SceneObject.AddComponent<UiKeepOut>();
+                break;
             case "priority": price.Priority = 300; break;
             case "window": Screen.Info = new ScreenInfo(900, 720); break;
             case "camera": s.Camera.Position = new Vector3(2, -1, -8); s.Camera.LookAt(Vector3.Zero); break;
+            // As in play: the camera keeps its turn and slides after the digger.
+            case "camera followed": s.Camera.Position += new Vector3(1.5f, 0.8f, 0.5f); break;
             case "owner walked": s.Owner.Position = new Vector3(-3, -2, 0); break;
         }
     }
@@ -111,6 +134,35 @@ public class UiLayoutFollowsTests
         Assert.NotEqual(before, after);
 
         // A layout that has seen nothing before places from scratch.
+        var fresh = new SceneObject("Fresh").AddComponent<UiScreenLayout>();
+        fresh.Enabled = false;
+        fresh.Solve(0);
+        Assert.Equal(Places(s), after);
+    }
+
+    // The scene's structure changes all the time away from the UI; a change that leaves the walk as it
+    // was must still leave what comes after it followed.
+    [Theory]
+    [InlineData("object made elsewhere")]
+    [InlineData("group added")]
+    public void A_change_after_a_structure_change_is_laid_out_as_fresh(string first)
+    {
+        using var s = new Scene();
+        s.Fixture.Engine.Frames(10);
+        var before = Places(s);
+
+        CanvasGroup? group = null;
+        if (first == "object made elsewhere") _ = new SceneObject("Elsewhere");
+        else group = s.Hint.SceneObject.AddComponent<CanvasGroup>();
+        s.Fixture.Engine.Frames(1);
+        Assert.Equal(before, Places(s));
+
+        if (group is not null) group.Alpha = 0;
+        else s.Price.text = "+12\ngems for\nthe bank";
+        s.Fixture.Engine.Frames(1);
+        var after = Places(s);
+        Assert.NotEqual(before, after);
+
         var fresh = new SceneObject("Fresh").AddComponent<UiScreenLayout>();
         fresh.Enabled = false;
         fresh.Solve(0);
