@@ -8,7 +8,7 @@ using Material = Digsite.Platform.Rendering.Material;
 
 namespace Digsite.Desktop;
 
-// The 3D pass, in order: static batches (per chunk, culled), opaque renderers grouped by mesh and
+// The 3D pass, in order: static batches (per block of their index list, culled), opaque renderers grouped by mesh and
 // material (one instanced draw per group), both with blending off, then blob shadows, particles and
 // see-through groups with blending on and depth writes off. A draw the see-through hole cannot reach
 // takes the lit shader's build without the cut; a static batch it reaches takes the cut only inside
@@ -130,14 +130,19 @@ public sealed class ScenePass : IDrawPass, IDisposable
         _shader.SetFrame(dir, lightColor, ambient, camera.Position, Rgb(camera.background), new Vector2(far * 0.35f, far));
         _seeThrough.BeginFrame(camera);
         _hasHole = _seeThrough.TryGetScreenRect(camera, width, height, out _hole);
+        // The clear so far, and after that each stage as it is submitted, is handed over: the
+        // rasteriser's threads fill what they have while the next stage is worked out.
+        GlFlush.Now();
 
         // Opaque draws write their colour as it is: blending would only read back what it covers.
         Rlgl.DisableColorBlend();
         DrawStaticBatches(camera, frustum, ref stats);
+        GlFlush.Now();
         CollectRenderers(frustum, ref stats);
         foreach (var g in _active)
             if (!g.Transparent) DrawGroup(g, ref stats);
         Rlgl.EnableColorBlend();
+        GlFlush.Now();
 
         Rlgl.DisableDepthMask();
         DrawShadows(ref stats);
@@ -191,6 +196,11 @@ public sealed class ScenePass : IDrawPass, IDisposable
                 if (entry is null) continue;
                 var color = material?.color ?? Digsite.Platform.Color.White;
                 if (color.A <= 0) continue;
+                if (entry.Chunks.Length == 1)
+                {
+                    DrawBlocks(camera, frustum, entry.Chunks[0].Mesh, _meshes.Blocks(entry, mesh), material, model, drawModel, ref stats);
+                    continue;
+                }
                 LitShader.Program? set = null;
                 foreach (var chunk in entry.Chunks)
                 {
@@ -208,7 +218,7 @@ public sealed class ScenePass : IDrawPass, IDisposable
                         cut = area.X0 < _hole.X1 && _hole.X0 < area.X1 && area.Y0 < _hole.Y1 && _hole.Y0 < area.Y1;
                         if (cut)
                         {
-                            DrawAroundHole(chunk.Mesh, material, drawModel, area, ref stats);
+                            DrawAroundHole(chunk.Mesh, material, drawModel, area, 0, chunk.Mesh.TriangleCount * 3, ref stats);
                             set = null;
                             continue;
                         }
@@ -223,10 +233,87 @@ public sealed class ScenePass : IDrawPass, IDisposable
         }
     }
 
+    private enum Way { None, Whole, Cut, AroundHole }
+
+    // A baked mesh block by block: blocks off screen are left out, and neighbouring blocks drawn the
+    // same way go in one call.
+    private void DrawBlocks(Camera camera, Frustum frustum, Raylib_cs.Mesh mesh, ReadOnlySpan<MeshBlock> blocks, Material? material,
+        in Matrix4x4 model, in Matrix4x4 drawModel, ref FrameStats stats)
+    {
+        var run = Way.None;
+        int start = 0, end = 0;
+        var area = (X0: 0, Y0: 0, X1: 0, Y1: 0);
+        LitShader.Program? set = null;
+        foreach (ref readonly var block in blocks)
+        {
+            var bounds = block.Bounds.Transform(model);
+            var way = Way.None;
+            var blockArea = area;
+            if (!frustum.Intersects(bounds)) stats.Culled++;
+            else if (!_seeThrough.MayCut(bounds, material)) way = Way.Whole;
+            else if (!_hasHole) way = Way.Cut;
+            else
+            {
+                blockArea = ScreenRect(camera, bounds);
+                way = blockArea.X0 < _hole.X1 && _hole.X0 < blockArea.X1 && blockArea.Y0 < _hole.Y1 && _hole.Y0 < blockArea.Y1 ? Way.AroundHole : Way.Whole;
+            }
+            if (way == run && block.IndexStart == end)
+            {
+                end += block.IndexCount;
+                if (way == Way.AroundHole) area = (Math.Min(area.X0, blockArea.X0), Math.Min(area.Y0, blockArea.Y0), Math.Max(area.X1, blockArea.X1), Math.Max(area.Y1, blockArea.Y1));
+                continue;
+            }
+            DrawRun(run, mesh, material, drawModel, start, end - start, area, ref set, ref stats);
+            (run, start, end, area) = (way, block.IndexStart, block.IndexStart + block.IndexCount, blockArea);
+        }
+        DrawRun(run, mesh, material, drawModel, start, end - start, area, ref set, ref stats);
+    }
+
+    private void DrawRun(Way way, Raylib_cs.Mesh mesh, Material? material, in Matrix4x4 drawModel, int start, int count,
+        (int X0, int Y0, int X1, int Y1) area, ref LitShader.Program? set, ref FrameStats stats)
+    {
+        if (way == Way.None || count <= 0) return;
+        if (way == Way.AroundHole)
+        {
+            DrawAroundHole(mesh, material, drawModel, area, start, count, ref stats);
+            set = null;
+            return;
+        }
+        var program = _shader.For(instanced: false, cut: way == Way.Cut);
+        if (program != set) SetMaterial(set = program, material);
+        DrawRange(mesh, drawModel, start, count);
+        stats.DrawCalls++;
+        stats.Triangles += count / 3;
+    }
+
+    // What raylib's DrawMesh does for this pass's shaders, for a run of the index list only.
+    private unsafe void DrawRange(Raylib_cs.Mesh mesh, in Matrix4x4 model, int indexStart, int indexCount)
+    {
+        var shader = _material.Shader;
+        Rlgl.EnableShader(shader.Id);
+        var colorLoc = shader.Locs[(int)ShaderLocationIndex.ColorDiffuse];
+        if (colorLoc != -1)
+        {
+            var c = _material.Maps[(int)MaterialMapIndex.Albedo].Color;
+            var v = new Vector4(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
+            Rlgl.SetUniform(colorLoc, &v, (int)ShaderUniformDataType.Vec4, 1);
+        }
+        var view = Rlgl.GetMatrixModelview();
+        var projection = Rlgl.GetMatrixProjection();
+        var world = Raymath.MatrixMultiply(model, Rlgl.GetMatrixTransform());
+        var modelLoc = shader.Locs[(int)ShaderLocationIndex.MatrixModel];
+        if (modelLoc != -1) Rlgl.SetUniformMatrix(modelLoc, world);
+        Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixMvp], Raymath.MatrixMultiply(Raymath.MatrixMultiply(world, view), projection));
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        Rlgl.DrawVertexArrayElements(indexStart, indexCount, null);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+    }
+
     // A large mesh the hole reaches is drawn in pieces cut out by the scissor: the cutting shader only
     // over the hole's rectangle, the plain one around it. Its triangles count once: each piece draws
     // other pixels of them. Pieces the mesh's own rectangle on screen (area) does not reach are left out.
-    private void DrawAroundHole(Raylib_cs.Mesh mesh, Material? material, Matrix4x4 model, (int X0, int Y0, int X1, int Y1) area, ref FrameStats stats)
+    private void DrawAroundHole(Raylib_cs.Mesh mesh, Material? material, Matrix4x4 model, (int X0, int Y0, int X1, int Y1) area, int indexStart, int indexCount, ref FrameStats stats)
     {
         var (x0, y0, x1, y1) = _hole;
         var (w, h) = (_width, _height);
@@ -239,7 +326,7 @@ public sealed class ScenePass : IDrawPass, IDisposable
         Piece(0, y0, x0, y1, ref stats);
         Piece(x1, y0, w, y1, ref stats);
         Rlgl.DisableScissorTest();
-        stats.Triangles += mesh.TriangleCount;
+        stats.Triangles += indexCount / 3;
 
         void Piece(int ax, int ay, int bx, int by, ref FrameStats stats)
         {
@@ -247,7 +334,7 @@ public sealed class ScenePass : IDrawPass, IDisposable
             bx = Math.Min(bx, area.X1); by = Math.Min(by, area.Y1);
             if (bx <= ax || by <= ay) return;
             Rlgl.Scissor(ax, ay, bx - ax, by - ay);
-            Raylib.DrawMesh(mesh, _material, model);
+            DrawRange(mesh, model, indexStart, indexCount);
             stats.DrawCalls++;
         }
     }
