@@ -12,7 +12,8 @@ namespace Digsite.Desktop;
 // material (one instanced draw per group), both with blending off, then blob shadows, particles and
 // see-through groups with blending on and depth writes off. A draw the see-through hole cannot reach
 // takes the lit shader's build without the cut; a static batch it reaches takes the cut only inside
-// the hole's rectangle on screen. Only what touches the camera's frustum is drawn. The pass reads
+// the hole's rectangle on screen, and one its owner marked as covered but for the hole is drawn only
+// there. Only what touches the camera's frustum is drawn. The pass reads
 // the scene and never changes it. At a render scale below one the scene is drawn, in Prepare, into
 // a smaller target that Draw stretches over the window: on a software rasteriser pixels are the
 // cost, and the UI on top stays sharp at full resolution.
@@ -186,6 +187,10 @@ public sealed class ScenePass : IDrawPass, IDisposable
         {
             var b = batches[i];
             if (!b.drawn || !b.IsBaked) continue;
+            // Covered but where the hole is: with no hole there is nothing of it to see, and with no
+            // rectangle for the hole it is drawn as anything else.
+            if (b.onlyThroughHole && !_seeThrough.IsOn) continue;
+            var holeOnly = b.onlyThroughHole && _hasHole;
             var model = b.SceneObject.LocalToWorld;
             var drawModel = Convert.ToRaylib(model);
             var parts = b.Parts;
@@ -198,7 +203,7 @@ public sealed class ScenePass : IDrawPass, IDisposable
                 if (color.A <= 0) continue;
                 if (entry.Chunks.Length == 1)
                 {
-                    DrawBlocks(camera, frustum, entry.Chunks[0].Mesh, _meshes.Blocks(entry, mesh), material, model, drawModel, ref stats);
+                    DrawBlocks(camera, frustum, entry.Chunks[0].Mesh, _meshes.Blocks(entry, mesh), material, model, drawModel, holeOnly, ref stats);
                     continue;
                 }
                 LitShader.Program? set = null;
@@ -211,6 +216,12 @@ public sealed class ScenePass : IDrawPass, IDisposable
                         continue;
                     }
                     var cut = _seeThrough.MayCut(bounds, material);
+                    if (holeOnly)
+                    {
+                        var area = ScreenRect(camera, bounds);
+                        if (Overlaps(area, _hole)) DrawRun(cut ? Way.HoleCut : Way.HoleWhole, chunk.Mesh, material, drawModel, 0, chunk.Mesh.TriangleCount * 3, area, ref set, ref stats);
+                        continue;
+                    }
                     if (cut && _hasHole)
                     {
                         var area = ScreenRect(camera, bounds);
@@ -233,12 +244,17 @@ public sealed class ScenePass : IDrawPass, IDisposable
         }
     }
 
-    private enum Way { None, Whole, Cut, AroundHole }
+    // How a run of a baked mesh is drawn: not at all, with or without the cut, in pieces around the
+    // hole, or only inside the hole's rectangle (with or without the cut).
+    private enum Way { None, Whole, Cut, AroundHole, HoleWhole, HoleCut }
+
+    private static bool Overlaps((int X0, int Y0, int X1, int Y1) a, (int X0, int Y0, int X1, int Y1) b) =>
+        a.X0 < b.X1 && b.X0 < a.X1 && a.Y0 < b.Y1 && b.Y0 < a.Y1;
 
     // A baked mesh block by block: blocks off screen are left out, and neighbouring blocks drawn the
     // same way go in one call.
     private void DrawBlocks(Camera camera, Frustum frustum, Raylib_cs.Mesh mesh, ReadOnlySpan<MeshBlock> blocks, Material? material,
-        in Matrix4x4 model, in Matrix4x4 drawModel, ref FrameStats stats)
+        in Matrix4x4 model, in Matrix4x4 drawModel, bool holeOnly, ref FrameStats stats)
     {
         var run = Way.None;
         int start = 0, end = 0;
@@ -250,17 +266,22 @@ public sealed class ScenePass : IDrawPass, IDisposable
             var way = Way.None;
             var blockArea = area;
             if (!frustum.Intersects(bounds)) stats.Culled++;
+            else if (holeOnly)
+            {
+                blockArea = ScreenRect(camera, bounds);
+                if (Overlaps(blockArea, _hole)) way = _seeThrough.MayCut(bounds, material) ? Way.HoleCut : Way.HoleWhole;
+            }
             else if (!_seeThrough.MayCut(bounds, material)) way = Way.Whole;
             else if (!_hasHole) way = Way.Cut;
             else
             {
                 blockArea = ScreenRect(camera, bounds);
-                way = blockArea.X0 < _hole.X1 && _hole.X0 < blockArea.X1 && blockArea.Y0 < _hole.Y1 && _hole.Y0 < blockArea.Y1 ? Way.AroundHole : Way.Whole;
+                way = Overlaps(blockArea, _hole) ? Way.AroundHole : Way.Whole;
             }
             if (way == run && block.IndexStart == end)
             {
                 end += block.IndexCount;
-                if (way == Way.AroundHole) area = (Math.Min(area.X0, blockArea.X0), Math.Min(area.Y0, blockArea.Y0), Math.Max(area.X1, blockArea.X1), Math.Max(area.Y1, blockArea.Y1));
+                if (way >= Way.AroundHole) area = (Math.Min(area.X0, blockArea.X0), Math.Min(area.Y0, blockArea.Y0), Math.Max(area.X1, blockArea.X1), Math.Max(area.Y1, blockArea.Y1));
                 continue;
             }
             DrawRun(run, mesh, material, drawModel, start, end - start, area, ref set, ref stats);
@@ -279,9 +300,19 @@ public sealed class ScenePass : IDrawPass, IDisposable
             set = null;
             return;
         }
-        var program = _shader.For(instanced: false, cut: way == Way.Cut);
+        var program = _shader.For(instanced: false, cut: way is Way.Cut or Way.HoleCut);
         if (program != set) SetMaterial(set = program, material);
+        var inHole = way is Way.HoleWhole or Way.HoleCut;
+        if (inHole)
+        {
+            var (x0, y0) = (Math.Max(_hole.X0, area.X0), Math.Max(_hole.Y0, area.Y0));
+            var (x1, y1) = (Math.Min(_hole.X1, area.X1), Math.Min(_hole.Y1, area.Y1));
+            if (x1 <= x0 || y1 <= y0) return;
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x0, y0, x1 - x0, y1 - y0);
+        }
         DrawRange(mesh, drawModel, start, count);
+        if (inHole) Rlgl.DisableScissorTest();
         stats.DrawCalls++;
         stats.Triangles += count / 3;
     }

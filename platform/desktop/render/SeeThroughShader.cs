@@ -75,6 +75,9 @@ internal sealed class SeeThroughShader
             if (p.Shader.Id == shader.Id) Set(p, w);
     }
 
+    /// <summary>Whether this frame has a hole.</summary>
+    public bool IsOn => _on;
+
     /// <summary>Whether a draw of <paramref name="material"/> within <paramref name="bounds"/> (world space) needs the cut this frame.</summary>
     public bool MayCut(in BoundingBox bounds, Material? material) => _on && _cone.MayCut(bounds) && !SeeThrough.IsKept(material);
 
