@@ -9,7 +9,8 @@ using Material = Digsite.Platform.Rendering.Material;
 namespace Digsite.Desktop;
 
 // The 3D pass, in order: static batches (per block of their index list, culled), opaque renderers grouped by mesh and
-// material (one instanced draw per group), both with blending off, then blob shadows, particles and
+// material (one instanced draw per group; materials that differ only in colour share a group, the colour
+// riding in each copy's tint), both with blending off, then blob shadows, particles and
 // see-through groups with blending on and depth writes off. A draw the see-through hole cannot reach
 // takes the lit shader's build without the cut; a static batch it reaches takes the cut only inside
 // the hole's rectangle on screen, and one its owner marked as covered but for the hole is drawn only
@@ -34,6 +35,9 @@ public sealed class ScenePass : IDrawPass, IDisposable
     private readonly Material _shadowMaterial = new("blob shadow", new Digsite.Platform.Color(0f, 0f, 0f, 0.38f));
     private Matrix4x4[] _shadowArray = new Matrix4x4[16];
     private readonly Material _particleMaterial = new("particle", Digsite.Platform.Color.White);
+    // Stand for the opaque materials without emission: such renderers share a draw per mesh, each copy tinted with its own colour.
+    private readonly Material _tinted = new("tinted", Digsite.Platform.Color.White);
+    private readonly Material _tintedKept = new("tinted, kept whole", Digsite.Platform.Color.White);
     private Matrix4x4[] _particleArray = new Matrix4x4[64];
     private readonly SpriteAtlas _atlas = new();
     private Raylib_cs.Material _material;
@@ -404,10 +408,13 @@ public sealed class ScenePass : IDrawPass, IDisposable
                 stats.Culled++;
                 continue;
             }
-            var key = (mesh, r.material);
-            if (!_groups.TryGetValue(key, out var g)) _groups[key] = g = new Group(mesh, r.material);
+            var material = r.material;
+            var tinted = material is { IsTransparent: false, HasEmission: false };
+            var kept = tinted && SeeThrough.IsKept(material);
+            var key = (mesh, tinted ? kept ? _tintedKept : _tinted : material);
+            if (!_groups.TryGetValue(key, out var g)) _groups[key] = g = new Group(mesh, key.Item2) { Kept = kept };
             if (g.Count == 0) _active.Add(g);
-            g.Add(Instance(r.LocalToWorld, Digsite.Platform.Color.White));
+            g.Add(Instance(r.LocalToWorld, tinted ? AsDrawn(material!.color) : Digsite.Platform.Color.White));
             if (!g.MayCut && _seeThrough.MayCut(bounds)) g.MayCut = true;
             if (r.blobShadow)
             {
@@ -427,12 +434,13 @@ public sealed class ScenePass : IDrawPass, IDisposable
     {
         var entry = _meshes.Get(g.Mesh);
         if (entry is null || (g.Material?.color.A ?? 1f) <= 0f) return;
-        DrawInstances(entry, g.Material, g.Transforms, g.Count, ref stats, cut: g.MayCut && !SeeThrough.IsKept(g.Material));
+        var kept = g.Kept || SeeThrough.IsKept(g.Material);
+        DrawInstances(entry, g.Material, g.Transforms, g.Count, ref stats, cut: g.MayCut && !kept, kept: kept);
     }
 
     /// <summary>Draws <paramref name="count"/> copies of a mesh; transforms are raylib-ready instance matrices (see <see cref="Instance"/>);
     /// <paramref name="cut"/> false when the see-through hole surely misses every copy.</summary>
-    internal void DrawInstances(GpuMeshCache.Entry entry, Material? material, Matrix4x4[] transforms, int count, ref FrameStats stats, bool unlit = false, bool cut = true)
+    internal void DrawInstances(GpuMeshCache.Entry entry, Material? material, Matrix4x4[] transforms, int count, ref FrameStats stats, bool unlit = false, bool cut = true, bool? kept = null)
     {
         if (count == 0) return;
         var single = _shader.For(instanced: false, cut);
@@ -444,7 +452,7 @@ public sealed class ScenePass : IDrawPass, IDisposable
                 var model = transforms[i];
                 var tint = new Vector4(model.M41, model.M42, model.M43, model.M44);
                 model.M41 = 0; model.M42 = 0; model.M43 = 0; model.M44 = 1;
-                SetMaterial(single, material, unlit, tint);
+                SetMaterial(single, material, unlit, tint, kept);
                 foreach (var chunk in entry.Chunks)
                 {
                     Raylib.DrawMesh(chunk.Mesh, _material, model);
@@ -455,7 +463,7 @@ public sealed class ScenePass : IDrawPass, IDisposable
         }
         else
         {
-            SetMaterial(instanced, material, unlit);
+            SetMaterial(instanced, material, unlit, kept: kept);
             foreach (var chunk in entry.Chunks)
             {
                 Raylib.DrawMeshInstanced(chunk.Mesh, _material, transforms, count);
@@ -543,10 +551,10 @@ public sealed class ScenePass : IDrawPass, IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    private unsafe void SetMaterial(LitShader.Program program, Material? material, bool unlit = false, Vector4? tint = null)
+    private unsafe void SetMaterial(LitShader.Program program, Material? material, bool unlit = false, Vector4? tint = null, bool? kept = null)
     {
         _material.Shader = program.Shader;
-        _seeThrough.Apply(program.Shader, material);
+        _seeThrough.Apply(program.Shader, material, kept);
         var c = material?.color ?? Digsite.Platform.Color.White;
         if (tint is { } t) c = new Digsite.Platform.Color(c.R * t.X, c.G * t.Y, c.B * t.Z, c.A * t.W);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = Convert.ToRaylib(c);
@@ -566,6 +574,13 @@ public sealed class ScenePass : IDrawPass, IDisposable
     }
 
     private static Vector3 Rgb(Digsite.Platform.Color c) => new(c.R, c.G, c.B);
+
+    // A colour as a material hands it to the shader, in steps of 1/255: a tint worked out from it draws the same.
+    private static Digsite.Platform.Color AsDrawn(Digsite.Platform.Color c)
+    {
+        var b = Convert.ToRaylib(c);
+        return new Digsite.Platform.Color(b.R / 255f, b.G / 255f, b.B / 255f, b.A / 255f);
+    }
 
     // A unit disc on the ground, dark in the middle and fading to nothing at the rim.
     private static Mesh ShadowDisc()
@@ -613,6 +628,8 @@ public sealed class ScenePass : IDrawPass, IDisposable
         public int Count;
         /// <summary>Whether the see-through hole may reach any copy this frame.</summary>
         public bool MayCut;
+        /// <summary>Whether the copies' own materials are the see-through focus's, drawn whole.</summary>
+        public bool Kept;
         public bool Transparent => Material?.IsTransparent ?? false;
 
         public void Add(in Matrix4x4 m)

@@ -66,11 +66,11 @@ internal sealed class SeeThroughShader
         foreach (var p in _programs) Set(p, _on ? 1 : 0);
     }
 
-    /// <summary>Before a draw with <paramref name="material"/>: the focus's own materials are drawn whole.</summary>
-    public void Apply(Shader shader, Material? material)
+    /// <summary>Before a draw with <paramref name="material"/>: the focus's own materials are drawn whole (<paramref name="kept"/>, when given, says whether it is one).</summary>
+    public void Apply(Shader shader, Material? material, bool? kept = null)
     {
         if (!_on) return;
-        var w = SeeThrough.IsKept(material) ? 0f : 1f;
+        var w = kept ?? SeeThrough.IsKept(material) ? 0f : 1f;
         foreach (var p in _programs)
             if (p.Shader.Id == shader.Id) Set(p, w);
     }
