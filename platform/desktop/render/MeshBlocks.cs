@@ -24,7 +24,8 @@ public static class MeshBlocks
         var step = Math.Max(1, triangles) * 3;
         var count = mesh.IndexCount;
         var needed = (count + step - 1) / step;
-        if (blocks.Length < needed) blocks = new MeshBlock[Math.Max(needed, blocks.Length * 2)];
+        // Room for the mesh's whole storage: a mesh that grows within it, tile by tile, allocates nothing more.
+        if (blocks.Length < needed) blocks = new MeshBlock[Math.Max(needed, (mesh.Indices.Length + step - 1) / step)];
         var pos = mesh.Positions;
         var ind = mesh.Indices;
         var n = 0;
