@@ -50,8 +50,9 @@ public static class DesktopPasses
     /// <summary>
     /// The stored scale, else full size. A smaller scene is not chosen by itself on a software
     /// rasteriser: there the finished target has to be waited for before it can be stretched, and
-    /// side by side that measured slower (0.22 against 0.30 of the empty window at 0.75) than drawing
-    /// straight to the window.
+    /// stretching it is a filtered read of every window pixel. Side by side that measured slower than
+    /// drawing straight to the window (1280x720 at 0.75: 0.22 against 0.30 of the empty window;
+    /// 1920x1080 on the largest level at 0.75 and 0.67: 42 and 52 fps against 74 at full size).
     /// </summary>
     public static float ChooseRenderScale(ISettingsStore settings, DesktopWindow window) =>
         settings.HasKey(RenderScaleKey) ? settings.GetFloat(RenderScaleKey, 1f) : 1f;

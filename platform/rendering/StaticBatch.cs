@@ -44,6 +44,13 @@ public sealed partial class StaticBatch : Component
     /// </summary>
     public bool drawn = true;
 
+    /// <summary>
+    /// Whether only what the see-through hole may show of the bake is drawn (the renderer keeps to the
+    /// hole's rectangle on screen, and draws nothing while there is no hole): for what its owner knows
+    /// is covered everywhere else.
+    /// </summary>
+    public bool onlyThroughHole;
+
     /// <summary>The baked meshes, one per material, in the batch object's space.</summary>
     public IReadOnlyList<(Material? Material, Mesh Mesh)> Parts
     {

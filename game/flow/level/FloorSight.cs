@@ -7,7 +7,8 @@ using Digsite.Platform.Rendering;
 /// the top of what is left. The see-through hole around the digger stops about at its feet, but with
 /// the camera trailing a moving digger its rim dips into the floor it stands on and can show the one
 /// under that; a floor lower still lies a whole tile under the feet, out of the hole's reach, and is
-/// not drawn.
+/// not drawn. Whatever lies under the first whole floor shows only through the hole, so only that part
+/// of it is drawn.
 /// </summary>
 public static class FloorSight
 {
@@ -21,7 +22,11 @@ public static class FloorSight
         for (var i = 0; i < stack.Count; i++)
         {
             var f = stack[i];
-            if (f.SceneObject.GetComponent<StaticBatch>() is { } batch) batch.drawn = whole < WholeShown;
+            if (f.SceneObject.GetComponent<StaticBatch>() is { } batch)
+            {
+                batch.drawn = whole < WholeShown;
+                batch.onlyThroughHole = whole > 0;
+            }
             if (f.Whole) whole++;
         }
     }

@@ -38,6 +38,22 @@ public sealed class GpuMeshCache : IDisposable
         // The buffer sizes of a single chunk sized to the mesh's storage; 0 when cut or empty.
         internal readonly int VertexCapacity;
         internal readonly int IndexCapacity;
+
+        // The blocks of a mesh of one chunk, worked out for the version in BlocksVersion.
+        internal MeshBlock[] Blocks = [];
+        internal int BlockCount;
+        internal int BlocksVersion = -1;
+    }
+
+    /// <summary>The index runs <paramref name="entry"/> (a copy of <paramref name="mesh"/> in one chunk) draws in, worked out again when the mesh changed.</summary>
+    public ReadOnlySpan<MeshBlock> Blocks(Entry entry, Mesh mesh)
+    {
+        if (entry.BlocksVersion != entry.Version)
+        {
+            entry.BlockCount = MeshBlocks.Compute(mesh, ref entry.Blocks);
+            entry.BlocksVersion = entry.Version;
+        }
+        return entry.Blocks.AsSpan(0, entry.BlockCount);
     }
 
     private readonly Dictionary<Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);

@@ -8,11 +8,13 @@ using Material = Digsite.Platform.Rendering.Material;
 
 namespace Digsite.Desktop;
 
-// The 3D pass, in order: static batches (per chunk, culled), opaque renderers grouped by mesh and
-// material (one instanced draw per group), both with blending off, then blob shadows, particles and
+// The 3D pass, in order: static batches (per block of their index list, culled), opaque renderers grouped by mesh and
+// material (one instanced draw per group; materials that differ only in colour share a group, the colour
+// riding in each copy's tint), both with blending off, then blob shadows, particles and
 // see-through groups with blending on and depth writes off. A draw the see-through hole cannot reach
 // takes the lit shader's build without the cut; a static batch it reaches takes the cut only inside
-// the hole's rectangle on screen. Only what touches the camera's frustum is drawn. The pass reads
+// the hole's rectangle on screen, and one its owner marked as covered but for the hole is drawn only
+// there. Only what touches the camera's frustum is drawn. The pass reads
 // the scene and never changes it. At a render scale below one the scene is drawn, in Prepare, into
 // a smaller target that Draw stretches over the window: on a software rasteriser pixels are the
 // cost, and the UI on top stays sharp at full resolution.
@@ -33,6 +35,9 @@ public sealed class ScenePass : IDrawPass, IDisposable
     private readonly Material _shadowMaterial = new("blob shadow", new Digsite.Platform.Color(0f, 0f, 0f, 0.38f));
     private Matrix4x4[] _shadowArray = new Matrix4x4[16];
     private readonly Material _particleMaterial = new("particle", Digsite.Platform.Color.White);
+    // Stand for the opaque materials without emission: such renderers share a draw per mesh, each copy tinted with its own colour.
+    private readonly Material _tinted = new("tinted", Digsite.Platform.Color.White);
+    private readonly Material _tintedKept = new("tinted, kept whole", Digsite.Platform.Color.White);
     private Matrix4x4[] _particleArray = new Matrix4x4[64];
     private readonly SpriteAtlas _atlas = new();
     private Raylib_cs.Material _material;
@@ -130,14 +135,19 @@ public sealed class ScenePass : IDrawPass, IDisposable
         _shader.SetFrame(dir, lightColor, ambient, camera.Position, Rgb(camera.background), new Vector2(far * 0.35f, far));
         _seeThrough.BeginFrame(camera);
         _hasHole = _seeThrough.TryGetScreenRect(camera, width, height, out _hole);
+        // The clear so far, and after that each stage as it is submitted, is handed over: the
+        // rasteriser's threads fill what they have while the next stage is worked out.
+        GlFlush.Now();
 
         // Opaque draws write their colour as it is: blending would only read back what it covers.
         Rlgl.DisableColorBlend();
         DrawStaticBatches(camera, frustum, ref stats);
+        GlFlush.Now();
         CollectRenderers(frustum, ref stats);
         foreach (var g in _active)
             if (!g.Transparent) DrawGroup(g, ref stats);
         Rlgl.EnableColorBlend();
+        GlFlush.Now();
 
         Rlgl.DisableDepthMask();
         DrawShadows(ref stats);
@@ -181,6 +191,10 @@ public sealed class ScenePass : IDrawPass, IDisposable
         {
             var b = batches[i];
             if (!b.drawn || !b.IsBaked) continue;
+            // Covered but where the hole is: with no hole there is nothing of it to see, and with no
+            // rectangle for the hole it is drawn as anything else.
+            if (b.onlyThroughHole && !_seeThrough.IsOn) continue;
+            var holeOnly = b.onlyThroughHole && _hasHole;
             var model = b.SceneObject.LocalToWorld;
             var drawModel = Convert.ToRaylib(model);
             var parts = b.Parts;
@@ -191,6 +205,11 @@ public sealed class ScenePass : IDrawPass, IDisposable
                 if (entry is null) continue;
                 var color = material?.color ?? Digsite.Platform.Color.White;
                 if (color.A <= 0) continue;
+                if (entry.Chunks.Length == 1)
+                {
+                    DrawBlocks(camera, frustum, entry.Chunks[0].Mesh, _meshes.Blocks(entry, mesh), material, model, drawModel, holeOnly, ref stats);
+                    continue;
+                }
                 LitShader.Program? set = null;
                 foreach (var chunk in entry.Chunks)
                 {
@@ -201,6 +220,12 @@ public sealed class ScenePass : IDrawPass, IDisposable
                         continue;
                     }
                     var cut = _seeThrough.MayCut(bounds, material);
+                    if (holeOnly)
+                    {
+                        var area = ScreenRect(camera, bounds);
+                        if (Overlaps(area, _hole)) DrawRun(cut ? Way.HoleCut : Way.HoleWhole, chunk.Mesh, material, drawModel, 0, chunk.Mesh.TriangleCount * 3, area, ref set, ref stats);
+                        continue;
+                    }
                     if (cut && _hasHole)
                     {
                         var area = ScreenRect(camera, bounds);
@@ -208,7 +233,7 @@ public sealed class ScenePass : IDrawPass, IDisposable
                         cut = area.X0 < _hole.X1 && _hole.X0 < area.X1 && area.Y0 < _hole.Y1 && _hole.Y0 < area.Y1;
                         if (cut)
                         {
-                            DrawAroundHole(chunk.Mesh, material, drawModel, area, ref stats);
+                            DrawAroundHole(chunk.Mesh, material, drawModel, area, 0, chunk.Mesh.TriangleCount * 3, ref stats);
                             set = null;
                             continue;
                         }
@@ -223,10 +248,107 @@ public sealed class ScenePass : IDrawPass, IDisposable
         }
     }
 
+    // How a run of a baked mesh is drawn: not at all, with or without the cut, in pieces around the
+    // hole, or only inside the hole's rectangle (with or without the cut).
+    private enum Way { None, Whole, Cut, AroundHole, HoleWhole, HoleCut }
+
+    private static bool Overlaps((int X0, int Y0, int X1, int Y1) a, (int X0, int Y0, int X1, int Y1) b) =>
+        a.X0 < b.X1 && b.X0 < a.X1 && a.Y0 < b.Y1 && b.Y0 < a.Y1;
+
+    // A baked mesh block by block: blocks off screen are left out, and neighbouring blocks drawn the
+    // same way go in one call.
+    private void DrawBlocks(Camera camera, Frustum frustum, Raylib_cs.Mesh mesh, ReadOnlySpan<MeshBlock> blocks, Material? material,
+        in Matrix4x4 model, in Matrix4x4 drawModel, bool holeOnly, ref FrameStats stats)
+    {
+        var run = Way.None;
+        int start = 0, end = 0;
+        var area = (X0: 0, Y0: 0, X1: 0, Y1: 0);
+        LitShader.Program? set = null;
+        foreach (ref readonly var block in blocks)
+        {
+            var bounds = block.Bounds.Transform(model);
+            var way = Way.None;
+            var blockArea = area;
+            if (!frustum.Intersects(bounds)) stats.Culled++;
+            else if (holeOnly)
+            {
+                blockArea = ScreenRect(camera, bounds);
+                if (Overlaps(blockArea, _hole)) way = _seeThrough.MayCut(bounds, material) ? Way.HoleCut : Way.HoleWhole;
+            }
+            else if (!_seeThrough.MayCut(bounds, material)) way = Way.Whole;
+            else if (!_hasHole) way = Way.Cut;
+            else
+            {
+                blockArea = ScreenRect(camera, bounds);
+                way = Overlaps(blockArea, _hole) ? Way.AroundHole : Way.Whole;
+            }
+            if (way == run && block.IndexStart == end)
+            {
+                end += block.IndexCount;
+                if (way >= Way.AroundHole) area = (Math.Min(area.X0, blockArea.X0), Math.Min(area.Y0, blockArea.Y0), Math.Max(area.X1, blockArea.X1), Math.Max(area.Y1, blockArea.Y1));
+                continue;
+            }
+            DrawRun(run, mesh, material, drawModel, start, end - start, area, ref set, ref stats);
+            (run, start, end, area) = (way, block.IndexStart, block.IndexStart + block.IndexCount, blockArea);
+        }
+        DrawRun(run, mesh, material, drawModel, start, end - start, area, ref set, ref stats);
+    }
+
+    private void DrawRun(Way way, Raylib_cs.Mesh mesh, Material? material, in Matrix4x4 drawModel, int start, int count,
+        (int X0, int Y0, int X1, int Y1) area, ref LitShader.Program? set, ref FrameStats stats)
+    {
+        if (way == Way.None || count <= 0) return;
+        if (way == Way.AroundHole)
+        {
+            DrawAroundHole(mesh, material, drawModel, area, start, count, ref stats);
+            set = null;
+            return;
+        }
+        var program = _shader.For(instanced: false, cut: way is Way.Cut or Way.HoleCut);
+        if (program != set) SetMaterial(set = program, material);
+        var inHole = way is Way.HoleWhole or Way.HoleCut;
+        if (inHole)
+        {
+            var (x0, y0) = (Math.Max(_hole.X0, area.X0), Math.Max(_hole.Y0, area.Y0));
+            var (x1, y1) = (Math.Min(_hole.X1, area.X1), Math.Min(_hole.Y1, area.Y1));
+            if (x1 <= x0 || y1 <= y0) return;
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x0, y0, x1 - x0, y1 - y0);
+        }
+        DrawRange(mesh, drawModel, start, count);
+        if (inHole) Rlgl.DisableScissorTest();
+        stats.DrawCalls++;
+        stats.Triangles += count / 3;
+    }
+
+    // What raylib's DrawMesh does for this pass's shaders, for a run of the index list only.
+    private unsafe void DrawRange(Raylib_cs.Mesh mesh, in Matrix4x4 model, int indexStart, int indexCount)
+    {
+        var shader = _material.Shader;
+        Rlgl.EnableShader(shader.Id);
+        var colorLoc = shader.Locs[(int)ShaderLocationIndex.ColorDiffuse];
+        if (colorLoc != -1)
+        {
+            var c = _material.Maps[(int)MaterialMapIndex.Albedo].Color;
+            var v = new Vector4(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
+            Rlgl.SetUniform(colorLoc, &v, (int)ShaderUniformDataType.Vec4, 1);
+        }
+        var view = Rlgl.GetMatrixModelview();
+        var projection = Rlgl.GetMatrixProjection();
+        var world = Raymath.MatrixMultiply(model, Rlgl.GetMatrixTransform());
+        var modelLoc = shader.Locs[(int)ShaderLocationIndex.MatrixModel];
+        if (modelLoc != -1) Rlgl.SetUniformMatrix(modelLoc, world);
+        Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixMvp], Raymath.MatrixMultiply(Raymath.MatrixMultiply(world, view), projection));
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        Rlgl.DrawVertexArrayElements(indexStart, indexCount, null);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+    }
+
     // A large mesh the hole reaches is drawn in pieces cut out by the scissor: the cutting shader only
     // over the hole's rectangle, the plain one around it. Its triangles count once: each piece draws
     // other pixels of them. Pieces the mesh's own rectangle on screen (area) does not reach are left out.
-    private void DrawAroundHole(Raylib_cs.Mesh mesh, Material? material, Matrix4x4 model, (int X0, int Y0, int X1, int Y1) area, ref FrameStats stats)
+    private void DrawAroundHole(Raylib_cs.Mesh mesh, Material? material, Matrix4x4 model, (int X0, int Y0, int X1, int Y1) area, int indexStart, int indexCount, ref FrameStats stats)
     {
         var (x0, y0, x1, y1) = _hole;
         var (w, h) = (_width, _height);
@@ -239,7 +361,7 @@ public sealed class ScenePass : IDrawPass, IDisposable
         Piece(0, y0, x0, y1, ref stats);
         Piece(x1, y0, w, y1, ref stats);
         Rlgl.DisableScissorTest();
-        stats.Triangles += mesh.TriangleCount;
+        stats.Triangles += indexCount / 3;
 
         void Piece(int ax, int ay, int bx, int by, ref FrameStats stats)
         {
@@ -247,7 +369,7 @@ public sealed class ScenePass : IDrawPass, IDisposable
             bx = Math.Min(bx, area.X1); by = Math.Min(by, area.Y1);
             if (bx <= ax || by <= ay) return;
             Rlgl.Scissor(ax, ay, bx - ax, by - ay);
-            Raylib.DrawMesh(mesh, _material, model);
+            DrawRange(mesh, model, indexStart, indexCount);
             stats.DrawCalls++;
         }
     }
@@ -286,10 +408,13 @@ public sealed class ScenePass : IDrawPass, IDisposable
                 stats.Culled++;
                 continue;
             }
-            var key = (mesh, r.material);
-            if (!_groups.TryGetValue(key, out var g)) _groups[key] = g = new Group(mesh, r.material);
+            var material = r.material;
+            var tinted = material is { IsTransparent: false, HasEmission: false };
+            var kept = tinted && SeeThrough.IsKept(material);
+            var key = (mesh, tinted ? kept ? _tintedKept : _tinted : material);
+            if (!_groups.TryGetValue(key, out var g)) _groups[key] = g = new Group(mesh, key.Item2) { Kept = kept };
             if (g.Count == 0) _active.Add(g);
-            g.Add(Instance(r.LocalToWorld, Digsite.Platform.Color.White));
+            g.Add(Instance(r.LocalToWorld, tinted ? AsDrawn(material!.color) : Digsite.Platform.Color.White));
             if (!g.MayCut && _seeThrough.MayCut(bounds)) g.MayCut = true;
             if (r.blobShadow)
             {
@@ -309,12 +434,13 @@ public sealed class ScenePass : IDrawPass, IDisposable
     {
         var entry = _meshes.Get(g.Mesh);
         if (entry is null || (g.Material?.color.A ?? 1f) <= 0f) return;
-        DrawInstances(entry, g.Material, g.Transforms, g.Count, ref stats, cut: g.MayCut && !SeeThrough.IsKept(g.Material));
+        var kept = g.Kept || SeeThrough.IsKept(g.Material);
+        DrawInstances(entry, g.Material, g.Transforms, g.Count, ref stats, cut: g.MayCut && !kept, kept: kept);
     }
 
     /// <summary>Draws <paramref name="count"/> copies of a mesh; transforms are raylib-ready instance matrices (see <see cref="Instance"/>);
     /// <paramref name="cut"/> false when the see-through hole surely misses every copy.</summary>
-    internal void DrawInstances(GpuMeshCache.Entry entry, Material? material, Matrix4x4[] transforms, int count, ref FrameStats stats, bool unlit = false, bool cut = true)
+    internal void DrawInstances(GpuMeshCache.Entry entry, Material? material, Matrix4x4[] transforms, int count, ref FrameStats stats, bool unlit = false, bool cut = true, bool? kept = null)
     {
         if (count == 0) return;
         var single = _shader.For(instanced: false, cut);
@@ -326,7 +452,7 @@ public sealed class ScenePass : IDrawPass, IDisposable
                 var model = transforms[i];
                 var tint = new Vector4(model.M41, model.M42, model.M43, model.M44);
                 model.M41 = 0; model.M42 = 0; model.M43 = 0; model.M44 = 1;
-                SetMaterial(single, material, unlit, tint);
+                SetMaterial(single, material, unlit, tint, kept);
                 foreach (var chunk in entry.Chunks)
                 {
                     Raylib.DrawMesh(chunk.Mesh, _material, model);
@@ -337,7 +463,7 @@ public sealed class ScenePass : IDrawPass, IDisposable
         }
         else
         {
-            SetMaterial(instanced, material, unlit);
+            SetMaterial(instanced, material, unlit, kept: kept);
             foreach (var chunk in entry.Chunks)
             {
                 Raylib.DrawMeshInstanced(chunk.Mesh, _material, transforms, count);
@@ -425,10 +551,10 @@ public sealed class ScenePass : IDrawPass, IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    private unsafe void SetMaterial(LitShader.Program program, Material? material, bool unlit = false, Vector4? tint = null)
+    private unsafe void SetMaterial(LitShader.Program program, Material? material, bool unlit = false, Vector4? tint = null, bool? kept = null)
     {
         _material.Shader = program.Shader;
-        _seeThrough.Apply(program.Shader, material);
+        _seeThrough.Apply(program.Shader, material, kept);
         var c = material?.color ?? Digsite.Platform.Color.White;
         if (tint is { } t) c = new Digsite.Platform.Color(c.R * t.X, c.G * t.Y, c.B * t.Z, c.A * t.W);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = Convert.ToRaylib(c);
@@ -448,6 +574,13 @@ public sealed class ScenePass : IDrawPass, IDisposable
     }
 
     private static Vector3 Rgb(Digsite.Platform.Color c) => new(c.R, c.G, c.B);
+
+    // A colour as a material hands it to the shader, in steps of 1/255: a tint worked out from it draws the same.
+    private static Digsite.Platform.Color AsDrawn(Digsite.Platform.Color c)
+    {
+        var b = Convert.ToRaylib(c);
+        return new Digsite.Platform.Color(b.R / 255f, b.G / 255f, b.B / 255f, b.A / 255f);
+    }
 
     // A unit disc on the ground, dark in the middle and fading to nothing at the rim.
     private static Mesh ShadowDisc()
@@ -495,6 +628,8 @@ public sealed class ScenePass : IDrawPass, IDisposable
         public int Count;
         /// <summary>Whether the see-through hole may reach any copy this frame.</summary>
         public bool MayCut;
+        /// <summary>Whether the copies' own materials are the see-through focus's, drawn whole.</summary>
+        public bool Kept;
         public bool Transparent => Material?.IsTransparent ?? false;
 
         public void Add(in Matrix4x4 m)

@@ -66,14 +66,17 @@ internal sealed class SeeThroughShader
         foreach (var p in _programs) Set(p, _on ? 1 : 0);
     }
 
-    /// <summary>Before a draw with <paramref name="material"/>: the focus's own materials are drawn whole.</summary>
-    public void Apply(Shader shader, Material? material)
+    /// <summary>Before a draw with <paramref name="material"/>: the focus's own materials are drawn whole (<paramref name="kept"/>, when given, says whether it is one).</summary>
+    public void Apply(Shader shader, Material? material, bool? kept = null)
     {
         if (!_on) return;
-        var w = SeeThrough.IsKept(material) ? 0f : 1f;
+        var w = kept ?? SeeThrough.IsKept(material) ? 0f : 1f;
         foreach (var p in _programs)
             if (p.Shader.Id == shader.Id) Set(p, w);
     }
+
+    /// <summary>Whether this frame has a hole.</summary>
+    public bool IsOn => _on;
 
     /// <summary>Whether a draw of <paramref name="material"/> within <paramref name="bounds"/> (world space) needs the cut this frame.</summary>
     public bool MayCut(in BoundingBox bounds, Material? material) => _on && _cone.MayCut(bounds) && !SeeThrough.IsKept(material);

@@ -5,8 +5,9 @@ using Digsite.Platform.Rendering;
 /// <summary>Covered floors are left undrawn: which floors of a stack are drawn as its tiles crack and go.</summary>
 public class FloorSightTests
 {
-    // One letter a floor, top first: x drawn, . not.
-    private static string Drawn(Floor[] stack) => string.Concat(stack.Select(f => f.GetComponent<StaticBatch>()!.drawn ? 'x' : '.'));
+    // One letter a floor, top first: x drawn, o drawn only where the see-through hole is, . not.
+    private static string Drawn(Floor[] stack) =>
+        string.Concat(stack.Select(f => f.GetComponent<StaticBatch>() is { drawn: true } b ? b.onlyThroughHole ? 'o' : 'x' : '.'));
 
     private static GameScene DeepLevel()
     {
@@ -24,28 +25,28 @@ public class FloorSightTests
     {
         using var g = DeepLevel();
         var (stack, other) = (g.Level.floor, g.Level.floor1);
-        Assert.Equal("xx.....", Drawn(stack));
-        Assert.Equal("xx...", Drawn(other));
+        Assert.Equal("xo.....", Drawn(stack));
+        Assert.Equal("xo...", Drawn(other));
 
         // A blow that leaves the tile looking intact opens nothing; the first crack does.
         var w = stack[0].floor[0];
         g.Gm.Config!.strongertile[w.Color] = 5;
         w.ChangedMaterial(w.Color);
         w.OnBreak();
-        Assert.Equal("xx.....", Drawn(stack));
+        Assert.Equal("xo.....", Drawn(stack));
         w.OnBreak();
-        Assert.Equal("xxx....", Drawn(stack));
-        Assert.Equal("xx...", Drawn(other));
+        Assert.Equal("xxo....", Drawn(stack));
+        Assert.Equal("xo...", Drawn(other));
 
         // Clearing the floor opens no other; the next one opens at its first broken tile.
         g.ClearFloor(stack[0]);
-        Assert.Equal("xxx....", Drawn(stack));
+        Assert.Equal("xxo....", Drawn(stack));
         GameScene.Break(stack[1].floor[0]);
-        Assert.Equal("xxxx...", Drawn(stack));
+        Assert.Equal("xxxo...", Drawn(stack));
 
         GameScene.Break(other[0].floor[^1]);
-        Assert.Equal("xxx..", Drawn(other));
-        Assert.Equal("xxxx...", Drawn(stack));
+        Assert.Equal("xxo..", Drawn(other));
+        Assert.Equal("xxxo...", Drawn(stack));
     }
 
     // The rule draws one whole floor under the digger's and no more: the see-through hole must never
