@@ -27,8 +27,7 @@ public class UINPC : Component
     public void Prepare(int max)
     {
         if (max < 0 || max > MaxKept) return;
-        if (_captions.Length != max + 1) _captions = new string?[max + 1];
-        for (var n = 0; n <= max; n++) _captions[n] ??= Format(n, max);
+        for (var n = 0; n <= max; n++) _ = Caption(n, max);
     }
 
     private const int MaxKept = 1000;
