@@ -7,8 +7,8 @@ public static class AppBoot
 {
     /// <summary>
     /// Makes the engine for a run and loads its first scene; null (the problems printed) when the
-    /// game's content is bad or <paramref name="beforeFirstScene"/> says no. That hook is where the
-    /// window opens, so scenes are built knowing the real screen.
+    /// game's content is bad or <paramref name="beforeFirstScene"/> says no. That hook runs before the
+    /// first scene is built, so a run sets there the screen and input its scenes are built for.
     /// </summary>
     public static Engine? Start(AppOptions options, bool fixedStep, out FileLogSink logFile, Func<Engine, bool>? beforeFirstScene = null)
     {

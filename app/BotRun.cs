@@ -27,11 +27,10 @@ public static class BotRun
         var bot = new DiggerBot();
         var engine = AppBoot.Start(options, fixedStep: true, out var logFile, _ =>
         {
-            // Layouts and projections are made for the screen asked for, as the window would be.
+            // Layouts, projections and the camera's view (and so what hides the digger) are made for
+            // the screen asked for, as the window would be.
             Screen.Info = new ScreenInfo(options.Width, options.Height);
             InputSystem.Install(bot);
-            // The camera's view (and so what hides the digger) depends on the screen's shape.
-            Screen.Info = new ScreenInfo(options.Width, options.Height);
             return true;
         });
         if (engine is null) return 1;

@@ -39,7 +39,7 @@ public sealed class FirstFrame
             if (!AppBoot.RegisterScenes(engine, options)) return;
             engine.Scenes.LoadScene(0);
             _built = true;
-            // A run of no frames steps none.
+            // The window's run of no frames stops before its first step: stepping here would add one.
             if (options.Frames == 0) return;
             engine.Step();
             Stepped = true;

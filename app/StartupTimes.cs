@@ -16,22 +16,20 @@ public static class StartupTimes
     public static void Mark(string what)
     {
         // The window's thread and the world's both mark.
-        lock (_pending) MarkLocked(what);
-    }
-
-    private static void MarkLocked(string what)
-    {
-        _pending.Add((what, Stopwatch.GetTimestamp(), System.Runtime.JitInfo.GetCompiledMethodCount(), System.Runtime.JitInfo.GetCompilationTime()));
-        if (!Log.Verbose) return;
-        // The process's start is read only for a verbose run: it costs a look at the process table.
-        var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
-        var now = Stopwatch.GetTimestamp();
-        foreach (var (w, at, methods, jit) in _pending)
+        lock (_pending)
         {
-            var ms = (sinceStart - Stopwatch.GetElapsedTime(at, now)).TotalMilliseconds;
-            Log.Info(FormattableString.Invariant($"start-up: {w} at {ms:F0} ms ({methods} methods compiled in {jit.TotalMilliseconds:F0} ms so far)"));
+            _pending.Add((what, Stopwatch.GetTimestamp(), System.Runtime.JitInfo.GetCompiledMethodCount(), System.Runtime.JitInfo.GetCompilationTime()));
+            if (!Log.Verbose) return;
+            // The process's start is read only for a verbose run: it costs a look at the process table.
+            var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            var now = Stopwatch.GetTimestamp();
+            foreach (var (w, at, methods, jit) in _pending)
+            {
+                var ms = (sinceStart - Stopwatch.GetElapsedTime(at, now)).TotalMilliseconds;
+                Log.Info(FormattableString.Invariant($"start-up: {w} at {ms:F0} ms ({methods} methods compiled in {jit.TotalMilliseconds:F0} ms so far)"));
+            }
+            _pending.Clear();
         }
-        _pending.Clear();
     }
 
     /// <summary>Marks each scene of <paramref name="engine"/> as it finishes loading (built, created and started).</summary>

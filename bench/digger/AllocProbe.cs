@@ -1,5 +1,3 @@
-using Digsite.Platform;
-using Digsite.Platform.Input;
 using static Digsite.Bench.BenchArgs;
 
 namespace Digsite.Bench.Digger;
@@ -30,13 +28,7 @@ public static class AllocProbe
         var warmup = IntArg(args, "--warmup", 120);
         foreach (var level in levels)
         {
-            var settings = new MemorySettingsStore();
-            settings.SetInt(PlayerProfile.LevelKey, level);
-            using var run = new GameRun(settings, throwHookExceptions: false);
-            SharedRandom.Seed(1);
-            var bot = new DiggerBot();
-            InputSystem.Install(bot);
-            run.LoadGame(warmup);
+            using var run = BotPlay.Start(out var bot, level: level, warmupFrames: warmup);
             Probe(run.Engine, bot, args, $"level {level}: ");
         }
         return 0;

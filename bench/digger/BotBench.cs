@@ -47,16 +47,17 @@ public static class BotPlay
     }
     public const int WarmupFrames = 600;
 
-    internal static GameRun Start(out DiggerBot bot, Func<Digsite.Platform.Engine, bool>? beforeScene = null)
+    /// <summary>The bot on <paramref name="level"/> (the largest template unless given), after <paramref name="warmupFrames"/> frames of the game.</summary>
+    internal static GameRun Start(out DiggerBot bot, Func<Digsite.Platform.Engine, bool>? beforeScene = null, int? level = null, int warmupFrames = WarmupFrames)
     {
         var settings = new MemorySettingsStore();
-        settings.SetInt(PlayerProfile.LevelKey, LargestTemplate);
+        settings.SetInt(PlayerProfile.LevelKey, level ?? LargestTemplate);
         var run = new GameRun(settings, throwHookExceptions: false);
         SharedRandom.Seed(1);
         bot = new DiggerBot();
         InputSystem.Install(bot);
         if (beforeScene is not null && !beforeScene(run.Engine)) throw new InvalidOperationException("no window");
-        run.LoadGame(WarmupFrames);
+        run.LoadGame(warmupFrames);
         return run;
     }
 

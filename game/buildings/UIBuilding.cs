@@ -1,4 +1,3 @@
-using System.Numerics;
 using Digsite.Platform;
 using Digsite.Platform.Rendering;
 using Digsite.Platform.Tweens;
@@ -28,19 +27,7 @@ public class UIBuilding : Component
         if (left == 0) SceneObject.SetActive(false);
     }
 
-    // Written only when the camera turned or the label was moved: a rewrite of the same turn would
-    // still count as a move for everything that follows transforms (the screen layout redraws it).
-    private Quaternion _faced;
-    private int _facedVersion = -1;
+    private CameraFacing _facing;
 
-    protected override void LateUpdate()
-    {
-        if (cam is null || !cam.IsAlive) return;
-        var o = SceneObject;
-        var turn = cam.Rotation;
-        if (turn == _faced && o.TransformVersion == _facedVersion) return;
-        o.EulerAngles = cam.EulerAngles;
-        _faced = turn;
-        _facedVersion = o.TransformVersion;
-    }
+    protected override void LateUpdate() => _facing.Follow(SceneObject, cam);
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Globalization;
 using Digsite.Platform;
 using Digsite.Platform.Rendering;
@@ -28,8 +27,7 @@ public class UINPC : Component
     public void Prepare(int max)
     {
         if (max < 0 || max > MaxKept) return;
-        if (_captions.Length != max + 1) _captions = new string?[max + 1];
-        for (var n = 0; n <= max; n++) _captions[n] ??= Format(n, max);
+        for (var n = 0; n <= max; n++) _ = Caption(n, max);
     }
 
     private const int MaxKept = 1000;
@@ -44,19 +42,7 @@ public class UINPC : Component
     private static string Format(int current, int max) =>
         current.ToString(CultureInfo.InvariantCulture) + "/" + max.ToString(CultureInfo.InvariantCulture);
 
-    // Written only when the camera turned or the label was moved: a rewrite of the same turn would
-    // still count as a move for everything that follows transforms (the screen layout redraws it).
-    private Quaternion _faced;
-    private int _facedVersion = -1;
+    private CameraFacing _facing;
 
-    protected override void LateUpdate()
-    {
-        if (cam is null || !cam.IsAlive) return;
-        var o = SceneObject;
-        var turn = cam.Rotation;
-        if (turn == _faced && o.TransformVersion == _facedVersion) return;
-        o.EulerAngles = cam.EulerAngles;
-        _faced = turn;
-        _facedVersion = o.TransformVersion;
-    }
+    protected override void LateUpdate() => _facing.Follow(SceneObject, cam);
 }

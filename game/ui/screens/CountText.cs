@@ -7,8 +7,8 @@ using System.Globalization;
 public static class CountText
 {
     private const int Kept = 1024;
-    private static readonly string?[] Plain = new string?[Kept];
-    private static readonly string?[] Plus = new string?[Kept];
+    private static readonly string[] Plain = new string[Kept];
+    private static readonly string[] Plus = new string[Kept];
 
     // All made at the first use (the counters' start), not one by one as a count first reaches each during play.
     static CountText()
@@ -22,13 +22,13 @@ public static class CountText
 
     /// <summary>The number in invariant digits.</summary>
     public static string Of(int n) =>
-        (uint)n < Kept ? Plain[n] ??= Format(n) : Format(n);
+        (uint)n < Kept ? Plain[n] : Format(n);
 
     /// <summary>A float count as a plus sign and its shortest decimal form ("+12", "+2.5").</summary>
     public static string WithPlus(float n)
     {
         var i = (int)n;
-        if (i == n && (uint)i < Kept && !(n == 0 && float.IsNegative(n))) return Plus[i] ??= "+" + Format(i);
+        if (i == n && (uint)i < Kept && !(n == 0 && float.IsNegative(n))) return Plus[i];
         return "+" + n.ToString(CultureInfo.InvariantCulture);
     }
 

@@ -84,6 +84,14 @@ public class UiLayoutFollowsTests
         "hint switched off", "banner shown", "hint's label switched off", "keep-out added", "canvas added", "priority", "window", "camera", "camera followed", "owner walked",
     };
 
+    // A layout that has seen nothing before places from scratch.
+    private static void SolveFresh()
+    {
+        var fresh = new SceneObject("Fresh").AddComponent<UiScreenLayout>();
+        fresh.Enabled = false;
+        fresh.Solve(0);
+    }
+
     private static void Change(Scene s, string change)
     {
         var price = s.Price.GetComponentInParent<UiLabel>()!;
@@ -133,10 +141,7 @@ public class UiLayoutFollowsTests
         var after = Places(s);
         Assert.NotEqual(before, after);
 
-        // A layout that has seen nothing before places from scratch.
-        var fresh = new SceneObject("Fresh").AddComponent<UiScreenLayout>();
-        fresh.Enabled = false;
-        fresh.Solve(0);
+        SolveFresh();
         Assert.Equal(Places(s), after);
     }
 
@@ -163,9 +168,7 @@ public class UiLayoutFollowsTests
         var after = Places(s);
         Assert.NotEqual(before, after);
 
-        var fresh = new SceneObject("Fresh").AddComponent<UiScreenLayout>();
-        fresh.Enabled = false;
-        fresh.Solve(0);
+        SolveFresh();
         Assert.Equal(Places(s), after);
     }
 
