@@ -19,7 +19,7 @@ public sealed partial class PhysicsWorld
         if (results.Length == 0) return 0;
         // The kept slots are ordered by creation, not by the walk, so the cells can be read in any order.
         var v = new Overlapper(query, results, layerMask, triggers);
-        _grid.Visit(query.Min, query.Max, ref v, _colliders, boundsMeet: true);
+        _grid.Visit(query.Min, query.Max, ref v, _colliders);
         return v.Count;
     }
 
@@ -49,7 +49,7 @@ public sealed partial class PhysicsWorld
     {
         Flush();
         var v = new Checker(query, layerMask, triggers);
-        _grid.Visit(query.Min, query.Max, ref v, _colliders, boundsMeet: true);
+        _grid.Visit(query.Min, query.Max, ref v, _colliders);
         return v.Found;
     }
 

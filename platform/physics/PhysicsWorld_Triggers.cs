@@ -44,7 +44,7 @@ public sealed partial class PhysicsWorld
                 var s = body._colliders[k];
                 if (!s.Counts) continue;
                 _triggerNear.Clear();
-                _grid.Collect(s.Shape.Min, s.Shape.Max, _triggerNear, _colliders, boundsMeet: true);
+                _grid.Collect(s.Shape.Min, s.Shape.Max, _triggerNear, _colliders);
                 for (var j = 0; j < _triggerNear.Count; j++)
                 {
                     var c = _triggerNear[j];

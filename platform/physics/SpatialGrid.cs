@@ -5,9 +5,7 @@ namespace Digsite.Platform.Physics;
 /// <summary>
 /// A uniform hash grid of cubic cells. A collider is filed in every cell its bounds touch; one that
 /// would touch more than <see cref="MaxCells"/> cells goes on a short list that every query reads.
-/// Cells are never freed: a level's cells are reused as things move and break. A cell keeps a copy
-/// of each collider's bounds, so a query passes over the ones beside its box without reading them;
-/// the copy is written wherever the shape is (<see cref="Insert"/>, <see cref="Update"/>).
+/// Cells are never freed: a level's cells are reused as things move and break.
 /// </summary>
 internal sealed class SpatialGrid
 {
@@ -20,17 +18,11 @@ internal sealed class SpatialGrid
     {
         public long Key = key;
         public Collider[] Items = new Collider[8];
-        public Bounds[] Boxes = new Bounds[8];
         public int Count;
 
         public void Add(Collider c)
         {
-            if (Count == Items.Length)
-            {
-                Array.Resize(ref Items, Count * 2);
-                Array.Resize(ref Boxes, Count * 2);
-            }
-            Boxes[Count] = new Bounds(c.Shape.Min, c.Shape.Max);
+            if (Count == Items.Length) Array.Resize(ref Items, Count * 2);
             Items[Count++] = c;
         }
 
@@ -41,28 +33,10 @@ internal sealed class SpatialGrid
                 if (Items[i] != c) continue;
                 // Keep the order: it decides which of two equally deep contacts is met first.
                 Array.Copy(Items, i + 1, Items, i, Count - i - 1);
-                Array.Copy(Boxes, i + 1, Boxes, i, Count - i - 1);
                 Items[--Count] = null!;
                 return;
             }
         }
-
-        public void Reshape(Collider c)
-        {
-            for (var i = 0; i < Count; i++)
-            {
-                if (Items[i] != c) continue;
-                Boxes[i] = new Bounds(c.Shape.Min, c.Shape.Max);
-                return;
-            }
-        }
-    }
-
-    private readonly record struct Bounds(Vector3 Min, Vector3 Max)
-    {
-        // The negation of WorldShape.BoundsOverlap: a NaN bound never says apart.
-        public bool Apart(Vector3 min, Vector3 max) =>
-            Min.X > max.X || Max.X < min.X || Min.Y > max.Y || Max.Y < min.Y || Min.Z > max.Z || Max.Z < min.Z;
     }
 
     // Open addressing with linear probing: every query looks up a few cells, and a miss (an empty
@@ -176,21 +150,14 @@ internal sealed class SpatialGrid
             Find(Key(x, y, z))?.Remove(c);
     }
 
-    /// <summary>Re-files a collider whose shape changed; while it stays in the same cells only their copies of its bounds change.</summary>
+    /// <summary>Re-files a collider whose shape changed; nothing moves while it stays in the same cells.</summary>
     public void Update(Collider c)
     {
         if (c._binned && !c._large)
         {
             ref var s = ref c.Shape;
             if (CellOf(s.Min.X) == c._cx0 && CellOf(s.Min.Y) == c._cy0 && CellOf(s.Min.Z) == c._cz0 &&
-                CellOf(s.Max.X) == c._cx1 && CellOf(s.Max.Y) == c._cy1 && CellOf(s.Max.Z) == c._cz1)
-            {
-                for (var x = c._cx0; x <= c._cx1; x++)
-                for (var y = c._cy0; y <= c._cy1; y++)
-                for (var z = c._cz0; z <= c._cz1; z++)
-                    Find(Key(x, y, z))?.Reshape(c);
-                return;
-            }
+                CellOf(s.Max.X) == c._cx1 && CellOf(s.Max.Y) == c._cy1 && CellOf(s.Max.Z) == c._cz1) return;
         }
         Remove(c);
         Insert(c);
@@ -200,10 +167,10 @@ internal sealed class SpatialGrid
     /// Adds every filed collider whose cells meet the box to <paramref name="into"/>, once each:
     /// the large ones first, then cell by cell.
     /// </summary>
-    public void Collect(Vector3 min, Vector3 max, List<Collider> into, List<Collider> all, bool boundsMeet = false)
+    public void Collect(Vector3 min, Vector3 max, List<Collider> into, List<Collider> all)
     {
         var adder = new Adder(into);
-        Visit(min, max, ref adder, all, boundsMeet);
+        Visit(min, max, ref adder, all);
     }
 
     private readonly struct Adder(List<Collider> into) : IColliderVisitor
@@ -218,11 +185,9 @@ internal sealed class SpatialGrid
     /// <summary>
     /// Hands every filed collider whose cells meet the box to <paramref name="visitor"/>, once each and in
     /// <see cref="Collect"/>'s order, until it returns false. A box wider than the scene falls back to
-    /// the full list, so a huge query costs no more than a scan. With <paramref name="boundsMeet"/>, a
-    /// collider in the cells whose bounds lie apart from the box is passed over: for a visitor that
-    /// drops those itself the walk is the same, only cheaper.
+    /// the full list, so a huge query costs no more than a scan.
     /// </summary>
-    public void Visit<T>(Vector3 min, Vector3 max, ref T visitor, List<Collider> all, bool boundsMeet = false) where T : struct, IColliderVisitor
+    public void Visit<T>(Vector3 min, Vector3 max, ref T visitor, List<Collider> all) where T : struct, IColliderVisitor
     {
         var stamp = ++_stamp;
         if (!VisitLarge(stamp, ref visitor)) return;
@@ -240,36 +205,10 @@ internal sealed class SpatialGrid
             }
             return;
         }
-        if (boundsMeet)
-        {
-            for (var x = x0; x <= x1; x++)
-            for (var y = y0; y <= y1; y++)
-            for (var z = z0; z <= z1; z++)
-                if (!VisitCellMeeting(Find(Key(x, y, z)), stamp, min, max, ref visitor)) return;
-            return;
-        }
         for (var x = x0; x <= x1; x++)
         for (var y = y0; y <= y1; y++)
         for (var z = z0; z <= z1; z++)
             if (!VisitCell(Find(Key(x, y, z)), stamp, ref visitor)) return;
-    }
-
-    // VisitCell for the colliders whose bounds meet the box, read from the cell's copies. Not for the
-    // contacts: they push the body and test the same near list again.
-    private static bool VisitCellMeeting<T>(Cell? cell, int stamp, Vector3 min, Vector3 max, ref T visitor) where T : struct, IColliderVisitor
-    {
-        if (cell is null) return true;
-        var items = cell.Items;
-        var boxes = cell.Boxes;
-        for (var i = 0; i < cell.Count; i++)
-        {
-            if (boxes[i].Apart(min, max)) continue;
-            var c = items[i];
-            if (c._stamp == stamp) continue;
-            c._stamp = stamp;
-            if (!visitor.Visit(c)) return false;
-        }
-        return true;
     }
 
     // The colliders too large for cells, each stamped as met; false when the visitor ended the walk.
