@@ -6,11 +6,18 @@ namespace Digsite.Platform;
 /// Appends timestamped lines to a log file. Past <see cref="MaxBytes"/> the file becomes the
 /// previous log (one is kept) and a new one starts. A file that cannot be opened or written (a
 /// full disk) turns the sink off with one console warning; its lines are then dropped.
+/// Information lines are held in memory and written within <see cref="FlushDelay"/>: the game
+/// logs one at every blow, and a disk write each would cost a frame its time. Warnings and errors
+/// go out at once with everything before them, and the rest at dispose and when the process
+/// exits or dies of an unhandled exception.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     /// <summary>The default size at which the log starts a new file.</summary>
     public const long DefaultMaxBytes = 4 * 1024 * 1024;
+
+    /// <summary>How long an information line may wait in memory before it is written.</summary>
+    public static readonly TimeSpan FlushDelay = TimeSpan.FromMilliseconds(250);
 
     private readonly object _gate = new();
     // The line is put together here, not in a new string: the game logs a line at every blow on a tile.
@@ -18,11 +25,21 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private StreamWriter? _writer;
     private long _length;
     private bool _off;
+    // Set while lines wait in the writer's buffer and the timer is due to write them.
+    private bool _pending;
+    private readonly Timer _flushTimer;
+    private readonly EventHandler _onExit;
+    private readonly UnhandledExceptionEventHandler _onCrash;
 
     public FileLogSink(string path, long maxBytes = DefaultMaxBytes)
     {
         Path = path;
         MaxBytes = maxBytes;
+        _flushTimer = new Timer(_ => Flush());
+        _onExit = (_, _) => Flush();
+        _onCrash = (_, _) => Flush();
+        AppDomain.CurrentDomain.ProcessExit += _onExit;
+        AppDomain.CurrentDomain.UnhandledException += _onCrash;
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
@@ -58,6 +75,12 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 if (_length > 0 && _length + bytes > MaxBytes) Rotate();
                 _writer.WriteLine(line);
                 _length += bytes;
+                if (level != LogLevel.Information) FlushLocked();
+                else if (!_pending)
+                {
+                    _pending = true;
+                    _flushTimer.Change(FlushDelay, Timeout.InfiniteTimeSpan);
+                }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
             {
@@ -82,8 +105,34 @@ public sealed class FileLogSink : ILogSink, IDisposable
         return span[..(n + text.Length)];
     }
 
+    /// <summary>Writes the lines held in memory to the file.</summary>
+    public void Flush()
+    {
+        lock (_gate)
+        {
+            if (_off || _writer is null) return;
+            try
+            {
+                FlushLocked();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            {
+                TurnOff(e);
+            }
+        }
+    }
+
+    private void FlushLocked()
+    {
+        _pending = false;
+        _writer!.Flush();
+    }
+
     public void Dispose()
     {
+        AppDomain.CurrentDomain.ProcessExit -= _onExit;
+        AppDomain.CurrentDomain.UnhandledException -= _onCrash;
+        _flushTimer.Dispose();
         lock (_gate)
         {
             _off = true;
@@ -93,9 +142,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     private void Open()
     {
-        var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        var stream = OpenStream();
         _length = stream.Length;
-        _writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+        _writer = NewWriter(stream);
         if (_length >= MaxBytes) Rotate();
     }
 
@@ -107,10 +156,16 @@ public sealed class FileLogSink : ILogSink, IDisposable
         {
             // Another copy of the game may hold it; write on and try again one size later.
         }
-        var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        var stream = OpenStream();
         _length = 0;
-        _writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+        _writer = NewWriter(stream);
     }
+
+    // The writer holds the waiting lines; the stream buffers nothing more, so its buffer is not made at a first flush mid-game.
+    private FileStream OpenStream() =>
+        new(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+
+    private static StreamWriter NewWriter(FileStream stream) => new(stream, new UTF8Encoding(false), bufferSize: 16 * 1024);
 
     private void TurnOff(Exception e)
     {

@@ -129,7 +129,7 @@ public sealed class DiggerBot : IInputSource
         var floors = level.indexfloor + level.indexfloor1;
         if (floors > _lastFloors) FloorsCleared += floors - _lastFloors;
         _lastFloors = floors;
-        _brokenNow = Broken(level.floor, level.indexfloor) + Broken(level.floor1, level.indexfloor1);
+        _brokenNow = Broken(0, level.floor, level.indexfloor) + Broken(1, level.floor1, level.indexfloor1);
         Economy.Watch();
         for (var k = 0; k < 2; k++)
         {
@@ -140,19 +140,26 @@ public sealed class DiggerBot : IInputSource
         }
     }
 
-    private static int Broken(Floor[] floors, int index)
+    private int Broken(int stack, Floor[] floors, int index)
     {
         var n = 0;
-        for (var i = 0; i < floors.Length; i++)
+        for (var i = 0; i < floors.Length && i < index; i++) n += floors[i].floor.Count;
+        if (index >= floors.Length) return n;
+        // The current floor is scanned again only when some wall's strength was written or its list changed.
+        var walls = floors[index].floor;
+        var writes = Wall.StrengthWrites;
+        ref var seen = ref _scanned[stack];
+        if (seen.Walls != walls || seen.Count != walls.Count || seen.Writes != writes)
         {
-            if (i < index) n += floors[i].floor.Count;
-            else if (i == index)
-                foreach (var w in floors[i].floor)
-                    if (w.strongCurrent <= 0) n++;
+            var broken = 0;
+            foreach (var w in walls)
+                if (w.strongCurrent <= 0) broken++;
+            seen = (walls, walls.Count, writes, broken);
         }
-        return n;
+        return n + seen.Broken;
     }
 
+    private readonly (List<Wall>? Walls, int Count, long Writes, int Broken)[] _scanned = new (List<Wall>?, int, long, int)[2];
     private int _brokenBefore, _brokenNow;
     private readonly float[] _liftY = new float[2];
     private readonly bool[] _liftStill = new bool[2];

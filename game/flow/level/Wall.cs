@@ -17,7 +17,26 @@ public partial class Wall : Component
     public SceneObject[] mesh = [];
     public Floor? floor;
     public float strongMax;
-    public float strongCurrent;
+    [Serialized] private float _strongCurrent;
+
+    /// <summary>The blows left. Every write, from anywhere, moves <see cref="StrengthWrites"/> on.</summary>
+    public float strongCurrent
+    {
+        get => _strongCurrent;
+        set
+        {
+            _strongCurrent = value;
+            Interlocked.Increment(ref _strengthWrites);
+        }
+    }
+
+    private static long _strengthWrites;
+
+    /// <summary>
+    /// How many times any wall's strength was written (all engines of the process): who counts the
+    /// broken walls every frame can tell nothing changed and keep the last count.
+    /// </summary>
+    public static long StrengthWrites => Interlocked.Read(ref _strengthWrites);
     private int _color;
 
     // Every wall of a new level is painted in one frame: one list for all of them (main thread only).

@@ -21,6 +21,24 @@ public class DiggerBotRunTests
     }
 
     [Fact]
+    public void The_bot_counts_a_wall_whose_strength_is_written_from_outside_on_the_next_frame()
+    {
+        using var g = new GameScene();
+        var bot = new DiggerBot();
+        InputSystem.Install(bot);
+        g.T.Frames(3);
+        var walls = g.Level.floor[g.Level.indexfloor].floor;
+        var before = bot.WallsBroken;
+        walls[0].strongCurrent = 0;
+        walls[1].strongCurrent = -1;
+        g.T.Frames(1);
+        Assert.Equal(before + 2, bot.WallsBroken);
+        walls[0].strongCurrent = walls[0].strongMax;
+        g.T.Frames(1);
+        Assert.Equal(before + 1, bot.WallsBroken);
+    }
+
+    [Fact]
     public void The_bot_rides_the_lift_finishes_level_0_and_the_next_level_is_stored()
     {
         var store = new MemorySettingsStore();

@@ -29,6 +29,26 @@ public class QueryTests
         Assert.Equal(25 + 4, P.OverlapBox(Vector3.Zero, new Vector3(10), new Collider[64]));
     }
 
+    // The changes stay inside one grid cell (2 units), so the collider keeps its cells and only its bounds move.
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    public void A_collider_moved_or_grown_within_its_grid_cells_is_found_where_it_now_is(bool move, bool check)
+    {
+        using var t = new TestEngine();
+        var box = Box(new Vector3(0.3f, 0.5f, 0.5f), new Vector3(0.2f));
+        Assert.Equal(1, P.OverlapBox(box.SceneObject.Position, new Vector3(0.05f), new Collider[2]));
+        if (move) box.SceneObject.Position = new Vector3(1.7f, 0.5f, 0.5f);
+        else box.size = new Vector3(0.5f, 0.2f, 0.2f);
+        bool Finds(float x) => check
+            ? P.CheckBox(new Vector3(x, 0.5f, 0.5f), new Vector3(0.05f))
+            : P.OverlapBox(new Vector3(x, 0.5f, 0.5f), new Vector3(0.05f), new Collider[2]) == 1;
+        Assert.True(Finds(move ? 1.7f : 0.5f));
+        Assert.Equal(!move, Finds(0.3f));
+    }
+
     [Fact]
     public void A_full_buffer_keeps_the_earliest_created_matches()
     {

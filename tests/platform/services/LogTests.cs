@@ -103,6 +103,40 @@ public sealed partial class LogTests : IDisposable
         Assert.EndsWith(" ERROR " + new string('x', 600), lines[^1]);
     }
 
+    // Read as another program would while the game still runs.
+    private static string[] ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        return new StreamReader(stream).ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+    }
+
+    [Theory]
+    [InlineData(LogLevel.Warning)]
+    [InlineData(LogLevel.Error)]
+    public void A_problem_line_reaches_the_file_at_once_with_every_line_before_it(LogLevel level)
+    {
+        var path = Path.Combine(_dir, "digsite.log");
+        using var sink = new FileLogSink(path);
+        sink.Write(LogLevel.Information, "tile hit");
+        sink.Write(LogLevel.Information, "tile broken");
+        sink.Write(level, "the wall could not be placed");
+        var lines = ReadShared(path);
+        Assert.Equal(3, lines.Length);
+        Assert.EndsWith("tile hit", lines[0]);
+        Assert.EndsWith("the wall could not be placed", lines[2]);
+    }
+
+    [Fact]
+    public void Information_lines_reach_the_file_soon_without_a_later_line_or_a_close()
+    {
+        var path = Path.Combine(_dir, "digsite.log");
+        using var sink = new FileLogSink(path);
+        sink.Write(LogLevel.Information, "level 3 created");
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (ReadShared(path).Length == 0 && waited.Elapsed < TimeSpan.FromSeconds(20)) Thread.Sleep(20);
+        Assert.EndsWith("level 3 created", Assert.Single(ReadShared(path)));
+    }
+
     [Fact]
     public void A_name_with_line_breaks_or_escape_sequences_cannot_forge_or_break_a_line_of_the_file()
     {
