@@ -20,6 +20,9 @@ public class FrameAllocationTests
         InputSystem.Install(bot);
         // Pools, particle buffers and the physics grid reach their sizes in the first minute.
         g.T.Seconds(60);
+        // Sounds are made on a pool thread, and a busy machine can leave one unmade after the minute:
+        // the frame that first plays it then makes it, once, and that is no steady garbage.
+        foreach (var clip in SoundManager.Instance!.audioclips) clip.PeakAfter(0);
         // The test's log capture keeps every line ("vao day" at each blow): it is not the game's.
         g.T.Capture.Dispose();
         var engine = g.T.Engine;
