@@ -1,6 +1,7 @@
 using System.Runtime.ExceptionServices;
 using Digsite.Platform;
 using Digsite.Platform.Input;
+using Digsite.Platform.Rendering;
 
 namespace Digsite.App;
 
@@ -44,6 +45,9 @@ public sealed class FirstFrame
             engine.Step();
             Stepped = true;
             StartupTimes.Mark("first frame stepped");
+            // The first frame's first bake is CPU work: done here, the window's thread only uploads it.
+            StaticBatch.PrepareForFrame(RenderScene.StaticBatches);
+            StartupTimes.Mark("first frame prepared");
         }
         catch (Exception e)
         {
