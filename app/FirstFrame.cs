@@ -55,6 +55,9 @@ public sealed class FirstFrame
         }
     }
 
+    /// <summary>Whether the build has ended, well or not (<see cref="Join"/> would not wait).</summary>
+    public bool IsDone => !_thread.IsAlive;
+
     /// <summary>Whether the first frame was stepped (read after <see cref="Join"/>).</summary>
     public bool Stepped { get; private set; }
 
