@@ -1,6 +1,7 @@
 using System.Runtime.ExceptionServices;
 using Digsite.Platform;
 using Digsite.Platform.Input;
+using Digsite.Platform.Rendering;
 
 namespace Digsite.App;
 
@@ -44,12 +45,18 @@ public sealed class FirstFrame
             engine.Step();
             Stepped = true;
             StartupTimes.Mark("first frame stepped");
+            // The first frame's first bake is CPU work: done here, the window's thread only uploads it.
+            StaticBatch.PrepareForFrame(RenderScene.StaticBatches);
+            StartupTimes.Mark("first frame prepared");
         }
         catch (Exception e)
         {
             _fault = ExceptionDispatchInfo.Capture(e);
         }
     }
+
+    /// <summary>Whether the build has ended, well or not (<see cref="Join"/> would not wait).</summary>
+    public bool IsDone => !_thread.IsAlive;
 
     /// <summary>Whether the first frame was stepped (read after <see cref="Join"/>).</summary>
     public bool Stepped { get; private set; }

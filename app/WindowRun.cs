@@ -38,6 +38,8 @@ public static class WindowRun
                 StartupTimes.Mark("window open");
                 passes = DesktopPasses.Load(engine);
                 StartupTimes.Mark("shaders and fonts loaded");
+                var compiled = DrawWarmUp.Run(() => world.IsDone);
+                if (compiled > 0) StartupTimes.Mark($"drawing code compiled ahead ({compiled} methods)");
             }
             if (!world.Join()) return 1;
             if (window is null)

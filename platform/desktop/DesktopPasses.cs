@@ -17,7 +17,12 @@ public static class DesktopPasses
     /// window's thread. It reads nothing of <paramref name="engine"/>, so another thread may still be
     /// building the world meanwhile.
     /// </summary>
-    public static StandardPasses Load(Engine engine) => new(new ScenePass(engine), FontLibrary.Load());
+    public static StandardPasses Load(Engine engine)
+    {
+        var loaded = new StandardPasses(new ScenePass(engine), FontLibrary.Load());
+        SpriteAtlas.WarmUp();
+        return loaded;
+    }
 
     /// <summary>The GPU side of the standard passes, made before they are added.</summary>
     public sealed record StandardPasses(ScenePass Scene, FontLibrary Fonts);

@@ -118,11 +118,15 @@ public sealed partial class StaticBatch : Component
     /// Brings <paramref name="batches"/> up to date for this frame, with at most one first bake: a
     /// batch not baked yet waits its turn while its members draw one by one (the same picture), so a
     /// new level's first frame does not wait for the bake of every floor. A baked batch whose members
-    /// changed bakes again at once, or it would show what is no longer there.
+    /// changed bakes again at once, or it would show what is no longer there. Asked again in the same
+    /// frame (the first frame is prepared once off the window's thread, then by the renderer), it makes
+    /// no second first bake.
     /// </summary>
     public static void PrepareForFrame(IReadOnlyList<StaticBatch> batches)
     {
         var firstBakeDone = false;
+        for (var i = 0; i < batches.Count && !firstBakeDone; i++)
+            firstBakeDone = batches[i]._firstBakeFrame == batches[i].SceneObject._engine.Clock.FrameCount;
         for (var i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
@@ -138,13 +142,16 @@ public sealed partial class StaticBatch : Component
     // Baking is drawing work: it happens when the renderer first asks in a frame, never in the game
     // loop, so a headless run pays nothing and a tile that cracks twice in a frame bakes once.
     private int _checkedFrame = -1;
+    private int _firstBakeFrame = -1;
 
     private void EnsureBaked()
     {
         var frame = SceneObject._engine.Clock.FrameCount;
         if (frame == _checkedFrame && _baked) return;
         _checkedFrame = frame;
+        var wasBaked = _baked;
         Refresh();
+        if (!wasBaked && _baked) _firstBakeFrame = frame;
     }
 
     /// <summary>Brings the bake up to date when the enabled members or their looks changed; true when it did.</summary>

@@ -41,8 +41,9 @@ public class ThroughHoleFloorTests
         using var scene = new ScenePass(t.Engine);
         using var capture = new ScreenCapture();
         var ctx = new DrawContext(window.Width, window.Height, 1f);
-        // Baked over the first frames.
-        for (var i = 0; i < 30; i++) scene.Prepare(ctx);
+        // Every floor baked, as over the first frames (a frame makes one first bake, however often prepared).
+        foreach (var batch in RenderScene.StaticBatches) batch.Prepare();
+        scene.Prepare(ctx);
         PngImage Shot(string name)
         {
             var file = home.File(name + ".png");

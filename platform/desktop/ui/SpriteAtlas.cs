@@ -38,6 +38,17 @@ public sealed class SpriteAtlas : IDisposable
         return rt.Texture;
     }
 
+    /// <summary>
+    /// Paints one shape into a texture and lets it go: a renderer's first painting costs about ten
+    /// times a later one, and this way that is paid while the window waits for the world, not in the
+    /// first frame.
+    /// </summary>
+    public static void WarmUp()
+    {
+        using var atlas = new SpriteAtlas();
+        atlas.Get(SpriteShape.RoundedRectangle, null, 128, 128, 0.25f);
+    }
+
     public static ShapeKind KindOf(SpriteShape shape) => shape switch
     {
         SpriteShape.RoundedRectangle => ShapeKind.RoundedRect,

@@ -229,6 +229,8 @@ public class StaticBatchTests
         e.Frames(1);
         var batches = rows.Select(r => r.Root.GetComponent<StaticBatch>()!).ToArray();
         StaticBatch.PrepareForFrame(RenderScene.StaticBatches);
+        // Prepared again in the same frame (once off the window's thread, then by the renderer).
+        StaticBatch.PrepareForFrame(RenderScene.StaticBatches);
         Assert.Equal([true, false, false], batches.Select(b => b.IsBaked));
         // Not baked yet: the tiles stand for themselves, so the renderer draws them one by one.
         Assert.All(rows[1].Tiles.Concat(rows[2].Tiles), t => Assert.Null(t.Batch));
