@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Digsite.Platform;
 
 /// <summary>
@@ -218,7 +220,13 @@ public sealed partial class Engine : IDisposable
     {
         if (!_objectsDirty) return;
         _objectsDirty = false;
-        _objects.RemoveAll(static o => !o._registered);
+        // One pass without a predicate call per object: a level change drops thousands at once.
+        var items = CollectionsMarshal.AsSpan(_objects);
+        var w = 0;
+        while (w < items.Length && items[w]._registered) w++;
+        for (var r = w + 1; r < items.Length; r++)
+            if (items[r]._registered) items[w++] = items[r];
+        _objects.RemoveRange(w, items.Length - w);
     }
 
     /// <summary>Runs a hook, applying the exception policy.</summary>

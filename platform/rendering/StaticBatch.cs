@@ -104,8 +104,17 @@ public sealed partial class StaticBatch : Component
     /// <summary>Tells the batches above <paramref name="o"/> that a renderer under them came or went.</summary>
     internal static void MarkDirtyAbove(SceneObject o)
     {
+        // GetComponent's shared generic code asks for the type at every test; every renderer of a level comes here.
         for (var p = o; p is not null; p = p.Parent)
-            if (p.GetComponent<StaticBatch>() is { } b) b._dirty = true;
+        {
+            var components = p._components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is StaticBatch { _alive: true } b)
+                {
+                    b._dirty = true;
+                    break;
+                }
+        }
     }
 
     /// <summary>Whether the batch was ever baked; until then its members are drawn one by one.</summary>

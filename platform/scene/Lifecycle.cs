@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Digsite.Platform;
 
@@ -27,6 +28,10 @@ internal sealed class Lifecycle(Engine engine)
 
     private static readonly ConcurrentDictionary<Type, byte> _hooks = new();
     private const byte HasUpdate = 1, HasLateUpdate = 2, NoUpdates = 4;
+
+    // The tree walks below (join, enable, mark dead, tear down) run a level's worth of objects a few
+    // times a session: too seldom to reach the optimizing compiler before the player's first level
+    // changes, so they are compiled optimized at once.
 
     /// <summary>While suspended (a scene build, a template copy) hooks wait; activation flags still follow.</summary>
     public void Suspend() => _suspended++;
@@ -63,11 +68,12 @@ internal sealed class Lifecycle(Engine engine)
         Reconcile(root);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void SetFlags(SceneObject o, bool parentActive)
     {
         o._activeInHierarchy = o._alive && parentActive && o.ActiveSelf;
         // By index: a foreach over the read-only view would box an enumerator on every activation.
-        var children = o.Children;
+        var children = o._children;
         for (var i = 0; i < children.Count; i++) SetFlags(children[i], o._activeInHierarchy);
     }
 
@@ -120,6 +126,7 @@ internal sealed class Lifecycle(Engine engine)
         EnableActive(root);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void JoinTree(SceneObject o, Scene scene, bool parentActive, List<Component> toCreate)
     {
         o._isTemplate = false;
@@ -133,10 +140,11 @@ internal sealed class Lifecycle(Engine engine)
             c._seq = ++_seq;
             if (o._activeInHierarchy && !c._created && c._alive) toCreate.Add(c);
         }
-        var children = o.Children;
+        var children = o._children;
         for (var i = 0; i < children.Count; i++) JoinTree(children[i], scene, o._activeInHierarchy, toCreate);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void DisableInactive(SceneObject o)
     {
         if (!o._activeInHierarchy)
@@ -149,19 +157,21 @@ internal sealed class Lifecycle(Engine engine)
                 if (list[i]._enableCalled) Disable(list[i]);
             }
         }
-        var children = o.Children;
+        var children = o._children;
         for (var i = 0; i < children.Count; i++) DisableInactive(children[i]);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void CollectUncreated(SceneObject o, List<Component> into)
     {
         if (!o._activeInHierarchy) return;
         foreach (var c in o._components)
             if (!c._created && c._alive) into.Add(c);
-        var children = o.Children;
+        var children = o._children;
         for (var i = 0; i < children.Count; i++) CollectUncreated(children[i], into);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void EnableActive(SceneObject o)
     {
         if (!o._activeInHierarchy) return;
@@ -171,7 +181,7 @@ internal sealed class Lifecycle(Engine engine)
             var c = list[i];
             if (c._created && !c._enableCalled && c.IsActiveAndEnabled) Enable(c);
         }
-        var children = o.Children;
+        var children = o._children;
         for (var i = 0; i < children.Count; i++) EnableActive(children[i]);
     }
 
@@ -331,6 +341,7 @@ internal sealed class Lifecycle(Engine engine)
         else _componentDestroyQueue.Add(c);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void MarkDead(SceneObject o)
     {
         o._alive = false;
@@ -339,7 +350,7 @@ internal sealed class Lifecycle(Engine engine)
         var components = o._components;
         for (var i = 0; i < components.Count; i++) components[i].StopAllSequences();
         // By index, as in SetFlags: destroying a level walks every one of its objects.
-        var children = o.Children;
+        var children = o._children;
         for (var i = 0; i < children.Count; i++) MarkDead(children[i]);
     }
 
@@ -359,6 +370,7 @@ internal sealed class Lifecycle(Engine engine)
         o.Parent?.RemoveChildInternal(o);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void TearDownTree(SceneObject o)
     {
         foreach (var c in o._components)
@@ -370,7 +382,7 @@ internal sealed class Lifecycle(Engine engine)
         }
         o._activeInHierarchy = false;
         engine.Unregister(o);
-        var children = o.Children;
+        var children = o._children;
         for (var i = 0; i < children.Count; i++) TearDownTree(children[i]);
     }
 
@@ -391,7 +403,8 @@ internal sealed class Lifecycle(Engine engine)
         return true;
     };
 
-    private static byte UpdateHooks(Type t) => _hooks.GetOrAdd(t, static type =>
+    /// <summary>Which update hooks the type overrides; a copy takes its source's answer instead of asking again.</summary>
+    internal static byte UpdateHooks(Type t) => _hooks.GetOrAdd(t, static type =>
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
         var hooks = 0;

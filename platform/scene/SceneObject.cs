@@ -13,7 +13,8 @@ public sealed partial class SceneObject
     // arrives they share one empty list that nothing ever adds to (see AddChild and AddComponent).
     private static readonly List<SceneObject> NoChildren = new();
     internal static readonly List<Component> NoComponents = new();
-    private List<SceneObject> _children;
+    // Read directly by the lifecycle's tree walks: through the read-only view every step is an interface call.
+    internal List<SceneObject> _children;
     internal List<Component> _components;
     private SceneObject? _parent;
     private int _layer;

@@ -90,6 +90,9 @@ internal sealed class TreeCopy
             var plan = TemplateCopier.PlanOf(c.GetType());
             var cc = (Component)Make(plan, c.GetType());
             cc.SetEnabledSilently(c.Enabled);
+            // The source answers for its type once, so a copied level's enables skip the lookup.
+            if (c._updateKind == 0) c._updateKind = Lifecycle.UpdateHooks(c.GetType());
+            cc._updateKind = c._updateKind;
             dst.AddComponent(cc);
             _map[c] = cc;
             _copies.Add((c, cc, plan));

@@ -83,4 +83,22 @@ public class LifecycleTests
         Assert.Equal(["r.disable", "r.destroy"], r.journal);
         Assert.DoesNotContain(o, t.Engine.Objects);
     }
+
+    [Theory]
+    [InlineData("a")]
+    [InlineData("b,d")]
+    [InlineData("e")]
+    [InlineData("a,b,c,d,e")]
+    [InlineData("b,c")]
+    public void Destroyed_objects_leave_the_engine_list_and_the_rest_keep_their_creation_order(string destroyed)
+    {
+        using var t = new TestEngine();
+        var gone = destroyed.Split(',');
+        var made = new[] { "a", "b", "c", "d", "e" }.Select(n => new SceneObject(n)).ToList();
+        t.Frames(1);
+        foreach (var o in made)
+            if (gone.Contains(o.Name)) SceneObject.Destroy(o);
+        t.Frames(1);
+        Assert.Equal(made.Where(o => !gone.Contains(o.Name)).Select(o => o.Name), t.Engine.Objects.Select(o => o.Name));
+    }
 }
