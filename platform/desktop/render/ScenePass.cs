@@ -230,7 +230,7 @@ public sealed class ScenePass : IDrawPass, IDisposable
                     {
                         var area = ScreenRect(camera, bounds);
                         // Off the hole's rectangle the mesh is drawn whole, in one piece.
-                        cut = area.X0 < _hole.X1 && _hole.X0 < area.X1 && area.Y0 < _hole.Y1 && _hole.Y0 < area.Y1;
+                        cut = Overlaps(area, _hole);
                         if (cut)
                         {
                             DrawAroundHole(chunk.Mesh, material, drawModel, area, 0, chunk.Mesh.TriangleCount * 3, ref stats);
