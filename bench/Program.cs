@@ -14,6 +14,9 @@ if (args.Length > 0 && args[0] == "standing") return Digsite.Bench.Flow.Standing
 if (args.Length > 0 && args[0] == "level-change") return Digsite.Bench.Flow.LevelChangeBench.Run(args[1..]);
 // The start-up yardstick: the game's window with one empty frame (time the whole process).
 if (args.Length > 0 && args[0] == "empty-window") return Digsite.Bench.Render.EmptyWindow.Run(args[1..]);
+// The most any picture covering the window can reach against the empty window on this renderer:
+//   dotnet run -c Release --project bench -- fill-floor [--width W --height H]
+if (args.Length > 0 && args[0] == "fill-floor") return Digsite.Bench.Render.FillFloor.Run(args[1..]);
 if (args.Length > 0 && args[0] == "render") return Digsite.Bench.Render.RenderBench.Run(args[1..]);
 // The autoplayer on the largest level: headless frame times, and the window's frame rate.
 //   dotnet run -c Release --project bench -- bot        dotnet run -c Release --project bench -- bot-window

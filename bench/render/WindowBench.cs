@@ -254,7 +254,7 @@ public static class WindowBench
         }
     }
 
-    private static double Median(List<double> values)
+    internal static double Median(List<double> values)
     {
         var sorted = values.Order().ToList();
         var n = sorted.Count;
