@@ -26,6 +26,8 @@ public static class WindowRun
             : new ScreenInfo(opening.Width, opening.Height);
         AppWindow.SetFullScreen(opening.FullScreen);
         var world = FirstFrame.Start(engine, options);
+        // The glyphs are rasterised while the window opens; only their atlases wait for it.
+        var fonts = Task.Run(FontLibrary.Prepare);
         DesktopWindow? window = null;
         DesktopPasses.StandardPasses? passes = null;
         DesktopHost? host = null;
@@ -36,7 +38,7 @@ public static class WindowRun
             if (window is not null)
             {
                 StartupTimes.Mark("window open");
-                passes = DesktopPasses.Load(engine);
+                passes = DesktopPasses.Load(engine, fonts.GetAwaiter().GetResult());
                 StartupTimes.Mark("shaders and fonts loaded");
                 var compiled = DrawWarmUp.Run(() => world.IsDone);
                 if (compiled > 0) StartupTimes.Mark($"drawing code compiled ahead ({compiled} methods)");

@@ -17,9 +17,12 @@ public static class DesktopPasses
     /// window's thread. It reads nothing of <paramref name="engine"/>, so another thread may still be
     /// building the world meanwhile.
     /// </summary>
-    public static StandardPasses Load(Engine engine)
+    public static StandardPasses Load(Engine engine) => Load(engine, FontLibrary.Prepare());
+
+    /// <summary><see cref="Load(Engine)"/> with the fonts' glyphs rasterised ahead (<see cref="FontLibrary.Prepare"/>).</summary>
+    public static StandardPasses Load(Engine engine, PreparedFonts fonts)
     {
-        var loaded = new StandardPasses(new ScenePass(engine), FontLibrary.Load());
+        var loaded = new StandardPasses(new ScenePass(engine), FontLibrary.Load(fonts));
         SpriteAtlas.WarmUp();
         return loaded;
     }
@@ -27,7 +30,7 @@ public static class DesktopPasses
     /// <summary>The GPU side of the standard passes, made before they are added.</summary>
     public sealed record StandardPasses(ScenePass Scene, FontLibrary Fonts);
 
-    /// <summary>Adds the passes of <see cref="Load"/> to the host.</summary>
+    /// <summary>Adds the passes of <see cref="Load(Engine, PreparedFonts)"/> to the host.</summary>
     public static (ScenePass Scene, UiPass Ui) AddStandard(DesktopHost host, Engine engine, StandardPasses loaded)
     {
         Screen.Info = new RaylibScreen();

@@ -34,32 +34,42 @@ public sealed class FontLibrary : IDisposable
     public static string FontDir => Path.Combine(AppContext.BaseDirectory, "fonts");
 
     /// <summary>Loads the fonts; needs an open window (the atlas is a GPU texture).</summary>
-    public static FontLibrary Load()
+    public static FontLibrary Load() => Load(Prepare());
+
+    /// <summary>
+    /// Rasterises the glyphs and packs their atlases: the processor's part of <see cref="Load()"/>,
+    /// which needs no window, so it can run on another thread while the window opens.
+    /// </summary>
+    public static PreparedFonts Prepare()
     {
         var codepoints = Codepoints();
-        var (regular, r) = LoadOne(Path.Combine(FontDir, "OpenSans-Regular.ttf"), codepoints);
-        var (bold, b) = LoadOne(Path.Combine(FontDir, "OpenSans-Bold.ttf"), codepoints);
+        return new PreparedFonts(
+            PreparedFont.Make(Path.Combine(FontDir, "OpenSans-Regular.ttf"), codepoints),
+            PreparedFont.Make(Path.Combine(FontDir, "OpenSans-Bold.ttf"), codepoints));
+    }
+
+    /// <summary>Makes the atlas textures of fonts <see cref="Prepare"/> made; needs an open window.</summary>
+    public static FontLibrary Load(PreparedFonts prepared)
+    {
+        var (regular, r) = Finish(prepared.Regular);
+        var (bold, b) = Finish(prepared.Bold);
         if (!b) { bold = regular; }
         return new FontLibrary(regular, r, bold, b);
     }
 
-    private static (Font, bool) LoadOne(string path, int[] codepoints)
+    private static (Font, bool) Finish(PreparedFont prepared)
     {
-        if (File.Exists(path))
+        if (prepared.Upload() is { } font && Raylib.IsFontValid(font) && font.Texture.Id != 0)
         {
-            var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
-            if (Raylib.IsFontValid(font) && font.Texture.Id != 0)
-            {
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-                return (font, true);
-            }
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            return (font, true);
         }
-        Log.Warning($"font not found or unreadable: {path}; using the built-in pixel font");
+        Log.Warning($"font not found or unreadable: {prepared.Path}; using the built-in pixel font");
         return (Raylib.GetFontDefault(), false);
     }
 
     // Printable ASCII, Latin-1 and the few symbols the UI uses (multiplication sign, bullet, ellipsis, arrows).
-    private static int[] Codepoints()
+    public static int[] Codepoints()
     {
         var list = new List<int>();
         for (var c = 32; c < 127; c++) list.Add(c);

@@ -1,0 +1,64 @@
+using Raylib_cs;
+
+namespace Digsite.Desktop;
+
+/// <summary>The two UI fonts of <see cref="FontLibrary.Prepare"/>, their atlases not yet on the GPU.</summary>
+public sealed record PreparedFonts(PreparedFont Regular, PreparedFont Bold);
+
+/// <summary>
+/// One TTF's glyphs rasterised and packed into an atlas image, as the window library's own font
+/// load makes them (the same size, padding and packing), with only the texture left to make.
+/// </summary>
+public sealed unsafe class PreparedFont
+{
+    // The window library's padding around each glyph of a TTF atlas.
+    private const int GlyphPadding = 4;
+
+    private Font _font;
+    private Image _atlas;
+    private bool _made;
+
+    private PreparedFont(string path) => Path = path;
+
+    public string Path { get; }
+
+    /// <summary>Reads and rasterises <paramref name="path"/>; a missing or unreadable file gives one that uploads nothing.</summary>
+    public static PreparedFont Make(string path, int[] codepoints)
+    {
+        var prepared = new PreparedFont(path);
+        if (!File.Exists(path)) return prepared;
+        byte[] data;
+        try { data = File.ReadAllBytes(path); }
+        catch (IOException) { return prepared; }
+        catch (UnauthorizedAccessException) { return prepared; }
+        var font = new Font { BaseSize = FontLibrary.AtlasSize, GlyphCount = codepoints.Length };
+        fixed (byte* d = data)
+        fixed (int* c = codepoints)
+            font.Glyphs = Raylib.LoadFontData(d, data.Length, font.BaseSize, c, codepoints.Length, FontType.Default);
+        if (font.Glyphs == null) return prepared;
+        font.GlyphPadding = GlyphPadding;
+        Rectangle* recs;
+        var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, font.BaseSize, GlyphPadding, 0);
+        font.Recs = recs;
+        // Each glyph keeps its own picture cut from the atlas, for drawing text into images.
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = Raylib.ImageFromImage(atlas, font.Recs[i]);
+        }
+        prepared._font = font;
+        prepared._atlas = atlas;
+        prepared._made = true;
+        return prepared;
+    }
+
+    /// <summary>Makes the atlas texture (on the window's thread) and hands the font over; null when nothing was made. Once.</summary>
+    public Font? Upload()
+    {
+        if (!_made) return null;
+        _made = false;
+        _font.Texture = Raylib.LoadTextureFromImage(_atlas);
+        Raylib.UnloadImage(_atlas);
+        return _font;
+    }
+}

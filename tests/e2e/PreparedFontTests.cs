@@ -1,0 +1,60 @@
+using Digsite.Desktop;
+using Raylib_cs;
+
+namespace Digsite.EndToEnd.Tests;
+
+/// <summary>Fonts rasterised before the window opens come out as the window library's own load makes them.</summary>
+public class PreparedFontTests
+{
+    [WindowFact]
+    public void Glyphs_made_before_the_window_match_the_librarys_own_load()
+    {
+        var path = Path.Combine(FontLibrary.FontDir, "OpenSans-Bold.ttf");
+        var codepoints = FontLibrary.Codepoints();
+        var prepared = PreparedFont.Make(path, codepoints);
+        using var window = DesktopWindow.TryOpen(new WindowOptions { Width = 64, Height = 64, Hidden = true, VSync = false, Resizable = false, Msaa = false });
+        Assert.NotNull(window);
+        var made = prepared.Upload();
+        Assert.NotNull(made);
+        Assert.Null(prepared.Upload());
+        var ours = made.Value;
+        var theirs = Raylib.LoadFontEx(path, FontLibrary.AtlasSize, codepoints, codepoints.Length);
+        try
+        {
+            Assert.Equal((theirs.BaseSize, theirs.GlyphCount, theirs.GlyphPadding), (ours.BaseSize, ours.GlyphCount, ours.GlyphPadding));
+            foreach (var c in codepoints)
+            {
+                Assert.Equal(Raylib.GetGlyphAtlasRec(theirs, c), Raylib.GetGlyphAtlasRec(ours, c));
+                var (a, b) = (Raylib.GetGlyphInfo(theirs, c), Raylib.GetGlyphInfo(ours, c));
+                Assert.Equal((a.Value, a.OffsetX, a.OffsetY, a.AdvanceX, a.Image.Width, a.Image.Height), (b.Value, b.OffsetX, b.OffsetY, b.AdvanceX, b.Image.Width, b.Image.Height));
+            }
+            Assert.Equal((theirs.Texture.Width, theirs.Texture.Height, theirs.Texture.Format), (ours.Texture.Width, ours.Texture.Height, ours.Texture.Format));
+            Assert.True(Pixels(theirs.Texture).SequenceEqual(Pixels(ours.Texture)), "the atlases differ");
+        }
+        finally
+        {
+            Raylib.UnloadFont(theirs);
+            Raylib.UnloadFont(ours);
+        }
+    }
+
+    [Fact]
+    public void A_missing_file_uploads_nothing()
+    {
+        var prepared = PreparedFont.Make(Path.Combine(Path.GetTempPath(), $"no-font-{Guid.NewGuid():N}.ttf"), [65]);
+        Assert.Null(prepared.Upload());
+    }
+
+    private static Color[] Pixels(Texture2D texture)
+    {
+        var image = Raylib.LoadImageFromTexture(texture);
+        try
+        {
+            var pixels = new Color[image.Width * image.Height];
+            for (var y = 0; y < image.Height; y++)
+                for (var x = 0; x < image.Width; x++) pixels[y * image.Width + x] = Raylib.GetImageColor(image, x, y);
+            return pixels;
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+}
