@@ -16,6 +16,7 @@ namespace Digsite.Bench.Render;
 ///   dotnet run -c Release --project bench -- window [--width W --height H] [--seconds S] [--repeats N] [--levels 0,3,11]
 ///     [--msaa on|off] [--scale F[,F...]]   (chosen as the game chooses them unless given; several
 ///     scales are measured side by side) [--top-floors-only]   (a what-if: covered floors switched off) [--no-ui]   (a what-if: no UI drawn)
+/// With DIGSITE_BENCH_DETAIL set it says where the bytes went; with DIGSITE_BENCH_FRAMES set too, frame by frame.
 /// </summary>
 public static class WindowBench
 {
@@ -236,6 +237,7 @@ public static class WindowBench
             var b4 = GC.GetAllocatedBytesForCurrentThread();
             s.Bytes += b4 - bytes;
             if (b4 > bytes) s.Allocating.Add(b4 - bytes);
+            if (b4 > bytes && Environment.GetEnvironmentVariable("DIGSITE_BENCH_FRAMES") is not null) Console.WriteLine($"    frame {s.Frames}: sim {b1 - bytes}, prepare {p1 - b1}/{p2 - p1}/{p3 - p2}, draw {b2 - p3}, ui {b4 - b2}");
             if (b1 > bytes) s.AllocatingParts[0]++;
             if (p1 > b1) s.AllocatingParts[1]++;
             if (b2 > p3) s.AllocatingParts[2]++;

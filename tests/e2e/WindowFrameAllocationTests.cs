@@ -1,0 +1,51 @@
+using Digsite.Desktop;
+using Digsite.Platform;
+using Digsite.Platform.Analytics;
+using Digsite.Platform.Input;
+
+namespace Digsite.EndToEnd.Tests;
+
+/// <summary>The window's own frame loop, in this process: once the bot's level is under way, its frames make no garbage.</summary>
+public class WindowFrameAllocationTests
+{
+    [WindowFact]
+    public void Frames_of_the_bot_playing_in_the_window_allocate_nothing_once_warm()
+    {
+        using var home = TempHome.Create();
+        var settings = new MemorySettingsStore();
+        // The largest level: the most floors to bake again as the bot digs.
+        settings.SetInt(PlayerProfile.LevelKey, 11);
+        AnalyticsServices.UseLocal(home.Path);
+        using var engine = new Engine(new EngineOptions { FixedStep = 1f / 60f, Settings = settings, LogSinks = [] });
+        DesktopHost? host = null;
+        try
+        {
+            Assert.True(GameBoot.RegisterScenes(engine, new GameBootOptions()).Ok);
+            host = DesktopHost.TryCreate(engine, new WindowOptions { Width = 640, Height = 360, Hidden = true, VSync = false, Resizable = false });
+            Assert.NotNull(host);
+            DesktopPasses.AddStandard(host, engine);
+            SharedRandom.Seed(1);
+            var bot = new DiggerBot(new RaylibInput());
+            InputSystem.Install(bot);
+            engine.Scenes.LoadScene(GameBoot.GameScene);
+            // The game's pools reach their sizes in its first minute (stepped without drawing, which
+            // is quicker); the passes then meet what the level draws: floors baked, texts laid out.
+            engine.Run(60 * 60);
+            host.Run(new DesktopRunOptions { Frames = 600 });
+            var walls = bot.WallsBroken;
+            var measured = new DesktopRunOptions { Frames = 1200 };
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            host.Run(measured);
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(bot.WallsBroken > walls, "the bot broke no wall in the measured frames");
+            // A level's end and the next level's start are no steady play.
+            Assert.Equal(0, bot.LevelsCompleted);
+            Assert.Equal(0, bytes);
+        }
+        finally
+        {
+            host?.Dispose();
+            AnalyticsServices.Reset();
+        }
+    }
+}
