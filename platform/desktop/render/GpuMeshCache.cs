@@ -57,7 +57,8 @@ public sealed class GpuMeshCache : IDisposable
     }
 
     private readonly Dictionary<Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Mesh> _stale = new();
+    // Room for the copies a sweep lets go at once, so the sweep itself makes no garbage.
+    private readonly List<Mesh> _stale = new(64);
     private long _frame;
 
     /// <summary>Number of uploads so far (each new mesh or new version is one).</summary>
