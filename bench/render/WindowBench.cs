@@ -168,13 +168,15 @@ public static class WindowBench
     {
         public long Cpu, Frames, DrawCalls, Triangles, Bytes, Sim, Scene, Ui, Swap, SimBytes, SceneBytes, UiBytes, P1, P2, P3;
         public readonly List<long> Allocating = new(1024);
+        // The last measured frame that allocated: the level's first-time growth is over after it.
+        public long LastAllocating = -1;
         public readonly long[] AllocatingParts = new long[4];
 
         /// <summary>How many frames allocated at all, and the median of those that did.</summary>
         public string AllocatingFrames()
         {
             var a = Allocating.Order().ToList();
-            return a.Count == 0 ? $"no frame of {Frames} allocated" : $"{a.Count} of {Frames} frames allocated (median {a[a.Count / 2]} B, max {a[^1]} B)";
+            return a.Count == 0 ? $"no frame of {Frames} allocated" : $"{a.Count} of {Frames} frames allocated (median {a[a.Count / 2]} B, max {a[^1]} B), the last of them frame {LastAllocating}";
         }
 
         public string Ms(long ticks) => (ticks * 1000.0 / Stopwatch.Frequency / Math.Max(1, Frames)).ToString("F2", CultureInfo.InvariantCulture);
@@ -236,7 +238,11 @@ public static class WindowBench
             if (s is null) return;
             var b4 = GC.GetAllocatedBytesForCurrentThread();
             s.Bytes += b4 - bytes;
-            if (b4 > bytes) s.Allocating.Add(b4 - bytes);
+            if (b4 > bytes)
+            {
+                s.Allocating.Add(b4 - bytes);
+                s.LastAllocating = s.Frames;
+            }
             if (b4 > bytes && Environment.GetEnvironmentVariable("DIGSITE_BENCH_FRAMES") is not null) Console.WriteLine($"    frame {s.Frames}: sim {b1 - bytes}, prepare {p1 - b1}/{p2 - p1}/{p3 - p2}, draw {b2 - p3}, ui {b4 - b2}");
             if (b1 > bytes) s.AllocatingParts[0]++;
             if (p1 > b1) s.AllocatingParts[1]++;

@@ -32,6 +32,9 @@ public class WindowFrameAllocationTests
             // is quicker); the passes then meet what the level draws: floors baked, texts laid out.
             engine.Run(60 * 60);
             host.Run(new DesktopRunOptions { Frames = 600 });
+            // Sounds are made on a pool thread, which a busy machine may not have got round to: the
+            // frame that first plays one then makes it, once, and that is no steady garbage.
+            foreach (var clip in SoundManager.Instance!.audioclips) clip.PeakAfter(0);
             var walls = bot.WallsBroken;
             var measured = new DesktopRunOptions { Frames = 1200 };
             var before = GC.GetAllocatedBytesForCurrentThread();
@@ -40,7 +43,7 @@ public class WindowFrameAllocationTests
             Assert.True(bot.WallsBroken > walls, "the bot broke no wall in the measured frames");
             // A level's end and the next level's start are no steady play.
             Assert.Equal(0, bot.LevelsCompleted);
-            Assert.Equal(0, bytes);
+            Assert.True(bytes == 0, $"{bytes} B in {measured.Frames - 600} frames");
         }
         finally
         {
