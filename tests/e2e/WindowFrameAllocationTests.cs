@@ -8,13 +8,14 @@ namespace Digsite.EndToEnd.Tests;
 /// <summary>The window's own frame loop, in this process: once the bot's level is under way, its frames make no garbage.</summary>
 public class WindowFrameAllocationTests
 {
-    [WindowFact]
-    public void Frames_of_the_bot_playing_in_the_window_allocate_nothing_once_warm()
+    // The largest level, whose pools are full-grown within the first minute (as the headless test has it).
+    [WindowTheory]
+    [InlineData(11)]
+    public void Frames_of_the_bot_playing_in_the_window_allocate_nothing_once_warm(int level)
     {
         using var home = TempHome.Create();
         var settings = new MemorySettingsStore();
-        // The largest level: the most floors to bake again as the bot digs.
-        settings.SetInt(PlayerProfile.LevelKey, 11);
+        settings.SetInt(PlayerProfile.LevelKey, level);
         AnalyticsServices.UseLocal(home.Path);
         using var engine = new Engine(new EngineOptions { FixedStep = 1f / 60f, Settings = settings, LogSinks = [] });
         DesktopHost? host = null;

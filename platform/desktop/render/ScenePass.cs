@@ -33,6 +33,9 @@ public sealed class ScenePass : IDrawPass, IDisposable
     private readonly Dictionary<(Mesh, Material?), Group> _groups = new(64);
     private readonly List<Group> _active = new(64);
     private readonly List<(Mesh, Material?)> _forget = new(64);
+    // Groups for the next new mesh and material, made up front for a level's and those it brings later.
+    private const int SpareGroups = 32;
+    private readonly Stack<Group> _spareGroups = new(SpareGroups);
     private readonly Mesh _shadowDisc = ShadowDisc();
     private readonly Material _shadowMaterial = new("blob shadow", new Digsite.Platform.Color(0f, 0f, 0f, 0.38f));
     private Matrix4x4[] _shadowArray = new Matrix4x4[64];
@@ -59,6 +62,7 @@ public sealed class ScenePass : IDrawPass, IDisposable
         _shader = LitShader.Load();
         _material = Raylib.LoadMaterialDefault();
         _seeThrough = new SeeThroughShader(_shader.Single.Shader, _shader.Instanced.Shader);
+        for (var i = 0; i < SpareGroups; i++) _spareGroups.Push(new Group());
     }
 
     /// <summary>What the last frame drew.</summary>
@@ -415,7 +419,7 @@ public sealed class ScenePass : IDrawPass, IDisposable
             var tinted = material is { IsTransparent: false, HasEmission: false };
             var kept = tinted && SeeThrough.IsKept(material);
             var key = (mesh, tinted ? kept ? _tintedKept : _tinted : material);
-            if (!_groups.TryGetValue(key, out var g)) _groups[key] = g = new Group(mesh, key.Item2) { Kept = kept };
+            if (!_groups.TryGetValue(key, out var g)) _groups[key] = g = (_spareGroups.Count > 0 ? _spareGroups.Pop() : new Group()).For(mesh, key.Item2, kept);
             if (g.Count == 0) _active.Add(g);
             g.Add(Instance(r.LocalToWorld, tinted ? AsDrawn(material!.color) : Digsite.Platform.Color.White));
             if (!g.MayCut && _seeThrough.MayCut(bounds)) g.MayCut = true;
@@ -432,7 +436,8 @@ public sealed class ScenePass : IDrawPass, IDisposable
         {
             foreach (var (key, group) in _groups)
                 if (group.Count == 0) _forget.Add(key);
-            foreach (var key in _forget) _groups.Remove(key);
+            foreach (var key in _forget)
+                if (_groups.Remove(key, out var idle)) _spareGroups.Push(idle.For(null, null, false));
             _forget.Clear();
         }
     }
@@ -624,10 +629,10 @@ public sealed class ScenePass : IDrawPass, IDisposable
         _shader.Dispose();
     }
 
-    private sealed class Group(Mesh mesh, Material? material)
+    private sealed class Group
     {
-        public readonly Mesh Mesh = mesh;
-        public readonly Material? Material = material;
+        public Mesh Mesh = null!;
+        public Material? Material;
         public Matrix4x4[] Transforms = new Matrix4x4[32];
         public int Count;
         /// <summary>Whether the see-through hole may reach any copy this frame.</summary>
@@ -635,6 +640,16 @@ public sealed class ScenePass : IDrawPass, IDisposable
         /// <summary>Whether the copies' own materials are the see-through focus's, drawn whole.</summary>
         public bool Kept;
         public bool Transparent => Material?.IsTransparent ?? false;
+
+        /// <summary>Takes on a mesh and material (none: back to the spares, holding on to nothing).</summary>
+        public Group For(Mesh? mesh, Material? material, bool kept)
+        {
+            Mesh = mesh!;
+            Material = material;
+            Kept = kept;
+            Clear();
+            return this;
+        }
 
         public void Add(in Matrix4x4 m)
         {
