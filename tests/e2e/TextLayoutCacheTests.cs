@@ -61,7 +61,7 @@ public class TextLayoutCacheTests
     {
         var cache = new TextLayoutCache();
         cache.Get("7", bold: false, 0, Measure, 20f);
-        string[] texts = ["8", "9", "10", "99", "100", "+26", "Level 12: open 1/4 areas"];
+        string[] texts = ["8", "9", "10", "99", "100", "+26", "Level 12: open 1/4 areas", "Level 8: open 0/3 areas or dig 1/7 floors"];
         var layouts = new TextLayoutCache.Layout[texts.Length];
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < texts.Length; i++)

@@ -8,8 +8,9 @@ namespace Digsite.EndToEnd.Tests;
 /// <summary>The window's own frame loop, in this process: once the bot's level is under way, its frames make no garbage.</summary>
 public class WindowFrameAllocationTests
 {
-    // The largest level, whose pools are full-grown within the first minute (as the headless test has it).
+    // Levels whose pools are full-grown within the first minute, as the headless test has them; the largest among them.
     [WindowTheory]
+    [InlineData(5)]
     [InlineData(11)]
     public void Frames_of_the_bot_playing_in_the_window_allocate_nothing_once_warm(int level)
     {

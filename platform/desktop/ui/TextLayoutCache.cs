@@ -33,20 +33,20 @@ internal sealed class TextLayoutCache
     // Room made up front: texts on screen at once, and lines are stored in steps of LineStep bytes.
     private const int Room = 64;
     private const int LineStep = 16;
-    // One-line layouts made up front, each for a line of up to Starting bytes.
-    private const int Starting = 32;
-    private const int StartingSize = 2 * LineStep;
+    // One-line layouts made up front: many for short texts (counts), some for a sentence (the goal line, a tip).
+    private const int StartingShort = 64, ShortSize = 2 * LineStep;
+    private const int StartingLong = 16, LongSize = 6 * LineStep;
     private readonly Dictionary<(string Text, bool Bold), Layout> _layouts = new(Room);
     private readonly List<(string, bool)> _stale = new(Room);
     // Dropped layouts kept for reuse, at most this many.
-    private const int MaxSpare = 64;
+    private const int MaxSpare = 128;
     private readonly List<Layout> _spare = new(MaxSpare);
     private long _frame;
 
     public TextLayoutCache()
     {
-        for (var i = 0; i < Starting; i++)
-            _spare.Add(new Layout { Lines = [new byte[StartingSize]], BaseWidths = new float[1], BaseSize = 0 });
+        for (var i = 0; i < StartingShort + StartingLong; i++)
+            _spare.Add(new Layout { Lines = [new byte[i < StartingShort ? ShortSize : LongSize]], BaseWidths = new float[1], BaseSize = 0 });
     }
 
     /// <summary>Layouts made so far (each new text or font is one).</summary>
@@ -110,30 +110,34 @@ internal sealed class TextLayoutCache
 
     private static int RoundUp(int bytes) => (bytes + LineStep - 1) / LineStep * LineStep;
 
-    // A dropped layout with as many lines as this text, each with room for this text's, taken off the spare list.
+    // The dropped layout with as many lines as this text, each with room for this text's, and the
+    // least room in all (a count leaves the sentence-sized ones to sentences), taken off the spare list.
     private Layout? Reuse(string text)
     {
         if (_spare.Count == 0) return null;
         var n = LineCount(text);
+        int best = -1, bestRoom = int.MaxValue;
         for (var s = 0; s < _spare.Count; s++)
         {
             var lines = _spare[s].Lines;
             if (lines.Length != n) continue;
             var rest = text.AsSpan();
             var fits = true;
+            var room = 0;
             for (var i = 0; i < n && fits; i++)
             {
                 var cut = rest.IndexOf('\n');
                 fits = Encoding.UTF8.GetByteCount(cut < 0 ? rest : rest[..cut]) + 1 <= lines[i].Length;
+                room += lines[i].Length;
                 rest = cut < 0 ? default : rest[(cut + 1)..];
             }
-            if (!fits) continue;
-            var layout = _spare[s];
-            _spare[s] = _spare[^1];
-            _spare.RemoveAt(_spare.Count - 1);
-            return layout;
+            if (fits && room < bestRoom) (best, bestRoom) = (s, room);
         }
-        return null;
+        if (best < 0) return null;
+        var layout = _spare[best];
+        _spare[best] = _spare[^1];
+        _spare.RemoveAt(_spare.Count - 1);
+        return layout;
     }
 
     private static int LineCount(string text) => text.AsSpan().Count('\n') + 1;
