@@ -72,7 +72,7 @@ public sealed class GpuMeshCache : IDisposable
     // Room for the copies a sweep lets go at once, so the sweep itself makes no garbage.
     private readonly List<Mesh> _stale = new(64);
     // Entries for the next uploads: released ones, and enough made up front for a level's meshes
-    // and those it brings later (a gem of another kind, an area's tiles).
+    // and those it brings later (a mesh first met mid-level).
     private const int SpareAtStart = 64;
     private readonly Stack<Entry> _spare = new(SpareAtStart);
 

@@ -33,7 +33,7 @@ internal sealed class TextLayoutCache
     // Room made up front: texts on screen at once, and lines are stored in steps of LineStep bytes.
     private const int Room = 64;
     private const int LineStep = 16;
-    // One-line layouts made up front: many for short texts (counts), some for a sentence (the goal line, a tip).
+    // One-line layouts made up front: many for short texts (counts), some for a sentence.
     private const int StartingShort = 64, ShortSize = 2 * LineStep;
     private const int StartingLong = 16, LongSize = 6 * LineStep;
     private readonly Dictionary<(string Text, bool Bold), Layout> _layouts = new(Room);
