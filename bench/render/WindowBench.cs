@@ -16,6 +16,8 @@ namespace Digsite.Bench.Render;
 ///   dotnet run -c Release --project bench -- window [--width W --height H] [--seconds S] [--repeats N] [--levels 0,3,11]
 ///     [--msaa on|off] [--scale F[,F...]]   (chosen as the game chooses them unless given; several
 ///     scales are measured side by side) [--top-floors-only]   (a what-if: covered floors switched off) [--no-ui]   (a what-if: no UI drawn)
+///     [--warmup N]   (game frames before measuring, 120 unless given: the level's first-time growth, its pools
+///     and first bakes, falls in the first few hundred, so a longer warm-up shows the bytes of steady play)
 /// With DIGSITE_BENCH_DETAIL set it says where the bytes went; with DIGSITE_BENCH_FRAMES set too, frame by frame.
 /// </summary>
 public static class WindowBench
@@ -28,6 +30,7 @@ public static class WindowBench
         var height = IntArg(args, "--height", 720);
         var seconds = DoubleArg(args, "--seconds", 1.5);
         var repeats = Math.Max(1, IntArg(args, "--repeats", 3));
+        var warmup = Math.Max(0, IntArg(args, "--warmup", WarmupFrames));
         if (DisplayCheck.Probe() is { Ok: false } display)
         {
             Console.Error.WriteLine(display.Problem);
@@ -65,7 +68,7 @@ public static class WindowBench
             foreach (var sc in scales)
             {
                 scene.RenderScale = (float)sc;
-                game.Frames(WarmupFrames / scales.Count);
+                game.Frames(warmup / scales.Count);
             }
             EmptyFrames(WarmupFrames / 4);
             if (args.Contains("--top-floors-only")) HideCoveredFloors(engine);
