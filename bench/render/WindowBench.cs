@@ -16,6 +16,9 @@ namespace Digsite.Bench.Render;
 ///   dotnet run -c Release --project bench -- window [--width W --height H] [--seconds S] [--repeats N] [--levels 0,3,11]
 ///     [--msaa on|off] [--scale F[,F...]]   (chosen as the game chooses them unless given; several
 ///     scales are measured side by side) [--top-floors-only]   (a what-if: covered floors switched off) [--no-ui]   (a what-if: no UI drawn)
+///     [--warmup N]   (game frames before measuring, 120 unless given: the level's first-time growth, its pools
+///     and first bakes, falls in the first few hundred, so a longer warm-up shows the bytes of steady play)
+/// With DIGSITE_BENCH_DETAIL set it says where the bytes went; with DIGSITE_BENCH_FRAMES set too, frame by frame.
 /// </summary>
 public static class WindowBench
 {
@@ -27,6 +30,7 @@ public static class WindowBench
         var height = IntArg(args, "--height", 720);
         var seconds = DoubleArg(args, "--seconds", 1.5);
         var repeats = Math.Max(1, IntArg(args, "--repeats", 3));
+        var warmup = Math.Max(0, IntArg(args, "--warmup", WarmupFrames));
         if (DisplayCheck.Probe() is { Ok: false } display)
         {
             Console.Error.WriteLine(display.Problem);
@@ -64,7 +68,7 @@ public static class WindowBench
             foreach (var sc in scales)
             {
                 scene.RenderScale = (float)sc;
-                game.Frames(WarmupFrames / scales.Count);
+                game.Frames(warmup / scales.Count);
             }
             EmptyFrames(WarmupFrames / 4);
             if (args.Contains("--top-floors-only")) HideCoveredFloors(engine);
@@ -167,13 +171,15 @@ public static class WindowBench
     {
         public long Cpu, Frames, DrawCalls, Triangles, Bytes, Sim, Scene, Ui, Swap, SimBytes, SceneBytes, UiBytes, P1, P2, P3;
         public readonly List<long> Allocating = new(1024);
+        // The last measured frame that allocated: the level's first-time growth is over after it.
+        public long LastAllocating = -1;
         public readonly long[] AllocatingParts = new long[4];
 
         /// <summary>How many frames allocated at all, and the median of those that did.</summary>
         public string AllocatingFrames()
         {
             var a = Allocating.Order().ToList();
-            return a.Count == 0 ? $"no frame of {Frames} allocated" : $"{a.Count} of {Frames} frames allocated (median {a[a.Count / 2]} B, max {a[^1]} B)";
+            return a.Count == 0 ? $"no frame of {Frames} allocated" : $"{a.Count} of {Frames} frames allocated (median {a[a.Count / 2]} B, max {a[^1]} B), the last of them frame {LastAllocating}";
         }
 
         public string Ms(long ticks) => (ticks * 1000.0 / Stopwatch.Frequency / Math.Max(1, Frames)).ToString("F2", CultureInfo.InvariantCulture);
@@ -235,7 +241,12 @@ public static class WindowBench
             if (s is null) return;
             var b4 = GC.GetAllocatedBytesForCurrentThread();
             s.Bytes += b4 - bytes;
-            if (b4 > bytes) s.Allocating.Add(b4 - bytes);
+            if (b4 > bytes)
+            {
+                s.Allocating.Add(b4 - bytes);
+                s.LastAllocating = s.Frames;
+            }
+            if (b4 > bytes && Environment.GetEnvironmentVariable("DIGSITE_BENCH_FRAMES") is not null) Console.WriteLine($"    frame {s.Frames}: sim {b1 - bytes}, prepare {p1 - b1}/{p2 - p1}/{p3 - p2}, draw {b2 - p3}, ui {b4 - b2}");
             if (b1 > bytes) s.AllocatingParts[0]++;
             if (p1 > b1) s.AllocatingParts[1]++;
             if (b2 > p3) s.AllocatingParts[2]++;

@@ -103,4 +103,45 @@ public class GpuMeshCacheTests
             Raylib.UnloadRenderTexture(target);
         }
     }
+
+    // A mesh that comes back into view after its copy was let go, or takes storage of another size,
+    // is uploaded again into an entry the cache already has: no garbage, and the same picture.
+    [WindowFact]
+    public void A_copy_made_again_takes_an_entry_the_cache_has_and_draws_as_a_fresh_one()
+    {
+        using var window = DesktopWindow.TryOpen(new WindowOptions { Width = 64, Height = 64, Hidden = true, VSync = false, Resizable = false, Msaa = false });
+        Assert.NotNull(window);
+        var target = Raylib.LoadRenderTexture(96, 32);
+        var material = Raylib.LoadMaterialDefault();
+        try
+        {
+            var mesh = new Mesh("again");
+            mesh.SetData(new Vector3[4 * Quads], new int[6 * Quads], new Vector3[4 * Quads], new PColor[4 * Quads]);
+            Square(mesh, 0, PColor.Red);
+            Square(mesh, 1, new PColor(0, 1, 0));
+            mesh.SetUsed(8, 12);
+            using var cache = new GpuMeshCache();
+            var first = Draw(cache, mesh, target, material);
+            for (var frame = 0; frame <= GpuMeshCache.KeepFrames + 60; frame++) cache.EndFrame();
+            Assert.Equal(0, cache.Count);
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            cache.Get(mesh);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.True(first.SequenceEqual(Draw(cache, mesh, target, material)), "drawn again, the mesh looks otherwise");
+
+            mesh.SetData(new Vector3[4], new int[6], new Vector3[4], new PColor[4]);
+            Square(mesh, 0, PColor.White);
+            before = GC.GetAllocatedBytesForCurrentThread();
+            cache.Get(mesh);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            using var fresh = new GpuMeshCache();
+            Assert.True(Draw(fresh, mesh, target, material).SequenceEqual(Draw(cache, mesh, target, material)), "in new storage, the mesh draws otherwise than a fresh copy");
+            Assert.Equal(3, cache.Uploads);
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(target);
+        }
+    }
 }

@@ -11,7 +11,8 @@ namespace Digsite.Desktop;
 /// vertices is cut into chunks, each with its own bounds (a big baked floor culls by chunk).
 /// A mesh of one chunk is copied into the buffers it already has when its storage kept its size:
 /// only the pieces it says it rewrote (<see cref="Mesh.TryGetChange"/>), or all of it. Copies not
-/// drawn for a while are released.
+/// drawn for a while are released; their entries carry the next meshes uploaded, so a mesh that
+/// comes back into view (or a new one) makes no garbage.
 /// </summary>
 public sealed class GpuMeshCache : IDisposable
 {
@@ -32,12 +33,23 @@ public sealed class GpuMeshCache : IDisposable
         }
 
         public int Version { get; internal set; }
-        public GpuChunk[] Chunks { get; }
+        public GpuChunk[] Chunks { get; private set; }
         internal long LastUsed;
 
         // The buffer sizes of a single chunk sized to the mesh's storage; 0 when cut or empty.
-        internal readonly int VertexCapacity;
-        internal readonly int IndexCapacity;
+        internal int VertexCapacity { get; private set; }
+        internal int IndexCapacity { get; private set; }
+
+        /// <summary>Takes the copy of another mesh (or version); the block list's storage is kept.</summary>
+        internal void Reset(int version, GpuChunk[] chunks, int vertexCapacity, int indexCapacity)
+        {
+            Version = version;
+            Chunks = chunks;
+            VertexCapacity = vertexCapacity;
+            IndexCapacity = indexCapacity;
+            BlockCount = 0;
+            BlocksVersion = -1;
+        }
 
         // The blocks of a mesh of one chunk, worked out for the version in BlocksVersion.
         internal MeshBlock[] Blocks = [];
@@ -56,8 +68,18 @@ public sealed class GpuMeshCache : IDisposable
         return entry.Blocks.AsSpan(0, entry.BlockCount);
     }
 
-    private readonly Dictionary<Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Mesh> _stale = new();
+    private readonly Dictionary<Mesh, Entry> _entries = new(128, ReferenceEqualityComparer.Instance);
+    // Room for the copies a sweep lets go at once, so the sweep itself makes no garbage.
+    private readonly List<Mesh> _stale = new(64);
+    // Entries for the next uploads: released ones, and enough made up front for a level's meshes
+    // and those it brings later (a mesh first met mid-level).
+    private const int SpareAtStart = 64;
+    private readonly Stack<Entry> _spare = new(SpareAtStart);
+
+    public GpuMeshCache()
+    {
+        for (var i = 0; i < SpareAtStart; i++) _spare.Push(new Entry(0, new GpuChunk[1], 0, 0));
+    }
     private long _frame;
 
     /// <summary>Number of uploads so far (each new mesh or new version is one).</summary>
@@ -83,7 +105,7 @@ public sealed class GpuMeshCache : IDisposable
             }
             Release(entry);
         }
-        entry = Upload(mesh);
+        entry = Upload(mesh, entry);
         entry.LastUsed = _frame;
         _entries[mesh] = entry;
         Uploads++;
@@ -101,15 +123,18 @@ public sealed class GpuMeshCache : IDisposable
             if (_frame - entry.LastUsed > KeepFrames) _stale.Add(mesh);
         foreach (var mesh in _stale)
         {
-            Release(_entries[mesh]);
+            var entry = _entries[mesh];
+            Release(entry);
             _entries.Remove(mesh);
+            _spare.Push(entry);
         }
         _stale.Clear();
     }
 
-    private static Entry Upload(Mesh mesh)
+    // released: the entry of the mesh's last copy, just released, if it had one.
+    private Entry Upload(Mesh mesh, Entry? released)
     {
-        if (mesh.TriangleCount == 0) return new Entry(mesh.Version, [], 0, 0);
+        if (mesh.TriangleCount == 0) return Reuse(released, mesh.Version, [], 0, 0);
         if (mesh.Positions.Length <= MaxChunkVertices)
         {
             // Buffers as large as the mesh's storage, so it can grow into them in place.
@@ -118,9 +143,20 @@ public sealed class GpuMeshCache : IDisposable
             Copy(ref rm, mesh, 0, mesh.VertexCount, 0, mesh.IndexCount, send: false);
             Raylib_cs.Raylib.UploadMesh(ref rm, true);
             rm.TriangleCount = mesh.TriangleCount;
-            return new Entry(mesh.Version, [new GpuChunk(rm, mesh.Bounds)], vertices, indices);
+            var entry = released ?? (_spare.Count > 0 ? _spare.Pop() : null);
+            var one = entry?.Chunks is { Length: 1 } had ? had : new GpuChunk[1];
+            one[0] = new GpuChunk(rm, mesh.Bounds);
+            return Reuse(entry, mesh.Version, one, vertices, indices);
         }
-        return new Entry(mesh.Version, Cut(mesh), 0, 0);
+        return Reuse(released, mesh.Version, Cut(mesh), 0, 0);
+    }
+
+    private Entry Reuse(Entry? entry, int version, GpuChunk[] chunks, int vertexCapacity, int indexCapacity)
+    {
+        entry ??= _spare.Count > 0 ? _spare.Pop() : null;
+        if (entry is null) return new Entry(version, chunks, vertexCapacity, indexCapacity);
+        entry.Reset(version, chunks, vertexCapacity, indexCapacity);
+        return entry;
     }
 
     // In place when the storage kept its size: each piece the mesh recorded since the copy, or else all of it.

@@ -28,17 +28,23 @@ public sealed class ScenePass : IDrawPass, IDisposable
     private readonly Engine _engine;
     private readonly LitShader _shader;
     private readonly GpuMeshCache _meshes = new();
-    private readonly Dictionary<(Mesh, Material?), Group> _groups = new();
-    private readonly List<Group> _active = new();
-    private readonly List<Matrix4x4> _shadows = new();
+    // Storage for the draws is sized up front for a busy level, so that a level going on makes none:
+    // more copies of a mesh, shadows or particles on screen than ever before each cost a doubling.
+    private readonly Dictionary<(Mesh, Material?), Group> _groups = new(64);
+    private readonly List<Group> _active = new(64);
+    private readonly List<(Mesh, Material?)> _forget = new(64);
+    // Groups for the next new mesh and material, made up front for a level's and those it brings later.
+    private const int SpareGroups = 32;
+    private readonly Stack<Group> _spareGroups = new(SpareGroups);
     private readonly Mesh _shadowDisc = ShadowDisc();
     private readonly Material _shadowMaterial = new("blob shadow", new Digsite.Platform.Color(0f, 0f, 0f, 0.38f));
-    private Matrix4x4[] _shadowArray = new Matrix4x4[16];
+    private Matrix4x4[] _shadowArray = new Matrix4x4[64];
+    private int _shadowCount;
     private readonly Material _particleMaterial = new("particle", Digsite.Platform.Color.White);
     // Stand for the opaque materials without emission: such renderers share a draw per mesh, each copy tinted with its own colour.
     private readonly Material _tinted = new("tinted", Digsite.Platform.Color.White);
     private readonly Material _tintedKept = new("tinted, kept whole", Digsite.Platform.Color.White);
-    private Matrix4x4[] _particleArray = new Matrix4x4[64];
+    private Matrix4x4[] _particleArray = new Matrix4x4[256];
     private readonly SpriteAtlas _atlas = new();
     private Raylib_cs.Material _material;
     private RenderTexture2D _target;
@@ -56,6 +62,7 @@ public sealed class ScenePass : IDrawPass, IDisposable
         _shader = LitShader.Load();
         _material = Raylib.LoadMaterialDefault();
         _seeThrough = new SeeThroughShader(_shader.Single.Shader, _shader.Instanced.Shader);
+        for (var i = 0; i < SpareGroups; i++) _spareGroups.Push(new Group());
     }
 
     /// <summary>What the last frame drew.</summary>
@@ -412,7 +419,7 @@ public sealed class ScenePass : IDrawPass, IDisposable
             var tinted = material is { IsTransparent: false, HasEmission: false };
             var kept = tinted && SeeThrough.IsKept(material);
             var key = (mesh, tinted ? kept ? _tintedKept : _tinted : material);
-            if (!_groups.TryGetValue(key, out var g)) _groups[key] = g = new Group(mesh, key.Item2) { Kept = kept };
+            if (!_groups.TryGetValue(key, out var g)) _groups[key] = g = (_spareGroups.Count > 0 ? _spareGroups.Pop() : new Group()).For(mesh, key.Item2, kept);
             if (g.Count == 0) _active.Add(g);
             g.Add(Instance(r.LocalToWorld, tinted ? AsDrawn(material!.color) : Digsite.Platform.Color.White));
             if (!g.MayCut && _seeThrough.MayCut(bounds)) g.MayCut = true;
@@ -420,12 +427,19 @@ public sealed class ScenePass : IDrawPass, IDisposable
             {
                 var radius = r.BlobShadowRadius;
                 var p = r.SceneObject.Position;
-                _shadows.Add(Instance(Matrix4x4.CreateScale(radius, 1f, radius) * Matrix4x4.CreateTranslation(p.X, bounds.Min.Y + 0.02f, p.Z), Digsite.Platform.Color.White));
+                if (_shadowCount == _shadowArray.Length) Array.Resize(ref _shadowArray, _shadowCount * 2);
+                _shadowArray[_shadowCount++] = Instance(Matrix4x4.CreateScale(radius, 1f, radius) * Matrix4x4.CreateTranslation(p.X, bounds.Min.Y + 0.02f, p.Z), Digsite.Platform.Color.White);
             }
         }
         // Groups whose mesh or material went away are forgotten, so the cache can let their GPU copies go.
         if (_groups.Count > 4 * Math.Max(16, _active.Count))
-            foreach (var key in _groups.Where(kv => kv.Value.Count == 0).Select(kv => kv.Key).ToList()) _groups.Remove(key);
+        {
+            foreach (var (key, group) in _groups)
+                if (group.Count == 0) _forget.Add(key);
+            foreach (var key in _forget)
+                if (_groups.Remove(key, out var idle)) _spareGroups.Push(idle.For(null, null, false));
+            _forget.Clear();
+        }
     }
 
     private static bool InBatch(MeshRenderer r) => r.Batch is { IsActiveAndEnabled: true };
@@ -482,15 +496,10 @@ public sealed class ScenePass : IDrawPass, IDisposable
 
     private void DrawShadows(ref FrameStats stats)
     {
-        if (_shadows.Count == 0) return;
+        if (_shadowCount == 0) return;
         var entry = _meshes.Get(_shadowDisc);
-        if (entry is not null)
-        {
-            if (_shadowArray.Length < _shadows.Count) _shadowArray = new Matrix4x4[_shadows.Count * 2];
-            _shadows.CopyTo(_shadowArray);
-            DrawInstances(entry, _shadowMaterial, _shadowArray, _shadows.Count, ref stats, unlit: true);
-        }
-        _shadows.Clear();
+        if (entry is not null) DrawInstances(entry, _shadowMaterial, _shadowArray, _shadowCount, ref stats, unlit: true);
+        _shadowCount = 0;
     }
 
     // Particles are small cubes, one instanced draw for all effects, each tinted by its own colour.
@@ -620,17 +629,27 @@ public sealed class ScenePass : IDrawPass, IDisposable
         _shader.Dispose();
     }
 
-    private sealed class Group(Mesh mesh, Material? material)
+    private sealed class Group
     {
-        public readonly Mesh Mesh = mesh;
-        public readonly Material? Material = material;
-        public Matrix4x4[] Transforms = new Matrix4x4[8];
+        public Mesh Mesh = null!;
+        public Material? Material;
+        public Matrix4x4[] Transforms = new Matrix4x4[32];
         public int Count;
         /// <summary>Whether the see-through hole may reach any copy this frame.</summary>
         public bool MayCut;
         /// <summary>Whether the copies' own materials are the see-through focus's, drawn whole.</summary>
         public bool Kept;
         public bool Transparent => Material?.IsTransparent ?? false;
+
+        /// <summary>Takes on a mesh and material (none: back to the spares, holding on to nothing).</summary>
+        public Group For(Mesh? mesh, Material? material, bool kept)
+        {
+            Mesh = mesh!;
+            Material = material;
+            Kept = kept;
+            Clear();
+            return this;
+        }
 
         public void Add(in Matrix4x4 m)
         {

@@ -8,8 +8,9 @@ namespace Digsite.Desktop;
 /// width: made once while the text and font stay the same, not split, encoded and measured again
 /// for every frame (and every outline copy). Widths are kept at the font's own size and scaled,
 /// as raylib scales them, so a label whose size follows the camera's distance keeps its layout.
-/// Layouts not used for a while are let go, and their storage serves the next text of the same
-/// shape (a counter moving from "12" to "13"), so changing counts make no garbage.
+/// Layouts not used for a while are let go, and their storage serves the next text with as many
+/// lines that fits in it (a counter moving from "12" to "13", or to "100"); a few are made up front,
+/// so a count that changes before any layout has been let go makes no garbage either.
 /// </summary>
 internal sealed class TextLayoutCache
 {
@@ -18,6 +19,7 @@ internal sealed class TextLayoutCache
 
     internal sealed class Layout
     {
+        /// <summary>Each line null-terminated; its storage may run on past the terminator.</summary>
         public required byte[][] Lines;
         /// <summary>Each line's width at <see cref="BaseSize"/>.</summary>
         public required float[] BaseWidths;
@@ -28,12 +30,24 @@ internal sealed class TextLayoutCache
         public float Width(int line, float size) => BaseWidths[line] * (size / BaseSize);
     }
 
-    private readonly Dictionary<(string Text, bool Bold), Layout> _layouts = new();
-    private readonly List<(string, bool)> _stale = new();
+    // Room made up front: texts on screen at once, and lines are stored in steps of LineStep bytes.
+    private const int Room = 64;
+    private const int LineStep = 16;
+    // One-line layouts made up front: many for short texts (counts), some for a sentence.
+    private const int StartingShort = 64, ShortSize = 2 * LineStep;
+    private const int StartingLong = 16, LongSize = 6 * LineStep;
+    private readonly Dictionary<(string Text, bool Bold), Layout> _layouts = new(Room);
+    private readonly List<(string, bool)> _stale = new(Room);
     // Dropped layouts kept for reuse, at most this many.
-    private const int MaxSpare = 64;
+    private const int MaxSpare = 128;
     private readonly List<Layout> _spare = new(MaxSpare);
     private long _frame;
+
+    public TextLayoutCache()
+    {
+        for (var i = 0; i < StartingShort + StartingLong; i++)
+            _spare.Add(new Layout { Lines = [new byte[i < StartingShort ? ShortSize : LongSize]], BaseWidths = new float[1], BaseSize = 0 });
+    }
 
     /// <summary>Layouts made so far (each new text or font is one).</summary>
     public int Made { get; private set; }
@@ -88,36 +102,42 @@ internal sealed class TextLayoutCache
         for (var i = 0; i < n; i++)
         {
             var cut = rest.IndexOf('\n');
-            lines[i] = new byte[Encoding.UTF8.GetByteCount(cut < 0 ? rest : rest[..cut]) + 1];
+            lines[i] = new byte[RoundUp(Encoding.UTF8.GetByteCount(cut < 0 ? rest : rest[..cut]) + 1)];
             rest = cut < 0 ? default : rest[(cut + 1)..];
         }
         return new Layout { Lines = lines, BaseWidths = new float[n], BaseSize = 0 };
     }
 
-    // A dropped layout whose lines have the very byte lengths of this text's, taken off the spare list.
+    private static int RoundUp(int bytes) => (bytes + LineStep - 1) / LineStep * LineStep;
+
+    // The dropped layout with as many lines as this text, each with room for this text's, and the
+    // least room in all (a count leaves the sentence-sized ones to sentences), taken off the spare list.
     private Layout? Reuse(string text)
     {
         if (_spare.Count == 0) return null;
         var n = LineCount(text);
+        int best = -1, bestRoom = int.MaxValue;
         for (var s = 0; s < _spare.Count; s++)
         {
             var lines = _spare[s].Lines;
             if (lines.Length != n) continue;
             var rest = text.AsSpan();
             var fits = true;
+            var room = 0;
             for (var i = 0; i < n && fits; i++)
             {
                 var cut = rest.IndexOf('\n');
-                fits = Encoding.UTF8.GetByteCount(cut < 0 ? rest : rest[..cut]) + 1 == lines[i].Length;
+                fits = Encoding.UTF8.GetByteCount(cut < 0 ? rest : rest[..cut]) + 1 <= lines[i].Length;
+                room += lines[i].Length;
                 rest = cut < 0 ? default : rest[(cut + 1)..];
             }
-            if (!fits) continue;
-            var layout = _spare[s];
-            _spare[s] = _spare[^1];
-            _spare.RemoveAt(_spare.Count - 1);
-            return layout;
+            if (fits && room < bestRoom) (best, bestRoom) = (s, room);
         }
-        return null;
+        if (best < 0) return null;
+        var layout = _spare[best];
+        _spare[best] = _spare[^1];
+        _spare.RemoveAt(_spare.Count - 1);
+        return layout;
     }
 
     private static int LineCount(string text) => text.AsSpan().Count('\n') + 1;

@@ -17,11 +17,16 @@ public sealed class DesktopHost : IDisposable
     private readonly ScreenCapture _capture = new();
     private readonly List<IDisposable> _owned = new();
     private readonly Raylib_cs.Color _clear = new(0x9c, 0xc8, 0xe8, 0xff);
+    // What a capture draws: the frame's passes with the frame's context, made once. A lambda over
+    // the loop's own context would make a closure every frame, capture or not.
+    private readonly Action _drawFrame;
+    private DrawContext _frame;
 
     private DesktopHost(Engine engine, DesktopWindow window)
     {
         _engine = engine;
         _window = window;
+        _drawFrame = () => DrawPasses(_frame);
     }
 
     /// <summary>Opens the window for <paramref name="engine"/>; null when no window can be had.</summary>
@@ -78,12 +83,12 @@ public sealed class DesktopHost : IDisposable
     {
         var exit = 0;
         var captured = false;
-        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         var stepped = options.FirstFrameStepped;
         while (!_window.ShouldClose)
         {
             if (options.Frames is { } n && FramesDrawn >= n) break;
-            if (options.StopAfter is { } limit && clock.Elapsed >= limit) break;
+            if (options.StopAfter is { } limit && System.Diagnostics.Stopwatch.GetElapsedTime(started) >= limit) break;
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) _window.ToggleFullScreen();
             var snap = Raylib.IsKeyPressed(KeyboardKey.F12);
 
@@ -91,13 +96,13 @@ public sealed class DesktopHost : IDisposable
             else _engine.Step();
 
             var last = options.Frames is { } total && FramesDrawn + 1 >= total;
-            var ctx = new DrawContext(_window.Width, _window.Height, Raylib.GetWindowScaleDPI().X);
+            var ctx = _frame = new DrawContext(_window.Width, _window.Height, Raylib.GetWindowScaleDPI().X);
             foreach (var pass in _passes) pass.Prepare(ctx);
-            if (snap) _capture.Capture(ctx.Width, ctx.Height, () => DrawPasses(ctx), ScreenCapture.NewScreenshotPath());
+            if (snap) _capture.Capture(ctx.Width, ctx.Height, _drawFrame, ScreenCapture.NewScreenshotPath());
             var done = false;
             if (options.ScreenshotPath is { } path && (last || options.Frames is null))
             {
-                if (!_capture.Capture(ctx.Width, ctx.Height, () => DrawPasses(ctx), path)) exit = 1;
+                if (!_capture.Capture(ctx.Width, ctx.Height, _drawFrame, path)) exit = 1;
                 captured = true;
                 done = true;
             }
