@@ -28,8 +28,8 @@ internal enum UiLayoutChange
 /// finds (which graphics, under which groups, labels and keep-outs) changes only with the structure,
 /// the window, a group or a canvas setting, or a rect object moved by someone else (the walk takes
 /// the move into the rect); anything else only needs the graphics drawn again.
-/// Values are compared, not counted on setters, so a field written with what it held costs nothing
-/// and one written through a public field is still seen.
+/// Values are compared, so a value written with what it held costs nothing; they are read only in
+/// a frame after one that wrote some UI value (see <see cref="UiWrites"/>).
 /// </summary>
 internal sealed class UiLayoutInputs
 {
@@ -52,6 +52,8 @@ internal sealed class UiLayoutInputs
     private bool _viewChanged;
     private readonly List<Held> _held = new();
     private bool _taken;
+    // The UI's write count when the values were last read: while it holds, they all do.
+    private long _writes;
     private int _structure;
     // What the walk found its way by, taken with the rest: the root canvases, and for each walked
     // object (one run each, in walk order) its components with whether each was on, then its
@@ -78,6 +80,7 @@ internal sealed class UiLayoutInputs
         _roots.Clear();
         _taken = Engine.IsRunning;
         if (!_taken) return;
+        _writes = UiWrites.Count;
         foreach (var c in Canvas.Live)
             if (IsRoot(c)) _roots.Add(c);
         _structure = Engine.Current.StructureVersion;
@@ -199,7 +202,10 @@ internal sealed class UiLayoutInputs
             changed[i] = true;
             moved = true;
         }
-        var held = CollectionsMarshal.AsSpan(_held);
+        // No UI value was written since the last read: none can differ.
+        var writes = UiWrites.Count;
+        var held = writes == _writes ? default : CollectionsMarshal.AsSpan(_held);
+        _writes = writes;
         for (var i = 0; i < held.Length; i++)
         {
             ref var h = ref held[i];

@@ -31,7 +31,7 @@ public sealed class UiRect : Component
     public static UiRect Create(string name, SceneObject? parent, Vector2 size = default)
     {
         var rect = new SceneObject(name, parent).AddComponent<UiRect>();
-        if (size != default) rect._sizeDelta = size;
+        if (size != default) { rect._sizeDelta = size; UiWrites.Bump(); }
         return rect;
     }
 
@@ -131,6 +131,7 @@ public sealed class UiRect : Component
     // read (or the object moved to another parent keeping its place) right after a set.
     private void Changed()
     {
+        UiWrites.Bump();
         Sync();
         SyncChildren(this);
     }
@@ -232,7 +233,7 @@ public sealed class UiRect : Component
         if (canvas is not null && canvas.IsScreenSpace)
         {
             var size = canvas.Size;
-            _pivot = Half;
+            UiWrites.Set(ref _pivot, Half);
             _rect = new Rect(-size.X * 0.5f, -size.Y * 0.5f, size.X, size.Y);
             canvas.ApplyRootTransform();
             return;
@@ -251,6 +252,7 @@ public sealed class UiRect : Component
         var current = o.LocalPosition;
         if (_hasWritten && current != _written)
         {
+            UiWrites.Bump();
             if (o.Parent != _writtenParent)
             {
                 // Moved under a new parent keeping its place in the world: the place wins.

@@ -64,6 +64,9 @@ public sealed class UiScreenLayout : Component
 
     protected internal override void LateUpdate() => Solve(Time.UnscaledDeltaTime);
 
+    /// <summary>The draw list the last layout placed from: where labels would be drawn unmoved.</summary>
+    internal UiDrawList Unmoved => _raw;
+
     /// <summary>The safe area of the current window.</summary>
     public UiScreenBox SafeArea
     {
