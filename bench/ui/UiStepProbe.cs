@@ -47,8 +47,9 @@ public static class UiStepProbe
             frames = Play(run.Engine, bot, limit, steps, layouts);
         }
         Console.WriteLine($"level {(level >= 0 ? level : Digger.BotPlay.LargestTemplate)}, {width}x{height}: {steps.Count} warm frames of {frames}");
-        Console.WriteLine($"step:   mean {Mean(steps) * 1000:F2} µs, p99 {P99(steps) * 1000:F2} µs");
-        Console.WriteLine($"layout: mean {Mean(layouts) * 1000:F2} µs, p99 {P99(layouts) * 1000:F2} µs (markers included)");
+        // On a shared machine the median holds better than the mean: a frame that waited for a core counts once.
+        Console.WriteLine($"step:   mean {Mean(steps) * 1000:F2} µs, median {Percentile(steps, 0.5) * 1000:F2} µs, p99 {Percentile(steps, 0.99) * 1000:F2} µs");
+        Console.WriteLine($"layout: mean {Mean(layouts) * 1000:F2} µs, median {Percentile(layouts, 0.5) * 1000:F2} µs, p99 {Percentile(layouts, 0.99) * 1000:F2} µs (markers included)");
         return 0;
     }
 
@@ -84,10 +85,10 @@ public static class UiStepProbe
 
     private static double Mean(List<double> xs) => xs.Count > 0 ? xs.Average() : 0;
 
-    private static double P99(List<double> xs)
+    private static double Percentile(List<double> xs, double p)
     {
         if (xs.Count == 0) return 0;
         var s = xs.Order().ToList();
-        return s[Math.Max(0, (int)Math.Ceiling(s.Count * 0.99) - 1)];
+        return s[Math.Max(0, (int)Math.Ceiling(s.Count * p) - 1)];
     }
 }
