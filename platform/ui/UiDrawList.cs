@@ -57,7 +57,10 @@ public sealed class UiDrawList
     /// Like <see cref="Rebuild"/>, but draws again only the graphics <paramref name="inputs"/> says
     /// changed and keeps the items of the rest, when that comes to the same list; else rebuilds.
     /// </summary>
-    internal void Redraw(bool applyLayout, UiLayoutInputs inputs)
+    internal void Redraw(bool applyLayout, UiLayoutInputs inputs) => Redraw(applyLayout, inputs, UiView.Take());
+
+    /// <summary>Like <see cref="Redraw(bool, UiLayoutInputs)"/>, with the view the frame already took.</summary>
+    internal void Redraw(bool applyLayout, UiLayoutInputs inputs, in UiView view)
     {
         // Triangles share buffers: kept items would point into them at old places.
         if (Vertices.Count > 0 || Indices.Count > 0 || _applyLayout != applyLayout || _ranges.Count != _tree.Entries.Count)
@@ -65,7 +68,7 @@ public sealed class UiDrawList
             Rebuild(applyLayout);
             return;
         }
-        Begin(null);
+        Begin(view);
         var entries = _tree.Entries;
         for (_entry = 0; _entry < entries.Count; _entry++)
         {
@@ -130,6 +133,12 @@ public sealed class UiDrawList
         _window = Canvas.WindowSize;
         _camera = camera ?? UiCamera.Main;
         _hasProjection = _camera is not null && _camera.TryTakeProjection(out _projection);
+    }
+
+    private void Begin(in UiView view)
+    {
+        _window = Canvas.WindowSize;
+        (_camera, _hasProjection, _projection) = (view.Camera, view.HasProjection, view.Projection);
     }
 
     private void BuildFrom(IUiCamera? camera, bool applyLayout, bool walk)

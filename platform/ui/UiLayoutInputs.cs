@@ -70,7 +70,10 @@ internal sealed class UiLayoutInputs
     private UiProjection _view;
 
     /// <summary>Records what <paramref name="tree"/>'s last walk met (call right after a full build).</summary>
-    public void Take(UiTree tree, Vector3 layout)
+    public void Take(UiTree tree, Vector3 layout) => Take(tree, layout, UiView.Take());
+
+    /// <summary>Like <see cref="Take(UiTree, Vector3)"/>, with the view the frame already took.</summary>
+    public void Take(UiTree tree, Vector3 layout, in UiView view)
     {
         _objects.Clear();
         _changed.Clear();
@@ -89,7 +92,7 @@ internal sealed class UiLayoutInputs
         _world = false;
         foreach (var e in tree.Entries)
             if (!e.Canvas.IsScreenSpace) _world = true;
-        TakeView();
+        TakeView(view);
         foreach (var o in tree.Visited)
         {
             UiRect? rect = null;
@@ -174,14 +177,13 @@ internal sealed class UiLayoutInputs
 
     private static bool On(SceneObject o) => o.IsAlive && o.ActiveInHierarchy;
 
-    private void TakeView()
-    {
-        _camera = UiCamera.Main;
-        _hasView = _camera is not null && _camera.TryTakeProjection(out _view);
-    }
+    private void TakeView(in UiView view) => (_camera, _hasView, _view) = (view.Camera, view.HasProjection, view.Projection);
 
-    /// <summary>How the UI differs from what <see cref="Take"/> recorded.</summary>
-    public UiLayoutChange Compare(Vector3 layout)
+    /// <summary>How the UI differs from what <see cref="Take(UiTree, Vector3)"/> recorded.</summary>
+    public UiLayoutChange Compare(Vector3 layout) => Compare(layout, UiView.Take());
+
+    /// <summary>Like <see cref="Compare(Vector3)"/>, with the view the frame already took.</summary>
+    public UiLayoutChange Compare(Vector3 layout, in UiView view)
     {
         if (!_taken || !Engine.IsRunning) return UiLayoutChange.Other;
         if (Engine.Current.StructureVersion != _structure && !SameStructure()) return UiLayoutChange.Other;
@@ -220,7 +222,7 @@ internal sealed class UiLayoutInputs
             h = now;
             moved = true;
         }
-        if (_world) _viewChanged = ViewChanged();
+        if (_world) _viewChanged = ViewChanged(view);
         return moved || _viewChanged ? UiLayoutChange.View : UiLayoutChange.None;
     }
 
@@ -242,10 +244,10 @@ internal sealed class UiLayoutInputs
     }
 
     // Takes the current view in, like the rest of the compare.
-    private bool ViewChanged()
+    private bool ViewChanged(in UiView now)
     {
         var (camera, hadView, view) = (_camera, _hasView, _view);
-        TakeView();
+        TakeView(now);
         if (_camera is null) return camera is not null;
         // A camera that cannot hand over its view is never trusted to be unchanged.
         if (!hadView || !_hasView) return true;

@@ -83,10 +83,11 @@ public sealed class UiScreenLayout : Component
     {
         _frame++;
         var settings = new Vector3(SafeMargin, Gap, MinScale);
-        var change = _inputs.Compare(settings);
+        var view = UiView.Take();
+        var change = _inputs.Compare(settings, view);
         if (change == UiLayoutChange.None && !StillAsPlaced()) change = UiLayoutChange.Other;
         var step = FadeSeconds > 0 ? dt / FadeSeconds : 1f;
-        var focus = FocusBox();
+        var focus = FocusBox(view);
         if (change == UiLayoutChange.None)
         {
             foreach (var s in _slots)
@@ -96,11 +97,11 @@ public sealed class UiScreenLayout : Component
             }
             return;
         }
-        if (change == UiLayoutChange.View) _raw.Redraw(applyLayout: false, _inputs);
+        if (change == UiLayoutChange.View) _raw.Redraw(applyLayout: false, _inputs, view);
         else
         {
-            _raw.Build(applyLayout: false);
-            _inputs.Take(_raw.Tree, settings);
+            _raw.Build(view.Camera, applyLayout: false);
+            _inputs.Take(_raw.Tree, settings, view);
         }
         Collect();
         var safe = SafeArea;
@@ -139,21 +140,22 @@ public sealed class UiScreenLayout : Component
 
     // The see-through focus on the screen, in window pixels (y down): a box reaching FocusReach each
     // way; null when there is none.
-    private UiScreenBox? FocusBox()
+    private UiScreenBox? FocusBox(in UiView view)
     {
-        if (SeeThrough.Focus is not { ActiveInHierarchy: true } focus || UiCamera.Main is not { } camera) return null;
+        if (SeeThrough.Focus is not { ActiveInHierarchy: true } focus || view.Camera is not { } camera) return null;
         var at = focus.Position + SeeThrough.Offset;
-        var s = camera.WorldToScreenPoint(at);
+        var s = view.WorldToScreenPoint(at);
         if (s.Z <= 0) return null;
-        var rx = Pixels(camera, s, at + Vector3.Transform(Axis.Right, camera.Rotation) * FocusReach.X);
-        var ry = Pixels(camera, s, at + Vector3.Transform(Axis.Up, camera.Rotation) * FocusReach.Y);
+        var rotation = camera.Rotation;
+        var rx = Pixels(view, s, at + Vector3.Transform(Axis.Right, rotation) * FocusReach.X);
+        var ry = Pixels(view, s, at + Vector3.Transform(Axis.Up, rotation) * FocusReach.Y);
         var p = new Vector2(s.X, Canvas.WindowSize.Y - s.Y);
         return new UiScreenBox(p.X - rx, p.Y - ry, p.X + rx, p.Y + ry);
     }
 
-    private static float Pixels(IUiCamera camera, Vector3 from, Vector3 to)
+    private static float Pixels(in UiView view, Vector3 from, Vector3 to)
     {
-        var e = camera.WorldToScreenPoint(to);
+        var e = view.WorldToScreenPoint(to);
         return new Vector2(e.X - from.X, e.Y - from.Y).Length();
     }
 
