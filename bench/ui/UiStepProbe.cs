@@ -38,22 +38,29 @@ public static class UiStepProbe
         var rounds = IntArg(args, "--rounds", 3);
         var steps = new List<double>(limit);
         var layouts = new List<double>(limit);
+        var all = new List<(double Step, double Layout)>(limit);
         var frames = 0;
         for (var round = 0; round < rounds; round++)
         {
             steps.Clear();
             layouts.Clear();
+            all.Clear();
             using var run = Digger.BotPlay.Start(out var bot, e => { Screen.Info = new ScreenInfo(width, height); return true; }, level >= 0 ? level : null);
-            frames = Play(run.Engine, bot, limit, steps, layouts);
+            frames = Play(run.Engine, bot, limit, steps, layouts, all);
         }
         Console.WriteLine($"level {(level >= 0 ? level : Digger.BotPlay.LargestTemplate)}, {width}x{height}: {steps.Count} warm frames of {frames}");
         // On a shared machine the median holds better than the mean: a frame that waited for a core counts once.
         Console.WriteLine($"step:   mean {Mean(steps) * 1000:F2} µs, median {Percentile(steps, 0.5) * 1000:F2} µs, p99 {Percentile(steps, 0.99) * 1000:F2} µs");
         Console.WriteLine($"layout: mean {Mean(layouts) * 1000:F2} µs, median {Percentile(layouts, 0.5) * 1000:F2} µs, p99 {Percentile(layouts, 0.99) * 1000:F2} µs (markers included)");
+        var allSteps = all.Select(f => f.Step).ToList();
+        var allLayouts = all.Select(f => f.Layout).ToList();
+        Console.WriteLine($"{all.Count} frames of the last round that compiled nothing:");
+        Console.WriteLine($"step:   mean {Mean(allSteps) * 1000:F2} µs, median {Percentile(allSteps, 0.5) * 1000:F2} µs, p99 {Percentile(allSteps, 0.99) * 1000:F2} µs");
+        Console.WriteLine($"layout: mean {Mean(allLayouts) * 1000:F2} µs, median {Percentile(allLayouts, 0.5) * 1000:F2} µs, p99 {Percentile(allLayouts, 0.99) * 1000:F2} µs");
         return 0;
     }
 
-    private static int Play(Digsite.Platform.Engine engine, DiggerBot bot, int limit, List<double> steps, List<double> layouts)
+    private static int Play(Digsite.Platform.Engine engine, DiggerBot bot, int limit, List<double> steps, List<double> layouts, List<(double Step, double Layout)> all)
     {
         var tick = Stopwatch.Frequency / 1000.0;
         var jitCount = System.Runtime.JitInfo.GetCompiledMethodCount();
@@ -74,9 +81,14 @@ public static class UiStepProbe
             var ms = (Stopwatch.GetTimestamp() - t0) / tick;
             var compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
             if (compiled != jitCount) { (jitCount, jitChanged) = (compiled, Stopwatch.GetTimestamp()); continue; }
-            if (Stopwatch.GetElapsedTime(jitChanged, t0) < BotRunJitQuiet || _before == 0 || _after < _before) continue;
+            if (_before == 0 || _after < _before) continue;
+            var layout = (_after - _before) / tick;
+            // Every frame that compiled nothing, and apart the ones the bot run counts as warm: those
+            // change with the JIT's pace from run to run, so two builds time different frames.
+            all.Add((ms, layout));
+            if (Stopwatch.GetElapsedTime(jitChanged, t0) < BotRunJitQuiet) continue;
             steps.Add(ms);
-            layouts.Add((_after - _before) / tick);
+            layouts.Add(layout);
         }
         return engine.Clock.FrameCount;
     }
