@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Digsite.Platform.UI;
 
@@ -34,6 +35,9 @@ public sealed class UiDrawList
     private WorldPoints _at;
 
     public readonly List<UiDrawItem> Items = new();
+
+    /// <summary>Beside <see cref="Items"/>: which the last build or redraw wrote; the others are as they were before it.</summary>
+    internal readonly List<bool> Written = new();
     public readonly List<UiDrawVertex> Vertices = new();
     public readonly List<int> Indices = new();
 
@@ -69,6 +73,8 @@ public sealed class UiDrawList
             return;
         }
         Begin(view);
+        CollectionsMarshal.SetCount(Written, Items.Count);
+        CollectionsMarshal.AsSpan(Written).Clear();
         var entries = _tree.Entries;
         for (_entry = 0; _entry < entries.Count; _entry++)
         {
@@ -77,7 +83,11 @@ public sealed class UiDrawList
             var (start, count) = _ranges[_entry];
             if (inputs.OnlyViewChanged(e))
             {
-                if (Reproject(e, start, count)) continue;
+                if (Reproject(e, start, count))
+                {
+                    CollectionsMarshal.AsSpan(Written).Slice(start, count).Fill(true);
+                    continue;
+                }
                 // It went behind the camera or off the lens: the full emit decides.
                 Rebuild(applyLayout);
                 return;
@@ -97,6 +107,7 @@ public sealed class UiDrawList
             }
             Items.RemoveRange(end, count);
             _points.RemoveRange(end, count);
+            CollectionsMarshal.AsSpan(Written).Slice(start, count).Fill(true);
         }
     }
 
@@ -106,7 +117,7 @@ public sealed class UiDrawList
         if (_camera is null) return false;
         _label = _applyLayout ? e.Label : null;
         _projectWorld = true;
-        var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Items);
+        var items = CollectionsMarshal.AsSpan(Items);
         for (var k = start; k < start + count; k++)
         {
             var w = _points[k];
@@ -157,6 +168,8 @@ public sealed class UiDrawList
             Add(_tree.Entries[_entry]);
             _ranges.Add((start, Items.Count - start));
         }
+        CollectionsMarshal.SetCount(Written, Items.Count);
+        CollectionsMarshal.AsSpan(Written).Fill(true);
     }
 
     private void Add(in UiTreeEntry e)

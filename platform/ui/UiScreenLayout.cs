@@ -15,7 +15,8 @@ namespace Digsite.Platform.UI;
 // Placing is a function of what the labels and keep-outs look like unmoved, so a frame in which none
 // of that changed keeps last frame's places and only moves the fades on; one in which the walk would
 // find the same graphics (only the view, a transform, a text or a colour changed) draws again just
-// the graphics that changed, without walking the trees, and places anew.
+// the graphics that changed, without walking the trees, and places anew from the boxes of the
+// items, measuring again only those it drew again.
 
 /// <summary>Keeps the labels of the loaded canvases inside the safe area and clear of each other and of keep-out regions.</summary>
 [ExecutionOrder(1_000_000)]
@@ -60,6 +61,9 @@ public sealed class UiScreenLayout : Component
     private readonly List<UiScreenBox> _keepOuts = new();
     private readonly List<UiScreenBox> _blocked = new();
     private readonly List<Vector2> _moves = new();
+    // Beside the unmoved list's items: their boxes, kept for the items a redraw leaves as they were.
+    private readonly List<UiScreenBox> _boxes = new();
+    private Func<string, float, bool, float>? _measuredWith;
     private int _frame;
 
     protected internal override void LateUpdate() => Solve(Time.UnscaledDeltaTime);
@@ -243,11 +247,20 @@ public sealed class UiScreenLayout : Component
         _keepOutOwners.Clear();
         _keepOuts.Clear();
         var order = 0;
-        foreach (ref readonly var item in CollectionsMarshal.AsSpan(_raw.Items))
+        var items = CollectionsMarshal.AsSpan(_raw.Items);
+        var written = CollectionsMarshal.AsSpan(_raw.Written);
+        // A text's box is its measure's: one installed since (a window opened) measures all anew.
+        var keep = _boxes.Count == items.Length && written.Length == items.Length && _measuredWith == TextMeasure.LineWidth;
+        _measuredWith = TextMeasure.LineWidth;
+        CollectionsMarshal.SetCount(_boxes, items.Length);
+        var boxes = CollectionsMarshal.AsSpan(_boxes);
+        for (var i = 0; i < items.Length; i++)
         {
+            ref readonly var item = ref items[i];
             order++;
+            // An item skipped here is skipped again until it is written.
             if (item.IsShadow || item.Color.A <= 0.01f) continue;
-            var box = UiScreenBox.Of(item);
+            var box = keep && !written[i] ? boxes[i] : boxes[i] = UiScreenBox.Of(item);
             if (box.IsEmpty) continue;
             if (item.Label is { } l && item.KeepOut is null)
             {
@@ -265,9 +278,9 @@ public sealed class UiScreenLayout : Component
             }
             else if (item.KeepOut is { } k)
             {
-                var i = _keepOutOwners.IndexOf(k);
-                if (i < 0) { _keepOutOwners.Add(k); _keepOuts.Add(box); }
-                else _keepOuts[i] = _keepOuts[i].Union(box);
+                var at = _keepOutOwners.IndexOf(k);
+                if (at < 0) { _keepOutOwners.Add(k); _keepOuts.Add(box); }
+                else _keepOuts[at] = _keepOuts[at].Union(box);
             }
         }
         // Higher priority first; equal ones in draw order. Insertion sort keeps it stable.
