@@ -118,19 +118,26 @@ public sealed class UiDrawList
         _label = _applyLayout ? e.Label : null;
         _projectWorld = true;
         var items = CollectionsMarshal.AsSpan(Items);
+        var points = CollectionsMarshal.AsSpan(_points);
+        // The items of one graphic (its shadows and itself) share its anchor, where a text's own
+        // unit starts too: a point met again is not projected again.
+        var anchor = default(Vector3);
+        var p = default(Vector3);
         for (var k = start; k < start + count; k++)
         {
-            var w = _points[k];
+            ref readonly var w = ref points[k];
             if (!w.Valid) return false;
             ref var item = ref items[k];
-            var p = ToScreen(w.Anchor);
+            if (k == start || !Same(w.Anchor, anchor)) (anchor, p) = (w.Anchor, ToScreen(w.Anchor));
             if (p.Z <= 0) return false;
             item.Depth = p.Z;
             if (!(Project(w.BottomLeft, out item.BottomLeft) & Project(w.TopLeft, out item.TopLeft)
                   & Project(w.TopRight, out item.TopRight) & Project(w.BottomRight, out item.BottomRight))) return false;
             if (item.Kind != UiDrawKind.Text) continue;
             var t = (Text)item.Graphic;
-            Project(w.Unit0, out var a);
+            Vector2 a;
+            if (Same(w.Unit0, anchor)) a = Place(new Vector2(p.X, _window.Y - p.Y));
+            else Project(w.Unit0, out a);
             Project(w.Unit1, out var b);
             var scale = Vector2.Distance(a, b);
             item.FontSize = t.FontSize * scale;
@@ -138,6 +145,12 @@ public sealed class UiDrawList
         }
         return true;
     }
+
+    // The same bits: a point equal only as a number (0 and -0) may project to other bits.
+    private static bool Same(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     private void Begin(IUiCamera? camera)
     {

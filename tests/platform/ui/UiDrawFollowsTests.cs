@@ -4,8 +4,9 @@ using Digsite.Platform.UI;
 namespace Digsite.Platform.Tests.UI;
 
 /// <summary>
-/// The layout reads the UI's values again only after some value was written. Whatever is written,
-/// the list drawn again from the last one must be the list a fresh build gives.
+/// The layout reads the UI's values again only after some value was written, and under a new view
+/// projects the world's graphics again from their kept points. Whatever changes, the list drawn
+/// again from the last one must be the list a fresh build gives.
 /// </summary>
 public class UiDrawFollowsTests
 {
@@ -43,6 +44,7 @@ public class UiDrawFollowsTests
             Count.text = "1234";
             Bar = UiFixture.Image(Fixture.Root, "Bar", new Vector2(200, 0), new Vector2(300, 40)).SetFilled(FillMethod.Horizontal, FillOrigin.Left, 0.6f);
             Mark = UiRect.Create("Mark", Fixture.Root, new Vector2(40, 40)).SceneObject.AddComponent<Triangle>();
+
         }
 
         public void Dispose() => Fixture.Dispose();
@@ -98,6 +100,38 @@ public class UiDrawFollowsTests
 
         Write(s, write);
         s.Fixture.Engine.Frames(1);
+        var after = Drawn(layout);
+        Assert.NotEqual(before, after);
+
+        var fresh = new UiDrawList();
+        fresh.Build(applyLayout: false);
+        Assert.Equal(Describe(fresh), after);
+    }
+
+    // Without triangles on the screen, which make every redraw a rebuild: the world's items are
+    // projected again from their kept points.
+    [Fact]
+    public void A_turned_camera_projects_the_world_as_a_fresh_build_does()
+    {
+        using var f = new UiFixture(1280, 720);
+        var layout = f.Root.AddComponent<UiScreenLayout>();
+        UiFixture.Image(f.Root, "Panel", new Vector2(-200, 0), new Vector2(300, 120)).SceneObject.AddComponent<Shadow>();
+        var camera = UiFixture.MainCamera(new Vector3(0, 1, -10), Vector3.Zero).SceneObject;
+        // A price in the world with a drop shadow: the shadow's unit starts off its anchor.
+        var sign = new SceneObject("Sign") { Position = new Vector3(1, 0.5f, 0) };
+        var canvas = sign.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.Rect.SizeDelta = new Vector2(200, 60);
+        sign.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
+        var price = UiRect.Create("Price", sign, new Vector2(200, 60)).SceneObject;
+        price.AddComponent<Text>().text = "+5";
+        price.AddComponent<Shadow>().EffectDistance = new Vector2(6, -6);
+        f.Engine.Frames(3);
+        var before = Drawn(layout);
+
+        camera.Position = new Vector3(-3, 2, -9);
+        camera.LookAt(Vector3.Zero);
+        f.Engine.Frames(1);
         var after = Drawn(layout);
         Assert.NotEqual(before, after);
 
