@@ -109,6 +109,8 @@ public sealed class UiScreenLayout : Component
         }
         Collect();
         var safe = SafeArea;
+        var window = Canvas.WindowSize;
+        var shorter = MathF.Min(window.X, window.Y);
         _blocked.Clear();
         foreach (var k in _keepOuts) _blocked.Add(k.Grow(Gap));
         foreach (var s in _slots)
@@ -117,7 +119,7 @@ public sealed class UiScreenLayout : Component
             // A label met again after a gap starts afresh rather than from an old fade.
             if (l.Seen != _frame - 1) l.ResetLayout();
             l.Seen = _frame;
-            var placed = Place(l, s.Box, safe, out var box);
+            var placed = Place(l, s.Box, safe, shorter, out var box);
             l.Placed = placed;
             (s.Placed, s.WasPlaced, s.Offset, s.Pivot, s.Scale) = (box, placed, l.Offset, l.Pivot, l.Scale);
             Fade(l, placed, box, focus, step);
@@ -163,18 +165,15 @@ public sealed class UiScreenLayout : Component
         return new Vector2(e.X - from.X, e.Y - from.Y).Length();
     }
 
-    private bool Place(UiLabel l, UiScreenBox raw, UiScreenBox safe, out UiScreenBox box)
+    // shorter: the window's shorter side, which a label's tallest is a share of.
+    private bool Place(UiLabel l, UiScreenBox raw, UiScreenBox safe, float shorter, out UiScreenBox box)
     {
         var pivot = raw.Center;
         var k = MathF.Min(1f, MathF.Min(safe.Width / raw.Width, safe.Height / raw.Height));
         l.Pivot = pivot;
         if (k < MinScale) { box = raw; return false; }
         // Held to its tallest before anything else: a near label is shown smaller, never dropped for it.
-        if (l.MaxHeight > 0)
-        {
-            var window = Canvas.WindowSize;
-            k = MathF.Min(k, l.MaxHeight * MathF.Min(window.X, window.Y) / raw.Height);
-        }
+        if (l.MaxHeight > 0) k = MathF.Min(k, l.MaxHeight * shorter / raw.Height);
         l.Scale = k;
         var b = raw.ScaleAbout(pivot, k);
         // Inside the safe area first; a label mostly off the screen is not dragged in from afar.
