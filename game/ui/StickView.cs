@@ -19,23 +19,32 @@ public class StickView : Component
     private static readonly Color RingColor = new(1f, 1f, 1f, 0.22f);
     private static readonly Color KnobColor = new(1f, 1f, 1f, 0.65f);
 
+    private Image? _ring, _dot;
+    // What the last frame set, so that a held stick sets nothing: each rect set lays out the stick
+    // and everything up its tree again.
+    private (Vector2 Base, Vector2 Size, Vector2 Knob)? _set;
+
     protected override void LateUpdate()
     {
         var shown = joystick is { IsDragging: true, IsActiveAndEnabled: true };
         if (stickBase is null || knob is null) return;
-        Show(stickBase, RingColor, shown);
-        Show(knob, KnobColor, shown);
+        Show(ref _ring, stickBase, RingColor, shown);
+        Show(ref _dot, knob, KnobColor, shown);
         if (!shown) return;
         var scale = Canvas.RootOf(SceneObject)?.ScaleFactor ?? 1f;
         // Screen pixels (origin bottom-left) to canvas units from the same corner.
-        stickBase.AnchoredPosition = joystick!.BasePosition / scale;
-        stickBase.SizeDelta = new Vector2(2 * joystick.radius / scale);
-        knob.AnchoredPosition = (joystick.KnobPosition - joystick.BasePosition) / scale;
+        var set = (joystick!.BasePosition / scale, new Vector2(2 * joystick.radius / scale), (joystick.KnobPosition - joystick.BasePosition) / scale);
+        if (_set == set) return;
+        _set = set;
+        stickBase.AnchoredPosition = set.Item1;
+        stickBase.SizeDelta = set.Item2;
+        knob.AnchoredPosition = set.Item3;
     }
 
-    private static void Show(UiRect part, Color color, bool shown)
+    private static void Show(ref Image? image, UiRect part, Color color, bool shown)
     {
-        if (part.SceneObject.GetComponent<Image>() is { } image) image.Color = shown ? color : color.WithAlpha(0);
+        if (image is null || !image.IsAlive) image = part.SceneObject.GetComponent<Image>();
+        if (image is not null) image.Color = shown ? color : color.WithAlpha(0);
     }
 
     /// <summary>A stick view for <paramref name="joystick"/>, drawn under <paramref name="parent"/>.</summary>
