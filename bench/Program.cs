@@ -32,6 +32,9 @@ if (args.Length > 0 && args[0] == "shots") return Digsite.Bench.Views.BotShots.R
 // The pace of the level set: the autoplayer on every template, one table row each.
 //   dotnet run -c Release --project bench -- levels [N ...]
 if (args.Length > 0 && args[0] == "levels") return Digsite.Bench.Levels.LevelPace.Run(args[1..]);
+// The screen layout's share of the autoplayer's warm frame, timed in place:
+//   dotnet run -c Release --project bench -- ui-step [--level N]
+if (args.Length > 0 && args[0] == "ui-step") return Digsite.Bench.UI.UiStepProbe.Run(args[1..]);
 return Benchmarks(args);
 
 // Apart, so that the commands above start without loading the benchmark library.

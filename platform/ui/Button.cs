@@ -7,11 +7,14 @@ public sealed class Button : Component, IPointerHandler
 
     public bool Interactable = true;
 
+    [Serialized] private Color _pressedTint = new(0.85f, 0.85f, 0.85f);
+    private bool _pressed;
+
     /// <summary>Tint of the button's graphic while pressed.</summary>
-    public Color PressedTint = new(0.85f, 0.85f, 0.85f);
+    public Color PressedTint { get => _pressedTint; set => UiWrites.Set(ref _pressedTint, value); }
 
     /// <summary>True between a press on the button and its release.</summary>
-    public bool IsPressed { get; private set; }
+    public bool IsPressed { get => _pressed; private set => UiWrites.Set(ref _pressed, value); }
 
     /// <summary>Interactable itself and under no group that switches interaction off.</summary>
     public bool IsInteractable()

@@ -20,16 +20,21 @@ public sealed class Canvas : Component
     /// <summary>The window size in pixels the screen-space canvases fill (the screen's, as the backend reports it).</summary>
     public static Vector2 WindowSize => new(Screen.Width, Screen.Height);
 
-    public CanvasRenderMode RenderMode = CanvasRenderMode.ScreenSpace;
+    [Serialized] private CanvasRenderMode _renderMode = CanvasRenderMode.ScreenSpace;
+    [Serialized] private Vector2 _referenceResolution = new(1080, 1920);
+    [Serialized] private float _matchWidthOrHeight = 0.5f;
+    [Serialized] private int _sortOrder;
+
+    public CanvasRenderMode RenderMode { get => _renderMode; set => UiWrites.Set(ref _renderMode, value); }
 
     /// <summary>The canvas size the layout is made for, in canvas units.</summary>
-    public Vector2 ReferenceResolution = new(1080, 1920);
+    public Vector2 ReferenceResolution { get => _referenceResolution; set => UiWrites.Set(ref _referenceResolution, value); }
 
     /// <summary>0 scales with the window width, 1 with its height, in between blends the two.</summary>
-    public float MatchWidthOrHeight = 0.5f;
+    public float MatchWidthOrHeight { get => _matchWidthOrHeight; set => UiWrites.Set(ref _matchWidthOrHeight, value); }
 
     /// <summary>Canvases with a higher order draw on top and take pointer hits first.</summary>
-    public int SortOrder;
+    public int SortOrder { get => _sortOrder; set => UiWrites.Set(ref _sortOrder, value); }
 
     /// <summary>World-space only: turn to the main camera's rotation every frame (a billboard label).</summary>
     public bool FaceCamera;

@@ -17,6 +17,7 @@ public abstract class Graphic : Component
         {
             if (_color == value) return;
             _color = value;
+            UiWrites.Bump();
             OnColorChanged();
         }
     }

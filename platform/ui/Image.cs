@@ -14,22 +14,29 @@ public sealed class Image : Graphic
 {
     [Serialized] private float _fillAmount = 1f;
 
-    public Sprite? Sprite;
-    public ImageType Type = ImageType.Simple;
-    public FillMethod FillMethod = FillMethod.Horizontal;
-    public FillOrigin FillOrigin = FillOrigin.Left;
+    [Serialized] private Sprite? _sprite;
+    [Serialized] private ImageType _type = ImageType.Simple;
+    [Serialized] private FillMethod _fillMethod = FillMethod.Horizontal;
+    [Serialized] private FillOrigin _fillOrigin = FillOrigin.Left;
+    [Serialized] private bool _fillClockwise = true;
+    [Serialized] private bool _preserveAspect;
+
+    public Sprite? Sprite { get => _sprite; set => UiWrites.SetRef(ref _sprite, value); }
+    public ImageType Type { get => _type; set => UiWrites.Set(ref _type, value); }
+    public FillMethod FillMethod { get => _fillMethod; set => UiWrites.Set(ref _fillMethod, value); }
+    public FillOrigin FillOrigin { get => _fillOrigin; set => UiWrites.Set(ref _fillOrigin, value); }
 
     /// <summary>Radial fills: clockwise as seen on the screen.</summary>
-    public bool FillClockwise = true;
+    public bool FillClockwise { get => _fillClockwise; set => UiWrites.Set(ref _fillClockwise, value); }
 
     /// <summary>Draw the sprite at its own aspect, centred in the rect.</summary>
-    public bool PreserveAspect;
+    public bool PreserveAspect { get => _preserveAspect; set => UiWrites.Set(ref _preserveAspect, value); }
 
     /// <summary>The filled part, 0..1 (only drawn so when <see cref="Type"/> is Filled).</summary>
     public float FillAmount
     {
         get => _fillAmount;
-        set => _fillAmount = float.IsNaN(value) ? 0 : Mathf.Clamp01(value);
+        set => UiWrites.Set(ref _fillAmount, float.IsNaN(value) ? 0 : Mathf.Clamp01(value));
     }
 
     /// <summary>Sizes the rect to the sprite's own pixel size (nothing without a sprite).</summary>

@@ -27,8 +27,15 @@ public abstract class MeshGraphic : Graphic
         }
     }
 
-    public void SetVerticesDirty() => _verticesDirty = true;
-    public void SetLayoutDirty() => _verticesDirty = true;
+    public void SetVerticesDirty() => MarkDirty();
+    public void SetLayoutDirty() => MarkDirty();
+
+    private void MarkDirty()
+    {
+        if (_verticesDirty) return;
+        _verticesDirty = true;
+        UiWrites.Bump();
+    }
     public void SetMaterialDirty() { }
 
     /// <summary>Layout, vertices and material: everything is rebuilt.</summary>
@@ -52,6 +59,7 @@ public abstract class MeshGraphic : Graphic
         _verticesDirty = false;
         OnPopulateMesh(_mesh);
         RebuildCount++;
+        UiWrites.Bump();
         return true;
     }
 }

@@ -25,18 +25,32 @@ public static class TextMeasure
         public int Lines;
     }
 
+    // Two ways to a set: a screen's twenty-odd labels in one way of 64 met each other often enough
+    // that a pair sharing a slot was measured anew every frame.
+    private const int Sets = 64;
     [ThreadStatic] private static Estimated[]? _estimated;
+    [ThreadStatic] private static bool[]? _bOlder;
 
     /// <summary>The size of the whole block of <paramref name="text"/> at <paramref name="size"/> pixels.</summary>
     public static (float Width, float Height) Block(string text, float size, bool bold)
     {
         // Rounding keeps order, so the widest line in ems is the widest at any positive size.
         if (LineWidth is not null || !(size > 0)) return Measure(text, size, bold);
-        var memo = _estimated ??= new Estimated[64];
-        ref var e = ref memo[(RuntimeHelpers.GetHashCode(text) & 0x7fffffff) % memo.Length];
-        if (!ReferenceEquals(e.Text, text) || e.Bold != bold) e = Estimate(text, bold);
-        return (e.Ems * size * (bold ? 1.06f : 1f), e.Lines * size * LineSpacing);
+        var memo = _estimated ??= new Estimated[2 * Sets];
+        var bOlder = _bOlder ??= new bool[Sets];
+        var set = (RuntimeHelpers.GetHashCode(text) & 0x7fffffff) % Sets;
+        ref var a = ref memo[2 * set];
+        ref var b = ref memo[2 * set + 1];
+        // A miss replaces the way used longer ago.
+        if (ReferenceEquals(a.Text, text) && a.Bold == bold) { bOlder[set] = true; return Scaled(a, size, bold); }
+        if (ReferenceEquals(b.Text, text) && b.Bold == bold) { bOlder[set] = false; return Scaled(b, size, bold); }
+        ref var e = ref bOlder[set] ? ref b : ref a;
+        e = Estimate(text, bold);
+        bOlder[set] = !bOlder[set];
+        return Scaled(e, size, bold);
     }
+
+    private static (float Width, float Height) Scaled(in Estimated e, float size, bool bold) => (e.Ems * size * (bold ? 1.06f : 1f), e.Lines * size * LineSpacing);
 
     private static Estimated Estimate(string text, bool bold)
     {

@@ -9,6 +9,10 @@ namespace Digsite.Platform.UI;
 // shrinking and spinning, and fades out over the last part of the flight. On arrival it calls the
 // arrival hook and goes back to the attractor's pool. Images are made only when the pool is empty,
 // so repeated bursts of the same size allocate nothing. Positions are in the attractor's own space.
+// A particle that is a lone image catching no pointer is switched on with its whole burst (at the
+// first update after the spawn) and off only when the last flight is over, faded out meanwhile:
+// each switch changes the UI's structure, and a burst of six switched one by one sent the screen
+// layout to walk every canvas a dozen times.
 
 /// <summary>Sends bursts of small images from a start marker to a destination rect (rewards flying to their counter).</summary>
 public sealed class UiBurstAttractor : Component
@@ -24,6 +28,7 @@ public sealed class UiBurstAttractor : Component
         public Vector2 Out;
         public float Spin;
         public bool Visible;
+        public bool Fades;
     }
 
     public int Count = 10;
@@ -77,8 +82,10 @@ public sealed class UiBurstAttractor : Component
     public UiEvent AllArrived = new();
 
     private readonly List<Particle> _live = new();
-    private readonly Stack<UiRect> _pool = new();
+    // Pooled images with the colour they were made with.
+    private readonly Stack<(UiRect Rect, Color Base)> _pool = new();
     private UiRect? _rect;
+    private bool _switchOn;
 
     public int ActiveCount => _live.Count;
     public int PooledCount => _pool.Count;
@@ -101,21 +108,28 @@ public sealed class UiBurstAttractor : Component
         var start = LocalPoint(Source);
         for (var i = 0; i < count; i++)
         {
-            var rect = Rent();
+            var (rect, baseColor) = Rent();
             var angle = SharedRandom.Range(0f, 360f) * Mathf.Deg2Rad;
             var dist = SharedRandom.Range(0f, Spread);
             var delay = SharedRandom.Range(DelayMin, MathF.Max(DelayMin, DelayMax));
             if (SpawnMode == UiParticleSpawnMode.OverTime) delay += i * SpawnInterval;
             var img = rect.SceneObject.GetComponent<Image>();
+            var fades = Fades(rect, img);
+            if (fades)
+            {
+                img!.Color = baseColor.WithAlpha(0);
+                _switchOn = true;
+            }
             _live.Add(new Particle
             {
                 Rect = rect,
                 Image = img,
-                BaseColor = img?.Color ?? Color.White,
+                BaseColor = baseColor,
                 Delay = delay,
                 Start = start,
                 Out = start + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * dist,
                 Spin = SharedRandom.Range(-RotationSpeed, RotationSpeed),
+                Fades = fades,
             });
             SpawnedCount++;
         }
@@ -124,6 +138,13 @@ public sealed class UiBurstAttractor : Component
     protected internal override void Update()
     {
         if (_live.Count == 0) return;
+        // The burst's waiting images all at once, at the first update after the spawn.
+        if (_switchOn)
+        {
+            _switchOn = false;
+            for (var i = 0; i < _live.Count; i++)
+                if (_live[i].Fades && _live[i].Rect.IsAlive) _live[i].Rect.SceneObject.SetActive(true);
+        }
         var dt = UseUnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime;
         var target = LocalPoint(Destination);
         var arrived = false;
@@ -135,7 +156,12 @@ public sealed class UiBurstAttractor : Component
             if (t < 0) { _live[i] = p; continue; }
             if (t >= OutwardDuration + MoveDuration)
             {
-                Release(p.Rect, p.BaseColor);
+                if (p.Fades)
+                {
+                    p.Image!.Color = p.BaseColor.WithAlpha(0);
+                    _pool.Push((p.Rect, p.BaseColor));
+                }
+                else Release(p.Rect, p.BaseColor);
                 _live.RemoveAt(i--);
                 ArrivedCount++;
                 arrived = true;
@@ -150,7 +176,11 @@ public sealed class UiBurstAttractor : Component
             Pose(ref p, t, target);
             _live[i] = p;
         }
-        if (arrived && _live.Count == 0) AllArrived.Invoke();
+        if (arrived && _live.Count == 0)
+        {
+            SwitchOffPool();
+            AllArrived.Invoke();
+        }
     }
 
     protected internal override void OnDisable()
@@ -158,6 +188,27 @@ public sealed class UiBurstAttractor : Component
         // A hidden attractor drops its flights: the images go home without arriving.
         for (var i = 0; i < _live.Count; i++) Release(_live[i].Rect, _live[i].BaseColor);
         _live.Clear();
+        SwitchOffPool();
+    }
+
+    // A lone image catching no pointer can wait switched on: faded out, it draws and catches nothing.
+    private static bool Fades(UiRect rect, Image? img)
+    {
+        if (img is null || img.RaycastTarget || rect.SceneObject.ChildCount > 0) return false;
+        var comps = rect.SceneObject.Components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is Graphic g && g != img) return false;
+        return true;
+    }
+
+    private void SwitchOffPool()
+    {
+        foreach (var (rect, baseColor) in _pool)
+        {
+            if (!rect.IsAlive || !rect.SceneObject.ActiveSelf) continue;
+            if (rect.SceneObject.GetComponent<Image>() is { } img) img.Color = baseColor;
+            rect.SceneObject.SetActive(false);
+        }
     }
 
     private void Pose(ref Particle p, float t, Vector2 target)
@@ -208,17 +259,17 @@ public sealed class UiBurstAttractor : Component
         while (CreatedCount < images) _pool.Push(Make());
     }
 
-    private UiRect Rent()
+    private (UiRect Rect, Color Base) Rent()
     {
         while (_pool.Count > 0)
         {
             var r = _pool.Pop();
-            if (r.IsAlive && r.SceneObject.Parent == SceneObject) return r;
+            if (r.Rect.IsAlive && r.Rect.SceneObject.Parent == SceneObject) return r;
         }
         return Make();
     }
 
-    private UiRect Make()
+    private (UiRect Rect, Color Base) Make()
     {
         CreatedCount++;
         UiRect rect;
@@ -237,7 +288,7 @@ public sealed class UiBurstAttractor : Component
         }
         rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0.5f);
         rect.SceneObject.SetActive(false);
-        return rect;
+        return (rect, rect.SceneObject.GetComponent<Image>()?.Color ?? Color.White);
     }
 
     private void Release(UiRect rect, Color baseColor)
@@ -245,6 +296,6 @@ public sealed class UiBurstAttractor : Component
         if (!rect.IsAlive) return;
         if (rect.SceneObject.GetComponent<Image>() is { } img) img.Color = baseColor;
         rect.SceneObject.SetActive(false);
-        _pool.Push(rect);
+        _pool.Push((rect, baseColor));
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Digsite.Platform.UI;
 
@@ -34,6 +35,9 @@ public sealed class UiDrawList
     private WorldPoints _at;
 
     public readonly List<UiDrawItem> Items = new();
+
+    /// <summary>Beside <see cref="Items"/>: which the last build or redraw wrote; the others are as they were before it.</summary>
+    internal readonly List<bool> Written = new();
     public readonly List<UiDrawVertex> Vertices = new();
     public readonly List<int> Indices = new();
 
@@ -57,7 +61,10 @@ public sealed class UiDrawList
     /// Like <see cref="Rebuild"/>, but draws again only the graphics <paramref name="inputs"/> says
     /// changed and keeps the items of the rest, when that comes to the same list; else rebuilds.
     /// </summary>
-    internal void Redraw(bool applyLayout, UiLayoutInputs inputs)
+    internal void Redraw(bool applyLayout, UiLayoutInputs inputs) => Redraw(applyLayout, inputs, UiView.Take());
+
+    /// <summary>Like <see cref="Redraw(bool, UiLayoutInputs)"/>, with the view the frame already took.</summary>
+    internal void Redraw(bool applyLayout, UiLayoutInputs inputs, in UiView view)
     {
         // Triangles share buffers: kept items would point into them at old places.
         if (Vertices.Count > 0 || Indices.Count > 0 || _applyLayout != applyLayout || _ranges.Count != _tree.Entries.Count)
@@ -65,7 +72,9 @@ public sealed class UiDrawList
             Rebuild(applyLayout);
             return;
         }
-        Begin(null);
+        Begin(view);
+        CollectionsMarshal.SetCount(Written, Items.Count);
+        CollectionsMarshal.AsSpan(Written).Clear();
         var entries = _tree.Entries;
         for (_entry = 0; _entry < entries.Count; _entry++)
         {
@@ -74,7 +83,11 @@ public sealed class UiDrawList
             var (start, count) = _ranges[_entry];
             if (inputs.OnlyViewChanged(e))
             {
-                if (Reproject(e, start, count)) continue;
+                if (Reproject(e, start, count))
+                {
+                    CollectionsMarshal.AsSpan(Written).Slice(start, count).Fill(true);
+                    continue;
+                }
                 // It went behind the camera or off the lens: the full emit decides.
                 Rebuild(applyLayout);
                 return;
@@ -94,6 +107,7 @@ public sealed class UiDrawList
             }
             Items.RemoveRange(end, count);
             _points.RemoveRange(end, count);
+            CollectionsMarshal.AsSpan(Written).Slice(start, count).Fill(true);
         }
     }
 
@@ -103,20 +117,27 @@ public sealed class UiDrawList
         if (_camera is null) return false;
         _label = _applyLayout ? e.Label : null;
         _projectWorld = true;
-        var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Items);
+        var items = CollectionsMarshal.AsSpan(Items);
+        var points = CollectionsMarshal.AsSpan(_points);
+        // The items of one graphic (its shadows and itself) share its anchor, where a text's own
+        // unit starts too: a point met again is not projected again.
+        var anchor = default(Vector3);
+        var p = default(Vector3);
         for (var k = start; k < start + count; k++)
         {
-            var w = _points[k];
+            ref readonly var w = ref points[k];
             if (!w.Valid) return false;
             ref var item = ref items[k];
-            var p = ToScreen(w.Anchor);
+            if (k == start || !Same(w.Anchor, anchor)) (anchor, p) = (w.Anchor, ToScreen(w.Anchor));
             if (p.Z <= 0) return false;
             item.Depth = p.Z;
             if (!(Project(w.BottomLeft, out item.BottomLeft) & Project(w.TopLeft, out item.TopLeft)
                   & Project(w.TopRight, out item.TopRight) & Project(w.BottomRight, out item.BottomRight))) return false;
             if (item.Kind != UiDrawKind.Text) continue;
             var t = (Text)item.Graphic;
-            Project(w.Unit0, out var a);
+            Vector2 a;
+            if (Same(w.Unit0, anchor)) a = Place(new Vector2(p.X, _window.Y - p.Y));
+            else Project(w.Unit0, out a);
             Project(w.Unit1, out var b);
             var scale = Vector2.Distance(a, b);
             item.FontSize = t.FontSize * scale;
@@ -125,11 +146,23 @@ public sealed class UiDrawList
         return true;
     }
 
+    // The same bits: a point equal only as a number (0 and -0) may project to other bits.
+    private static bool Same(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
     private void Begin(IUiCamera? camera)
     {
         _window = Canvas.WindowSize;
         _camera = camera ?? UiCamera.Main;
         _hasProjection = _camera is not null && _camera.TryTakeProjection(out _projection);
+    }
+
+    private void Begin(in UiView view)
+    {
+        _window = Canvas.WindowSize;
+        (_camera, _hasProjection, _projection) = (view.Camera, view.HasProjection, view.Projection);
     }
 
     private void BuildFrom(IUiCamera? camera, bool applyLayout, bool walk)
@@ -148,6 +181,8 @@ public sealed class UiDrawList
             Add(_tree.Entries[_entry]);
             _ranges.Add((start, Items.Count - start));
         }
+        CollectionsMarshal.SetCount(Written, Items.Count);
+        CollectionsMarshal.AsSpan(Written).Fill(true);
     }
 
     private void Add(in UiTreeEntry e)

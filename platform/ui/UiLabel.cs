@@ -9,20 +9,25 @@ namespace Digsite.Platform.UI;
 /// </summary>
 public sealed class UiLabel : Component
 {
+    [Serialized] private int _priority;
+    [Serialized] private bool _canMove = true;
+    [Serialized] private float _maxMove = 160f;
+    [Serialized] private float _maxHeight;
+
     /// <summary>Labels with a higher priority are placed first and keep their place; ties go in draw order.</summary>
-    public int Priority;
+    public int Priority { get => _priority; set => UiWrites.Set(ref _priority, value); }
 
     /// <summary>False: the label keeps its place and only fades when it cannot be shown there.</summary>
-    public bool CanMove = true;
+    public bool CanMove { get => _canMove; set => UiWrites.Set(ref _canMove, value); }
 
     /// <summary>How far, in window pixels, the layout may move it from where it would be.</summary>
-    public float MaxMove = 160f;
+    public float MaxMove { get => _maxMove; set => UiWrites.Set(ref _maxMove, value); }
 
     /// <summary>
     /// The tallest the label may be drawn, as a share of the window's shorter side; 0 for no limit.
     /// A label in the world grows as the camera comes near, and would otherwise fill the view.
     /// </summary>
-    public float MaxHeight;
+    public float MaxHeight { get => _maxHeight; set => UiWrites.Set(ref _maxHeight, value); }
 
     /// <summary>True: not drawn until a layout has placed it (labels made after the frame's layout ran).</summary>
     public bool StartHidden

@@ -28,8 +28,8 @@ internal enum UiLayoutChange
 /// finds (which graphics, under which groups, labels and keep-outs) changes only with the structure,
 /// the window, a group or a canvas setting, or a rect object moved by someone else (the walk takes
 /// the move into the rect); anything else only needs the graphics drawn again.
-/// Values are compared, not counted on setters, so a field written with what it held costs nothing
-/// and one written through a public field is still seen.
+/// Values are compared, so a value written with what it held costs nothing; they are read only in
+/// a frame after one that wrote some UI value (see <see cref="UiWrites"/>).
 /// </summary>
 internal sealed class UiLayoutInputs
 {
@@ -52,6 +52,8 @@ internal sealed class UiLayoutInputs
     private bool _viewChanged;
     private readonly List<Held> _held = new();
     private bool _taken;
+    // The UI's write count when the values were last read: while it holds, they all do.
+    private long _writes;
     private int _structure;
     // What the walk found its way by, taken with the rest: the root canvases, and for each walked
     // object (one run each, in walk order) its components with whether each was on, then its
@@ -68,7 +70,10 @@ internal sealed class UiLayoutInputs
     private UiProjection _view;
 
     /// <summary>Records what <paramref name="tree"/>'s last walk met (call right after a full build).</summary>
-    public void Take(UiTree tree, Vector3 layout)
+    public void Take(UiTree tree, Vector3 layout) => Take(tree, layout, UiView.Take());
+
+    /// <summary>Like <see cref="Take(UiTree, Vector3)"/>, with the view the frame already took.</summary>
+    public void Take(UiTree tree, Vector3 layout, in UiView view)
     {
         _objects.Clear();
         _changed.Clear();
@@ -78,6 +83,7 @@ internal sealed class UiLayoutInputs
         _roots.Clear();
         _taken = Engine.IsRunning;
         if (!_taken) return;
+        _writes = UiWrites.Count;
         foreach (var c in Canvas.Live)
             if (IsRoot(c)) _roots.Add(c);
         _structure = Engine.Current.StructureVersion;
@@ -86,7 +92,7 @@ internal sealed class UiLayoutInputs
         _world = false;
         foreach (var e in tree.Entries)
             if (!e.Canvas.IsScreenSpace) _world = true;
-        TakeView();
+        TakeView(view);
         foreach (var o in tree.Visited)
         {
             UiRect? rect = null;
@@ -171,14 +177,13 @@ internal sealed class UiLayoutInputs
 
     private static bool On(SceneObject o) => o.IsAlive && o.ActiveInHierarchy;
 
-    private void TakeView()
-    {
-        _camera = UiCamera.Main;
-        _hasView = _camera is not null && _camera.TryTakeProjection(out _view);
-    }
+    private void TakeView(in UiView view) => (_camera, _hasView, _view) = (view.Camera, view.HasProjection, view.Projection);
 
-    /// <summary>How the UI differs from what <see cref="Take"/> recorded.</summary>
-    public UiLayoutChange Compare(Vector3 layout)
+    /// <summary>How the UI differs from what <see cref="Take(UiTree, Vector3)"/> recorded.</summary>
+    public UiLayoutChange Compare(Vector3 layout) => Compare(layout, UiView.Take());
+
+    /// <summary>Like <see cref="Compare(Vector3)"/>, with the view the frame already took.</summary>
+    public UiLayoutChange Compare(Vector3 layout, in UiView view)
     {
         if (!_taken || !Engine.IsRunning) return UiLayoutChange.Other;
         if (Engine.Current.StructureVersion != _structure && !SameStructure()) return UiLayoutChange.Other;
@@ -199,7 +204,10 @@ internal sealed class UiLayoutInputs
             changed[i] = true;
             moved = true;
         }
-        var held = CollectionsMarshal.AsSpan(_held);
+        // No UI value was written since the last read: none can differ.
+        var writes = UiWrites.Count;
+        var held = writes == _writes ? default : CollectionsMarshal.AsSpan(_held);
+        _writes = writes;
         for (var i = 0; i < held.Length; i++)
         {
             ref var h = ref held[i];
@@ -214,7 +222,7 @@ internal sealed class UiLayoutInputs
             h = now;
             moved = true;
         }
-        if (_world) _viewChanged = ViewChanged();
+        if (_world) _viewChanged = ViewChanged(view);
         return moved || _viewChanged ? UiLayoutChange.View : UiLayoutChange.None;
     }
 
@@ -236,10 +244,10 @@ internal sealed class UiLayoutInputs
     }
 
     // Takes the current view in, like the rest of the compare.
-    private bool ViewChanged()
+    private bool ViewChanged(in UiView now)
     {
         var (camera, hadView, view) = (_camera, _hasView, _view);
-        TakeView();
+        TakeView(now);
         if (_camera is null) return camera is not null;
         // A camera that cannot hand over its view is never trusted to be unchanged.
         if (!hadView || !_hasView) return true;

@@ -31,7 +31,7 @@ public sealed class UiRect : Component
     public static UiRect Create(string name, SceneObject? parent, Vector2 size = default)
     {
         var rect = new SceneObject(name, parent).AddComponent<UiRect>();
-        if (size != default) rect._sizeDelta = size;
+        if (size != default) { rect._sizeDelta = size; UiWrites.Bump(); }
         return rect;
     }
 
@@ -43,19 +43,25 @@ public sealed class UiRect : Component
         return rect;
     }
 
-    public Vector2 AnchorMin { get => _anchorMin; set { Sync(); _anchorMin = value; Changed(); } }
-    public Vector2 AnchorMax { get => _anchorMax; set { Sync(); _anchorMax = value; Changed(); } }
-    public Vector2 Pivot { get => _pivot; set { Sync(); _pivot = value; Changed(); } }
-    public Vector2 AnchoredPosition { get { Sync(); return _anchoredPosition; } set { Sync(); _anchoredPosition = value; Changed(); } }
+    public Vector2 AnchorMin { get => _anchorMin; set => Set(ref _anchorMin, value); }
+    public Vector2 AnchorMax { get => _anchorMax; set => Set(ref _anchorMax, value); }
+    public Vector2 Pivot { get => _pivot; set => Set(ref _pivot, value); }
+    public Vector2 AnchoredPosition { get { Sync(); return _anchoredPosition; } set => Set(ref _anchoredPosition, value); }
 
     public Vector3 AnchoredPosition3D
     {
         get { Sync(); return new Vector3(_anchoredPosition, _anchoredZ); }
-        set { Sync(); _anchoredPosition = new Vector2(value.X, value.Y); _anchoredZ = value.Z; Changed(); }
+        set
+        {
+            Sync();
+            UiWrites.Set(ref _anchoredPosition, new Vector2(value.X, value.Y));
+            UiWrites.Set(ref _anchoredZ, value.Z);
+            Changed();
+        }
     }
 
     /// <summary>The size beyond the anchor span: the full size when both anchors are one point.</summary>
-    public Vector2 SizeDelta { get => _sizeDelta; set { Sync(); _sizeDelta = value; Changed(); } }
+    public Vector2 SizeDelta { get => _sizeDelta; set => Set(ref _sizeDelta, value); }
 
     /// <summary>The lower-left corner's offset from the lower-left anchor.</summary>
     public Vector2 OffsetMin
@@ -65,8 +71,8 @@ public sealed class UiRect : Component
         {
             Sync();
             var max = OffsetMax;
-            _sizeDelta = max - value;
-            _anchoredPosition = value + _sizeDelta * _pivot;
+            UiWrites.Set(ref _sizeDelta, max - value);
+            UiWrites.Set(ref _anchoredPosition, value + _sizeDelta * _pivot);
             Changed();
         }
     }
@@ -79,8 +85,8 @@ public sealed class UiRect : Component
         {
             Sync();
             var min = OffsetMin;
-            _sizeDelta = value - min;
-            _anchoredPosition = min + _sizeDelta * _pivot;
+            UiWrites.Set(ref _sizeDelta, value - min);
+            UiWrites.Set(ref _anchoredPosition, min + _sizeDelta * _pivot);
             Changed();
         }
     }
@@ -108,10 +114,10 @@ public sealed class UiRect : Component
     /// <summary>Sets both anchors to the parent's corners and zeroes the offsets.</summary>
     public void Stretch()
     {
-        _anchorMin = Vector2.Zero;
-        _anchorMax = Vector2.One;
-        _anchoredPosition = Vector2.Zero;
-        _sizeDelta = Vector2.Zero;
+        UiWrites.Set(ref _anchorMin, Vector2.Zero);
+        UiWrites.Set(ref _anchorMax, Vector2.One);
+        UiWrites.Set(ref _anchoredPosition, Vector2.Zero);
+        UiWrites.Set(ref _sizeDelta, Vector2.Zero);
         Changed();
     }
 
@@ -120,7 +126,7 @@ public sealed class UiRect : Component
     {
         var parentSize = ParentRect?.Rect.Size ?? Vector2.Zero;
         Sync();
-        _sizeDelta = size - (_anchorMax - _anchorMin) * parentSize;
+        UiWrites.Set(ref _sizeDelta, size - (_anchorMax - _anchorMin) * parentSize);
         Changed();
     }
 
@@ -128,7 +134,15 @@ public sealed class UiRect : Component
     public void ForceUpdateRectTransforms() => Changed();
 
     // A change is written through at once, children included, so the object's transform can be
-    // read (or the object moved to another parent keeping its place) right after a set.
+    // read (or the object moved to another parent keeping its place) right after a set. Only a
+    // value that changed is counted as a write.
+    private void Set(ref Vector2 field, Vector2 value)
+    {
+        Sync();
+        UiWrites.Set(ref field, value);
+        Changed();
+    }
+
     private void Changed()
     {
         Sync();
@@ -232,7 +246,7 @@ public sealed class UiRect : Component
         if (canvas is not null && canvas.IsScreenSpace)
         {
             var size = canvas.Size;
-            _pivot = Half;
+            UiWrites.Set(ref _pivot, Half);
             _rect = new Rect(-size.X * 0.5f, -size.Y * 0.5f, size.X, size.Y);
             canvas.ApplyRootTransform();
             return;
@@ -251,6 +265,7 @@ public sealed class UiRect : Component
         var current = o.LocalPosition;
         if (_hasWritten && current != _written)
         {
+            UiWrites.Bump();
             if (o.Parent != _writtenParent)
             {
                 // Moved under a new parent keeping its place in the world: the place wins.

@@ -15,7 +15,8 @@ namespace Digsite.Platform.UI;
 // Placing is a function of what the labels and keep-outs look like unmoved, so a frame in which none
 // of that changed keeps last frame's places and only moves the fades on; one in which the walk would
 // find the same graphics (only the view, a transform, a text or a colour changed) draws again just
-// the graphics that changed, without walking the trees, and places anew.
+// the graphics that changed, without walking the trees, and places anew from the boxes of the
+// items, measuring again only those it drew again.
 
 /// <summary>Keeps the labels of the loaded canvases inside the safe area and clear of each other and of keep-out regions.</summary>
 [ExecutionOrder(1_000_000)]
@@ -60,9 +61,15 @@ public sealed class UiScreenLayout : Component
     private readonly List<UiScreenBox> _keepOuts = new();
     private readonly List<UiScreenBox> _blocked = new();
     private readonly List<Vector2> _moves = new();
+    // Beside the unmoved list's items: their boxes, kept for the items a redraw leaves as they were.
+    private readonly List<UiScreenBox> _boxes = new();
+    private Func<string, float, bool, float>? _measuredWith;
     private int _frame;
 
     protected internal override void LateUpdate() => Solve(Time.UnscaledDeltaTime);
+
+    /// <summary>The draw list the last layout placed from: where labels would be drawn unmoved.</summary>
+    internal UiDrawList Unmoved => _raw;
 
     /// <summary>The safe area of the current window.</summary>
     public UiScreenBox SafeArea
@@ -80,10 +87,11 @@ public sealed class UiScreenLayout : Component
     {
         _frame++;
         var settings = new Vector3(SafeMargin, Gap, MinScale);
-        var change = _inputs.Compare(settings);
+        var view = UiView.Take();
+        var change = _inputs.Compare(settings, view);
         if (change == UiLayoutChange.None && !StillAsPlaced()) change = UiLayoutChange.Other;
         var step = FadeSeconds > 0 ? dt / FadeSeconds : 1f;
-        var focus = FocusBox();
+        var focus = FocusBox(view);
         if (change == UiLayoutChange.None)
         {
             foreach (var s in _slots)
@@ -93,14 +101,16 @@ public sealed class UiScreenLayout : Component
             }
             return;
         }
-        if (change == UiLayoutChange.View) _raw.Redraw(applyLayout: false, _inputs);
+        if (change == UiLayoutChange.View) _raw.Redraw(applyLayout: false, _inputs, view);
         else
         {
-            _raw.Build(applyLayout: false);
-            _inputs.Take(_raw.Tree, settings);
+            _raw.Build(view.Camera, applyLayout: false);
+            _inputs.Take(_raw.Tree, settings, view);
         }
         Collect();
         var safe = SafeArea;
+        var window = Canvas.WindowSize;
+        var shorter = MathF.Min(window.X, window.Y);
         _blocked.Clear();
         foreach (var k in _keepOuts) _blocked.Add(k.Grow(Gap));
         foreach (var s in _slots)
@@ -109,7 +119,7 @@ public sealed class UiScreenLayout : Component
             // A label met again after a gap starts afresh rather than from an old fade.
             if (l.Seen != _frame - 1) l.ResetLayout();
             l.Seen = _frame;
-            var placed = Place(l, s.Box, safe, out var box);
+            var placed = Place(l, s.Box, safe, shorter, out var box);
             l.Placed = placed;
             (s.Placed, s.WasPlaced, s.Offset, s.Pivot, s.Scale) = (box, placed, l.Offset, l.Pivot, l.Scale);
             Fade(l, placed, box, focus, step);
@@ -136,36 +146,34 @@ public sealed class UiScreenLayout : Component
 
     // The see-through focus on the screen, in window pixels (y down): a box reaching FocusReach each
     // way; null when there is none.
-    private UiScreenBox? FocusBox()
+    private UiScreenBox? FocusBox(in UiView view)
     {
-        if (SeeThrough.Focus is not { ActiveInHierarchy: true } focus || UiCamera.Main is not { } camera) return null;
+        if (SeeThrough.Focus is not { ActiveInHierarchy: true } focus || view.Camera is not { } camera) return null;
         var at = focus.Position + SeeThrough.Offset;
-        var s = camera.WorldToScreenPoint(at);
+        var s = view.WorldToScreenPoint(at);
         if (s.Z <= 0) return null;
-        var rx = Pixels(camera, s, at + Vector3.Transform(Axis.Right, camera.Rotation) * FocusReach.X);
-        var ry = Pixels(camera, s, at + Vector3.Transform(Axis.Up, camera.Rotation) * FocusReach.Y);
+        var rotation = camera.Rotation;
+        var rx = Pixels(view, s, at + Vector3.Transform(Axis.Right, rotation) * FocusReach.X);
+        var ry = Pixels(view, s, at + Vector3.Transform(Axis.Up, rotation) * FocusReach.Y);
         var p = new Vector2(s.X, Canvas.WindowSize.Y - s.Y);
         return new UiScreenBox(p.X - rx, p.Y - ry, p.X + rx, p.Y + ry);
     }
 
-    private static float Pixels(IUiCamera camera, Vector3 from, Vector3 to)
+    private static float Pixels(in UiView view, Vector3 from, Vector3 to)
     {
-        var e = camera.WorldToScreenPoint(to);
+        var e = view.WorldToScreenPoint(to);
         return new Vector2(e.X - from.X, e.Y - from.Y).Length();
     }
 
-    private bool Place(UiLabel l, UiScreenBox raw, UiScreenBox safe, out UiScreenBox box)
+    // shorter: the window's shorter side, which a label's tallest is a share of.
+    private bool Place(UiLabel l, UiScreenBox raw, UiScreenBox safe, float shorter, out UiScreenBox box)
     {
         var pivot = raw.Center;
         var k = MathF.Min(1f, MathF.Min(safe.Width / raw.Width, safe.Height / raw.Height));
         l.Pivot = pivot;
         if (k < MinScale) { box = raw; return false; }
         // Held to its tallest before anything else: a near label is shown smaller, never dropped for it.
-        if (l.MaxHeight > 0)
-        {
-            var window = Canvas.WindowSize;
-            k = MathF.Min(k, l.MaxHeight * MathF.Min(window.X, window.Y) / raw.Height);
-        }
+        if (l.MaxHeight > 0) k = MathF.Min(k, l.MaxHeight * shorter / raw.Height);
         l.Scale = k;
         var b = raw.ScaleAbout(pivot, k);
         // Inside the safe area first; a label mostly off the screen is not dragged in from afar.
@@ -238,11 +246,20 @@ public sealed class UiScreenLayout : Component
         _keepOutOwners.Clear();
         _keepOuts.Clear();
         var order = 0;
-        foreach (ref readonly var item in CollectionsMarshal.AsSpan(_raw.Items))
+        var items = CollectionsMarshal.AsSpan(_raw.Items);
+        var written = CollectionsMarshal.AsSpan(_raw.Written);
+        // A text's box is its measure's: one installed since (a window opened) measures all anew.
+        var keep = _boxes.Count == items.Length && written.Length == items.Length && _measuredWith == TextMeasure.LineWidth;
+        _measuredWith = TextMeasure.LineWidth;
+        CollectionsMarshal.SetCount(_boxes, items.Length);
+        var boxes = CollectionsMarshal.AsSpan(_boxes);
+        for (var i = 0; i < items.Length; i++)
         {
+            ref readonly var item = ref items[i];
             order++;
+            // An item skipped here is skipped again until it is written.
             if (item.IsShadow || item.Color.A <= 0.01f) continue;
-            var box = UiScreenBox.Of(item);
+            var box = keep && !written[i] ? boxes[i] : boxes[i] = UiScreenBox.Of(item);
             if (box.IsEmpty) continue;
             if (item.Label is { } l && item.KeepOut is null)
             {
@@ -260,9 +277,9 @@ public sealed class UiScreenLayout : Component
             }
             else if (item.KeepOut is { } k)
             {
-                var i = _keepOutOwners.IndexOf(k);
-                if (i < 0) { _keepOutOwners.Add(k); _keepOuts.Add(box); }
-                else _keepOuts[i] = _keepOuts[i].Union(box);
+                var at = _keepOutOwners.IndexOf(k);
+                if (at < 0) { _keepOutOwners.Add(k); _keepOuts.Add(box); }
+                else _keepOuts[at] = _keepOuts[at].Union(box);
             }
         }
         // Higher priority first; equal ones in draw order. Insertion sort keeps it stable.

@@ -126,6 +126,38 @@ public class UiBurstAttractorTests
         for (var i = 1; i < 4; i++) Assert.InRange(arrivals[i] - arrivals[i - 1], 5, 7);
     }
 
+    // Every switch of an image on or off is a change of the UI's structure, which the screen layout
+    // pays for with a walk of every canvas: a burst switches its images once on and once off.
+    [Fact]
+    public void A_burst_draws_only_its_images_in_flight_and_switches_them_together()
+    {
+        using var f = new UiFixture(1280, 720);
+        var fx = Make(f, out _, out _);
+        fx.DelayMin = 0.1f;
+        fx.DelayMax = 0.3f;
+        fx.Reserve(10);
+        var list = new UiDrawList();
+        var switches = 0;
+        var shown = new HashSet<int>();
+        fx.Spawn();
+        for (var frame = 0; frame < 80; frame++)
+        {
+            var structure = f.Engine.Engine.StructureVersion;
+            f.Engine.Frames(1);
+            if (f.Engine.Engine.StructureVersion != structure) switches++;
+            list.Build();
+            var drawn = list.Items.Count(i => i.Graphic.Name == "Particle");
+            // Waiting for its delay, or home again, a particle is not drawn.
+            var flying = fx.SceneObject.Children.Count(c => c.ActiveSelf && c.GetComponent<Image>()!.Color.A > 0);
+            Assert.Equal(flying, drawn);
+            shown.Add(drawn);
+        }
+        Assert.Equal(10, fx.ArrivedCount);
+        Assert.Equal(2, switches);
+        Assert.Contains(0, shown);
+        Assert.Contains(10, shown);
+    }
+
     [Fact]
     public void Hiding_the_attractor_takes_its_flights_home_without_arrivals()
     {

@@ -82,6 +82,7 @@ public class UiLayoutFollowsTests
     {
         "text", "font size", "rect moved", "parent rect moved", "parent rect resized", "object moved by hand", "colour faded out", "group faded out",
         "hint switched off", "banner shown", "hint's label switched off", "keep-out added", "canvas added", "priority", "window", "camera", "camera followed", "owner walked",
+        "outline widened", "bold", "alignment", "label held short", "moved by hand and read back",
     };
 
     // A layout that has seen nothing before places from scratch.
@@ -124,6 +125,15 @@ public class UiLayoutFollowsTests
             // As in play: the camera keeps its turn and slides after the digger.
             case "camera followed": s.Camera.Position += new Vector3(1.5f, 0.8f, 0.5f); break;
             case "owner walked": s.Owner.Position = new Vector3(-3, -2, 0); break;
+            case "outline widened": s.Note.OutlineWidth = 40; break;
+            case "bold": s.Note.Bold = true; break;
+            case "alignment": s.Price.Alignment = TextAnchor.LowerRight; break;
+            case "label held short": s.Hint.GetComponent<UiLabel>()!.MaxHeight = 0.03f; break;
+            // The rect takes the move in as it is read: its own values change, not through a setter.
+            case "moved by hand and read back":
+                s.Panel.SceneObject.LocalPosition += new Vector3(-300, -200, 0);
+                _ = s.Panel.AnchoredPosition;
+                break;
         }
     }
 

@@ -16,8 +16,7 @@ public class LevelChangeTests
             lines.Add($"{PathOf(o)} {o.ActiveSelf} {o.ActiveInHierarchy} {o.Layer} {o.Tag} {o.LocalPosition} {o.LocalScale}");
             foreach (var c in o.Components)
             {
-                var fields = c.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance)
-                    .Select(f => $"{f.Name}={Show(f.GetValue(c))}");
+                var fields = Values(c.GetType()).Select(f => $"{f.Name}={Show(f.GetValue(c))}");
                 lines.Add($"  {c.GetType().Name} {c.Enabled} {string.Join(" ", fields)}");
             }
             foreach (var child in o.Children) Walk(child);
@@ -25,6 +24,14 @@ public class LevelChangeTests
         Walk(root);
         lines.AddRange(Engine.Current.Objects.Where(o => o.IsAlive && o.IsChildOf(root)).Select(PathOf));
         return lines;
+    }
+
+    // Public fields, and the kept values behind public properties (the UI's are set through them).
+    private static IEnumerable<FieldInfo> Values(Type t)
+    {
+        for (var cur = t; cur is not null && cur != typeof(Component); cur = cur.BaseType)
+            foreach (var f in cur.GetFields(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.DeclaredOnly))
+                if (f.IsPublic || f.IsDefined(typeof(SerializedAttribute))) yield return f;
     }
 
     private static string PathOf(SceneObject o) => o.Parent is null ? o.Name : PathOf(o.Parent) + "/" + o.Name;
