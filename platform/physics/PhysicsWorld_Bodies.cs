@@ -263,6 +263,8 @@ public sealed partial class PhysicsWorld
     {
         public bool Found;
 
+        public readonly int Layers => ~0;
+
         public bool Visit(Collider c)
         {
             if (c == except || c.isTrigger || (selfBody is not null && c._body == selfBody) || !c.Counts) return true;

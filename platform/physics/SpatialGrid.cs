@@ -19,11 +19,14 @@ internal sealed class SpatialGrid
         public long Key = key;
         public Collider[] Items = new Collider[8];
         public int Count;
+        // The layers of what the cell holds (bit n for layer n), so a query for other layers passes it by.
+        public int Layers;
 
         public void Add(Collider c)
         {
             if (Count == Items.Length) Array.Resize(ref Items, Count * 2);
             Items[Count++] = c;
+            Layers |= LayerBit(c);
         }
 
         public void Remove(Collider c)
@@ -34,10 +37,14 @@ internal sealed class SpatialGrid
                 // Keep the order: it decides which of two equally deep contacts is met first.
                 Array.Copy(Items, i + 1, Items, i, Count - i - 1);
                 Items[--Count] = null!;
+                Layers = 0;
+                for (var k = 0; k < Count; k++) Layers |= LayerBit(Items[k]);
                 return;
             }
         }
     }
+
+    private static int LayerBit(Collider c) => 1 << c.SceneObject.Layer;
 
     // Open addressing with linear probing: every query looks up a few cells, and a miss (an empty
     // cell next to the digger) must stay as cheap as a hit. Cells are never freed, so no tombstones.
@@ -150,6 +157,17 @@ internal sealed class SpatialGrid
             Find(Key(x, y, z))?.Remove(c);
     }
 
+    /// <summary>Counts a filed collider's object's new layer in its cells (the old one stays counted until the cell next loses a collider).</summary>
+    public void LayerChanged(Collider c)
+    {
+        if (!c._binned || c._large) return;
+        var bit = LayerBit(c);
+        for (var x = c._cx0; x <= c._cx1; x++)
+        for (var y = c._cy0; y <= c._cy1; y++)
+        for (var z = c._cz0; z <= c._cz1; z++)
+            if (Find(Key(x, y, z)) is { } cell) cell.Layers |= bit;
+    }
+
     /// <summary>Re-files a collider whose shape changed; nothing moves while it stays in the same cells.</summary>
     public void Update(Collider c)
     {
@@ -175,6 +193,8 @@ internal sealed class SpatialGrid
 
     private readonly struct Adder(List<Collider> into) : IColliderVisitor
     {
+        public int Layers => ~0;
+
         public bool Visit(Collider c)
         {
             into.Add(c);
@@ -226,7 +246,7 @@ internal sealed class SpatialGrid
     // The colliders of one cell not yet met in this walk; false when the visitor ended the walk.
     private static bool VisitCell<T>(Cell? cell, int stamp, ref T visitor) where T : struct, IColliderVisitor
     {
-        if (cell is null) return true;
+        if (cell is null || (cell.Layers & visitor.Layers) == 0) return true;
         var items = cell.Items;
         for (var i = 0; i < cell.Count; i++)
         {

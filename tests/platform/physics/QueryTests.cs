@@ -49,6 +49,30 @@ public class QueryTests
         Assert.Equal(!move, Finds(0.3f));
     }
 
+    // Queries pass by cells that hold none of the masked layers, so a move to another layer must reach the cells.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_collider_whose_object_changes_layer_is_found_on_its_new_layer_only(bool check)
+    {
+        using var t = new TestEngine();
+        var moved = PhysicsScene.Tile(0, 0, 0, Tile);
+        var stays = PhysicsScene.Tile(0.2f, 0, 0, Tile);
+        bool Finds(int layer) => check
+            ? P.CheckBox(Vector3.Zero, new Vector3(0.1f), 1 << layer)
+            : P.OverlapBox(Vector3.Zero, new Vector3(0.1f), new Collider[2], 1 << layer) > 0;
+        Assert.True(Finds(Tile));
+        moved.SceneObject.Layer = Ground;
+        Assert.True(Finds(Ground));
+        stays.SceneObject.Layer = Ground;
+        Assert.False(Finds(Tile));
+        // A cell that drops its last collider of a layer stops being read for it; one that gets another is read again.
+        moved.SceneObject.Layer = Tile;
+        SceneObject.DestroyImmediate(stays.SceneObject);
+        Assert.True(Finds(Tile));
+        Assert.False(Finds(Ground));
+    }
+
     [Fact]
     public void A_full_buffer_keeps_the_earliest_created_matches()
     {
