@@ -20,7 +20,9 @@ internal sealed class SpatialGrid
         public Collider[] Items = new Collider[8];
         public int Count;
         // The layers of what the cell holds (bit n for layer n), so a query for other layers passes it by.
+        // A removal leaves them as they were (they may name a layer no longer held) until a query must know.
         public int Layers;
+        public bool Stale;
 
         public void Add(Collider c)
         {
@@ -37,10 +39,20 @@ internal sealed class SpatialGrid
                 // Keep the order: it decides which of two equally deep contacts is met first.
                 Array.Copy(Items, i + 1, Items, i, Count - i - 1);
                 Items[--Count] = null!;
-                Layers = 0;
-                for (var k = 0; k < Count; k++) Layers |= LayerBit(Items[k]);
+                Stale = true;
                 return;
             }
+        }
+
+        /// <summary>Whether the cell may hold a collider on one of <paramref name="layers"/>.</summary>
+        public bool Holds(int layers)
+        {
+            if ((Layers & layers) == 0) return false;
+            if (!Stale || layers == ~0) return true;
+            Stale = false;
+            Layers = 0;
+            for (var k = 0; k < Count; k++) Layers |= LayerBit(Items[k]);
+            return (Layers & layers) != 0;
         }
     }
 
@@ -246,7 +258,7 @@ internal sealed class SpatialGrid
     // The colliders of one cell not yet met in this walk; false when the visitor ended the walk.
     private static bool VisitCell<T>(Cell? cell, int stamp, ref T visitor) where T : struct, IColliderVisitor
     {
-        if (cell is null || (cell.Layers & visitor.Layers) == 0) return true;
+        if (cell is null || !cell.Holds(visitor.Layers)) return true;
         var items = cell.Items;
         for (var i = 0; i < cell.Count; i++)
         {
