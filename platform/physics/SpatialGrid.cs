@@ -64,6 +64,9 @@ internal sealed class SpatialGrid
     private int _shift = 64 - 8;
     private int _cellCount;
     private readonly List<Collider> _large = new();
+    // The large list's layers, kept as the cells keep theirs.
+    private int _largeLayers;
+    private bool _largeStale;
     // Cells made before play, for the places moving bodies reach first during it.
     private readonly Stack<Cell> _spare = new();
     private int _stamp;
@@ -138,6 +141,7 @@ internal sealed class SpatialGrid
         {
             c._large = true;
             _large.Add(c);
+            _largeLayers |= LayerBit(c);
             return;
         }
         c._large = false;
@@ -161,6 +165,7 @@ internal sealed class SpatialGrid
         {
             _large.Remove(c);
             c._large = false;
+            _largeStale = true;
             return;
         }
         for (var x = c._cx0; x <= c._cx1; x++)
@@ -172,8 +177,13 @@ internal sealed class SpatialGrid
     /// <summary>Counts a filed collider's object's new layer in its cells (the old one stays counted until the cell next loses a collider).</summary>
     public void LayerChanged(Collider c)
     {
-        if (!c._binned || c._large) return;
+        if (!c._binned) return;
         var bit = LayerBit(c);
+        if (c._large)
+        {
+            _largeLayers |= bit;
+            return;
+        }
         for (var x = c._cx0; x <= c._cx1; x++)
         for (var y = c._cy0; y <= c._cy1; y++)
         for (var z = c._cz0; z <= c._cz1; z++)
@@ -246,6 +256,8 @@ internal sealed class SpatialGrid
     // The colliders too large for cells, each stamped as met; false when the visitor ended the walk.
     private bool VisitLarge<T>(int stamp, ref T visitor) where T : struct, IColliderVisitor
     {
+        // None of them on the layers asked for: the visitor would turn each one down.
+        if (!LargeHolds(visitor.Layers)) return true;
         for (var i = 0; i < _large.Count; i++)
         {
             var c = _large[i];
@@ -268,6 +280,16 @@ internal sealed class SpatialGrid
             if (!visitor.Visit(c)) return false;
         }
         return true;
+    }
+
+    private bool LargeHolds(int layers)
+    {
+        if ((_largeLayers & layers) == 0) return false;
+        if (!_largeStale || layers == ~0) return true;
+        _largeStale = false;
+        _largeLayers = 0;
+        for (var i = 0; i < _large.Count; i++) _largeLayers |= LayerBit(_large[i]);
+        return (_largeLayers & layers) != 0;
     }
 
     /// <summary>Starts a ray walk: the colliders too large for cells, and a fresh stamp for the cells that follow.</summary>

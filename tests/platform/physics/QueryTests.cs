@@ -50,14 +50,18 @@ public class QueryTests
     }
 
     // Queries pass by cells that hold none of the masked layers, so a move to another layer must reach the cells.
+    // A large collider (one too wide for cells) sits on the grid's own list, which keeps its layers the same way.
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_collider_whose_object_changes_layer_is_found_on_its_new_layer_only(bool check)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void A_collider_whose_object_changes_layer_is_found_on_its_new_layer_only(bool check, bool large)
     {
         using var t = new TestEngine();
-        var moved = PhysicsScene.Tile(0, 0, 0, Tile);
-        var stays = PhysicsScene.Tile(0.2f, 0, 0, Tile);
+        var size = large ? new Vector3(40, 1, 40) : Vector3.One;
+        var moved = Box(Vector3.Zero, size, Tile);
+        var stays = Box(new Vector3(0.2f, 0, 0), size, Tile);
         bool Finds(int layer) => check
             ? P.CheckBox(Vector3.Zero, new Vector3(0.1f), 1 << layer)
             : P.OverlapBox(Vector3.Zero, new Vector3(0.1f), new Collider[2], 1 << layer) > 0;
