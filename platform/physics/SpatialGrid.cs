@@ -64,6 +64,10 @@ internal sealed class SpatialGrid
     private int _shift = 64 - 8;
     private int _cellCount;
     private readonly List<Collider> _large = new();
+    // Every filed collider by its object's layer, in no order: a query for layers that hold only a
+    // few (the player's one body) reads those few instead of the cells under it.
+    private readonly List<Collider>?[] _byLayer = new List<Collider>?[32];
+    private const int FewOnLayers = 8;
     // The large list's layers, kept as the cells keep theirs.
     private int _largeLayers;
     private bool _largeStale;
@@ -137,6 +141,7 @@ internal sealed class SpatialGrid
         int x1 = CellOf(s.Max.X), y1 = CellOf(s.Max.Y), z1 = CellOf(s.Max.Z);
         c._binned = true;
         _filed++;
+        File(c);
         if ((long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1) > MaxCells)
         {
             c._large = true;
@@ -161,6 +166,7 @@ internal sealed class SpatialGrid
         if (!c._binned) return;
         c._binned = false;
         _filed--;
+        Unfile(c);
         if (c._large)
         {
             _large.Remove(c);
@@ -174,10 +180,30 @@ internal sealed class SpatialGrid
             Find(Key(x, y, z))?.Remove(c);
     }
 
+    private void File(Collider c)
+    {
+        var layer = c.SceneObject.Layer;
+        var list = _byLayer[layer] ??= new List<Collider>();
+        c._filedLayer = layer;
+        c._layerSlot = list.Count;
+        list.Add(c);
+    }
+
+    private void Unfile(Collider c)
+    {
+        var list = _byLayer[c._filedLayer]!;
+        var last = list[^1];
+        list[c._layerSlot] = last;
+        last._layerSlot = c._layerSlot;
+        list.RemoveAt(list.Count - 1);
+    }
+
     /// <summary>Counts a filed collider's object's new layer in its cells (the old one stays counted until the cell next loses a collider).</summary>
     public void LayerChanged(Collider c)
     {
         if (!c._binned) return;
+        Unfile(c);
+        File(c);
         var bit = LayerBit(c);
         if (c._large)
         {
@@ -232,6 +258,7 @@ internal sealed class SpatialGrid
     public void Visit<T>(Vector3 min, Vector3 max, ref T visitor, List<Collider> all) where T : struct, IColliderVisitor
     {
         var stamp = ++_stamp;
+        if (visitor.Layers != ~0 && VisitFew(min, max, stamp, ref visitor)) return;
         if (!VisitLarge(stamp, ref visitor)) return;
         int x0 = Math.Max(CellOf(min.X), MinX), y0 = Math.Max(CellOf(min.Y), MinY), z0 = Math.Max(CellOf(min.Z), MinZ);
         int x1 = Math.Min(CellOf(max.X), MaxX), y1 = Math.Min(CellOf(max.Y), MaxY), z1 = Math.Min(CellOf(max.Z), MaxZ);
@@ -251,6 +278,33 @@ internal sealed class SpatialGrid
         for (var y = y0; y <= y1; y++)
         for (var z = z0; z <= z1; z++)
             if (!VisitCell(Find(Key(x, y, z)), stamp, ref visitor)) return;
+    }
+
+    // The colliders of the visitor's layers when those hold only a few (true: the walk is done), each
+    // whose bounds meet the box; false when there are too many to beat the cells.
+    private bool VisitFew<T>(Vector3 min, Vector3 max, int stamp, ref T visitor) where T : struct, IColliderVisitor
+    {
+        var layers = (uint)visitor.Layers;
+        var count = 0;
+        for (var m = layers; m != 0; m &= m - 1)
+        {
+            count += _byLayer[System.Numerics.BitOperations.TrailingZeroCount(m)]?.Count ?? 0;
+            if (count > FewOnLayers) return false;
+        }
+        for (var m = layers; m != 0; m &= m - 1)
+        {
+            var list = _byLayer[System.Numerics.BitOperations.TrailingZeroCount(m)];
+            if (list is null) continue;
+            for (var i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
+                ref var s = ref c.Shape;
+                if (s.Min.X > max.X || s.Max.X < min.X || s.Min.Y > max.Y || s.Max.Y < min.Y || s.Min.Z > max.Z || s.Max.Z < min.Z) continue;
+                c._stamp = stamp;
+                if (!visitor.Visit(c)) return true;
+            }
+        }
+        return true;
     }
 
     // The colliders too large for cells, each stamped as met; false when the visitor ended the walk.
