@@ -115,7 +115,8 @@ public sealed partial class SceneObject
         TransformVersion++;
         _worldDirty = true;
         TransformObserver?.TransformChanged(this);
-        foreach (var c in _children) c.MarkTransformDirty();
+        var children = _children;
+        for (var i = 0; i < children.Count; i++) children[i].MarkTransformDirty();
     }
 
     internal void CopyLocalTransformFrom(SceneObject other)
