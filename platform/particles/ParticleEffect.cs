@@ -58,10 +58,10 @@ public sealed class ParticleEffect : Component, ISlotted
     /// <summary>The most particles alive at once; further emissions are dropped.</summary>
     public int maxParticles = 100;
 
-    int ISlotted.Slot { get; set; } = -1;
-
     // Its place in the runner's enabled list (-1 when outside): the order effects were enabled in.
-    internal int Slot => ((ISlotted)this).Slot;
+    private int _slot = -1;
+    int ISlotted.Slot { get => _slot; set => _slot = value; }
+    internal int Slot => _slot;
     private Particle[] _particles = [];
     private int _count;
     private bool _playing;
