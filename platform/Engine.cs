@@ -90,11 +90,21 @@ public sealed partial class Engine : IDisposable
     public T AddSystem<T>(T system) where T : class, IFrameSystem
     {
         _systems[(int)system.Phase].Add(system);
-        _steps[(int)system.Phase].Add(system.Step);
+        _steps[(int)system.Phase].Add(StepOf(system));
         // The first system of a type is the one its facade finds (TweenSystem.Current, InputSystem.Current ...):
         // the registry keeps what it already holds.
         Put(system);
         return system;
+    }
+
+    // Bound to the class's own method: a delegate made from the interface method would call the stub.
+    private static Action<float> StepOf(IFrameSystem system)
+    {
+        var map = system.GetType().GetInterfaceMap(typeof(IFrameSystem));
+        for (var i = 0; i < map.InterfaceMethods.Length; i++)
+            if (map.InterfaceMethods[i].Name == nameof(IFrameSystem.Step))
+                return map.TargetMethods[i].CreateDelegate<Action<float>>(system);
+        return system.Step;
     }
 
     /// <summary>The first added system of a type, or null.</summary>
