@@ -92,7 +92,8 @@ public sealed partial class PhysicsWorld
 
         public bool Visit(Collider c)
         {
-            if (!s.Shape.BoundsOverlap(c.Shape) || c == s || (!s.isTrigger && !c.isTrigger) || c._body == body || !c.Counts) return true;
+            // A solid pair is no trigger contact: asked first, it spares reading the shape of every tile near.
+            if ((!s.isTrigger && !c.isTrigger) || !s.Shape.BoundsOverlap(c.Shape) || c == s || c._body == body || !c.Counts) return true;
             // Two bodies' colliders meet from both sides; keep the meeting seen from the older one.
             if (c._body is { } cb && cb.IsActiveAndEnabled && c._seq < s._seq) return true;
             if (Geometry.Overlaps(s.Shape, c.Shape)) world.Touch(s, c, step);
