@@ -21,6 +21,9 @@ if (args.Length > 0 && args[0] == "render") return Digsite.Bench.Render.RenderBe
 // The autoplayer on the largest level: headless frame times, and the window's frame rate.
 //   dotnet run -c Release --project bench -- bot        dotnet run -c Release --project bench -- bot-window
 if (args.Length > 0 && args[0] == "bot") return Digsite.Bench.Digger.BotPlay.Run(args[1..]);
+// The step alone, each frame at its fastest of several rounds of the same play:
+//   dotnet run -c Release --project bench -- bot-step [--rounds 5]
+if (args.Length > 0 && args[0] == "bot-step") return Digsite.Bench.Digger.StepFloor.Run(args[1..]);
 if (args.Length > 0 && args[0] == "bot-alloc") return Digsite.Bench.Digger.AllocProbe.Run(args[1..]);
 // The baked floors kept up to date while the autoplayer plays: time and bytes of the frames that change one.
 //   dotnet run -c Release --project bench -- bake-probe

@@ -15,6 +15,9 @@ public sealed partial class Engine : IDisposable
 {
     private static Engine? _current;
     private readonly List<IFrameSystem>[] _systems;
+    // Each system's step bound once: the frame's one call site for every system would otherwise go
+    // through the interface's lookup stub on each call, as it sees a different type each time.
+    private readonly List<Action<float>>[] _steps;
     private readonly List<SceneObject> _objects = new();
     private bool _objectsDirty;
     private readonly System.Diagnostics.Stopwatch _realClock = System.Diagnostics.Stopwatch.StartNew();
@@ -36,6 +39,8 @@ public sealed partial class Engine : IDisposable
         Resources = new ResourceRegistry();
         _systems = new List<IFrameSystem>[Enum.GetValues<FramePhase>().Length];
         for (var i = 0; i < _systems.Length; i++) _systems[i] = new List<IFrameSystem>();
+        _steps = new List<Action<float>>[_systems.Length];
+        for (var i = 0; i < _steps.Length; i++) _steps[i] = new List<Action<float>>();
     }
 
     /// <summary>The running engine.</summary>
@@ -85,10 +90,21 @@ public sealed partial class Engine : IDisposable
     public T AddSystem<T>(T system) where T : class, IFrameSystem
     {
         _systems[(int)system.Phase].Add(system);
+        _steps[(int)system.Phase].Add(StepOf(system));
         // The first system of a type is the one its facade finds (TweenSystem.Current, InputSystem.Current ...):
         // the registry keeps what it already holds.
         Put(system);
         return system;
+    }
+
+    // Bound to the class's own method: a delegate made from the interface method would call the stub.
+    private static Action<float> StepOf(IFrameSystem system)
+    {
+        var map = system.GetType().GetInterfaceMap(typeof(IFrameSystem));
+        for (var i = 0; i < map.InterfaceMethods.Length; i++)
+            if (map.InterfaceMethods[i].Name == nameof(IFrameSystem.Step))
+                return map.TargetMethods[i].CreateDelegate<Action<float>>(system);
+        return system.Step;
     }
 
     /// <summary>The first added system of a type, or null.</summary>
@@ -152,12 +168,13 @@ public sealed partial class Engine : IDisposable
     private void RunSystems(FramePhase phase, float dt)
     {
         var list = _systems[(int)phase];
+        var steps = _steps[(int)phase];
         var meter = AllocationMeter;
-        for (var i = 0; i < list.Count; i++)
+        for (var i = 0; i < steps.Count; i++)
         {
-            if (meter is null) { list[i].Step(dt); continue; }
+            if (meter is null) { steps[i](dt); continue; }
             var before = GC.GetAllocatedBytesForCurrentThread();
-            list[i].Step(dt);
+            steps[i](dt);
             meter(list[i].GetType(), "Step", GC.GetAllocatedBytesForCurrentThread() - before);
         }
     }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Digsite.Platform;
 
 // What lives for one run (the frame systems, the camera and light lists, the finger events, the UI
@@ -8,13 +10,19 @@ public sealed partial class Engine
 {
     private object?[] _registry = new object?[8];
 
+    // Inlined, a caller that names its type reads a fixed slot; called, the shared generic code looks
+    // the slot up through the type's dictionary on every facade access.
+
     /// <summary>This engine's <typeparamref name="T"/>, made on first use.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public T Get<T>() where T : class, new() => Find<T>() ?? Put(new T());
 
     /// <summary>This engine's <typeparamref name="T"/>, made with <paramref name="make"/> on first use (a frame system adds itself there).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public T Get<T>(Func<Engine, T> make) where T : class => Find<T>() ?? Put(make(this));
 
     /// <summary>This engine's <typeparamref name="T"/>, or null when none was made yet.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public T? Find<T>() where T : class
     {
         var slot = RegistrySlot<T>.Index;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Digsite.Platform;
 
 namespace Velmora.Core.Runtime.Singleton;
@@ -16,6 +17,9 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
     /// <summary>The registered instance, or null (also once it is destroyed). Never creates one.</summary>
     public static T? Instance
     {
+        // Inlined, a caller that names its class reads that class's field; called, the shared generic
+        // code finds the field through the class's dictionary on every read.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get => IsLive(_instance) ? _instance : null;
         private set => _instance = value;
     }

@@ -58,10 +58,10 @@ public sealed class ParticleEffect : Component, ISlotted
     /// <summary>The most particles alive at once; further emissions are dropped.</summary>
     public int maxParticles = 100;
 
-    int ISlotted.Slot { get; set; } = -1;
-
     // Its place in the runner's enabled list (-1 when outside): the order effects were enabled in.
-    internal int Slot => ((ISlotted)this).Slot;
+    private int _slot = -1;
+    int ISlotted.Slot { get => _slot; set => _slot = value; }
+    internal int Slot => _slot;
     private Particle[] _particles = [];
     private int _count;
     private bool _playing;
@@ -225,20 +225,29 @@ public sealed class ParticleEffect : Component, ISlotted
 
     private void Age(float dt)
     {
+        if (_count == 0) return;
         var g = new Vector3(0, -gravity * dt, 0);
+        // The shading's constants, read once for the whole burst: the same sums as Shade's, in the same order.
+        var grow = endSizeFactor - 1f;
+        var from = startColor;
+        var to = endColor;
+        float dr = to.R - from.R, dg = to.G - from.G, db = to.B - from.B, da = to.A - from.A;
+        var particles = _particles;
         for (var i = 0; i < _count;)
         {
-            ref var p = ref _particles[i];
+            ref var p = ref particles[i];
             p.Age += dt;
             // Ages are float sums of frame times: allow for their rounding so a 1 s life ends on the 60th 1/60 s frame.
             if (p.Age + 1e-5f >= p.Lifetime)
             {
-                p = _particles[--_count];
+                p = particles[--_count];
                 continue;
             }
             p.Velocity += g;
             p.Position += p.Velocity * dt;
-            Shade(ref p);
+            var t = p.Age / p.Lifetime;
+            p.Size = p.StartSize * (1f + grow * t);
+            p.Color = new Color(from.R + dr * t, from.G + dg * t, from.B + db * t, from.A + da * t);
             i++;
         }
     }

@@ -32,6 +32,8 @@ public abstract class Collider : Component
     // Cell range the grid filed it under; Large when it spans too many cells.
     internal int _cx0, _cy0, _cz0, _cx1, _cy1, _cz1;
     internal bool _large;
+    // The layer it is filed under in the grid's lists, and its place there.
+    internal int _filedLayer, _layerSlot;
 
     /// <summary>The rigid body this collider moves with: the nearest one on its object or a parent, or null.</summary>
     public Rigidbody? AttachedRigidbody

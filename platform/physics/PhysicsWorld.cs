@@ -95,6 +95,13 @@ public sealed partial class PhysicsWorld : IFrameSystem, ITransformObserver
             if (list[i] is Collider c && c._registered) MarkDirty(c);
     }
 
+    void ITransformObserver.LayerChanged(SceneObject o)
+    {
+        var list = o._components;
+        for (var i = 0; i < list.Count; i++)
+            if (list[i] is Collider c && c._registered) _grid.LayerChanged(c);
+    }
+
     internal void MarkDirty(Collider c)
     {
         if (c._dirty) return;

@@ -9,7 +9,27 @@ public sealed partial class PhysicsWorld
     // How far past a box face the neighbour probe looks.
     private const float Probe = 0.005f;
 
-    private readonly List<Collider> _near = new();
+    // What a body may touch this sub-step. Held in a struct per entry: a store into a plain collider
+    // array is type-checked on every write (the element type is not sealed), and the walk writes many.
+    private struct Near
+    {
+        public Collider C;
+    }
+
+    private Near[] _near = new Near[32];
+    private int _nearCount;
+
+    private struct NearAdder(PhysicsWorld world) : IColliderVisitor
+    {
+        public readonly int Layers => ~0;
+
+        public readonly bool Visit(Collider c)
+        {
+            if (world._nearCount == world._near.Length) Array.Resize(ref world._near, world._near.Length * 2);
+            world._near[world._nearCount++].C = c;
+            return true;
+        }
+    }
 
     private void SubStep(float h)
     {
@@ -38,14 +58,17 @@ public sealed partial class PhysicsWorld
     // push: resolving a tile's top first lifts the body clear of the seam it straddles.
     private void Resolve(Rigidbody b)
     {
-        _near.Clear();
+        Array.Clear(_near, 0, _nearCount);
+        _nearCount = 0;
+        var adder = new NearAdder(this);
         for (var i = 0; i < b._colliders.Count; i++)
         {
             var c = b._colliders[i];
             if (c.isTrigger || !c.Counts) continue;
-            _grid.Collect(c.Shape.Min, c.Shape.Max, _near, _colliders);
+            _grid.Visit(c.Shape.Min, c.Shape.Max, ref adder, _colliders);
         }
-        if (_near.Count == 0) return;
+        if (_nearCount == 0) return;
+        var near = _near;
         for (var pass = 0; pass < MaxContactPasses; pass++)
         {
             var best = 0f;
@@ -56,9 +79,9 @@ public sealed partial class PhysicsWorld
                 var own = b._colliders[i];
                 if (own.isTrigger || !own.Counts) continue;
                 var mask = _ignoreLayers[own.SceneObject.Layer];
-                for (var j = 0; j < _near.Count; j++)
+                for (var j = 0; j < _nearCount; j++)
                 {
-                    var o = _near[j];
+                    var o = near[j].C;
                     if (!own.Shape.BoundsOverlap(o.Shape) || o._body == b || o.isTrigger || !o.Counts || (mask & (1u << o.SceneObject.Layer)) != 0) continue;
                     if (!Contact(own, o, out var n, out var depth) || depth <= Slop) continue;
                     if (depth > best || (depth == best && bestOther is not null && o._seq < bestOther._seq))
@@ -262,6 +285,8 @@ public sealed partial class PhysicsWorld
     private struct SolidProbe(Vector3 p, Collider except, Rigidbody? selfBody) : IColliderVisitor
     {
         public bool Found;
+
+        public readonly int Layers => ~0;
 
         public bool Visit(Collider c)
         {

@@ -28,6 +28,8 @@ public sealed partial class PhysicsWorld
         private readonly WorldShape _query = query;
         public int Count;
 
+        public readonly int Layers => layerMask;
+
         public bool Visit(Collider c)
         {
             // The bounds first: they sit in the collider itself, while the layer and the switches are read through its object.
@@ -57,6 +59,8 @@ public sealed partial class PhysicsWorld
     {
         private readonly WorldShape _query = query;
         public bool Found;
+
+        public readonly int Layers => layerMask;
 
         public bool Visit(Collider c)
         {

@@ -26,7 +26,6 @@ public sealed partial class PhysicsWorld
     private readonly Dictionary<(long, long), Pair> _pairIndex = new();
     private readonly List<Event> _events = new();
     private readonly Stack<Pair> _freePairs = new();
-    private readonly List<Collider> _triggerNear = new();
     private int _step;
 
     /// <summary>Trigger pairs currently touching.</summary>
@@ -43,20 +42,10 @@ public sealed partial class PhysicsWorld
             {
                 var s = body._colliders[k];
                 if (!s.Counts) continue;
-                _triggerNear.Clear();
-                _grid.Collect(s.Shape.Min, s.Shape.Max, _triggerNear, _colliders);
-                for (var j = 0; j < _triggerNear.Count; j++)
-                {
-                    var c = _triggerNear[j];
-                    if (!s.Shape.BoundsOverlap(c.Shape) || c == s || (!s.isTrigger && !c.isTrigger) || c._body == body || !c.Counts) continue;
-                    // Two bodies' colliders meet from both sides; keep the meeting seen from the older one.
-                    if (c._body is { } cb && cb.IsActiveAndEnabled && c._seq < s._seq) continue;
-                    if (!Geometry.Overlaps(s.Shape, c.Shape)) continue;
-                    Touch(s, c, step);
-                }
+                var finder = new TriggerFinder(this, s, body, step);
+                _grid.Visit(s.Shape.Min, s.Shape.Max, ref finder, _colliders);
             }
         }
-        _triggerNear.Clear();
 
         _events.Clear();
         var removed = false;
@@ -94,6 +83,22 @@ public sealed partial class PhysicsWorld
             _freePairs.Push(p);
         }
         _events.Clear();
+    }
+
+    // The trigger contacts of one body collider, met during the grid walk itself: nothing is collected first.
+    private readonly struct TriggerFinder(PhysicsWorld world, Collider s, Rigidbody body, int step) : IColliderVisitor
+    {
+        public int Layers => ~0;
+
+        public bool Visit(Collider c)
+        {
+            // A solid pair is no trigger contact: asked first, it spares reading the shape of every tile near.
+            if ((!s.isTrigger && !c.isTrigger) || !s.Shape.BoundsOverlap(c.Shape) || c == s || c._body == body || !c.Counts) return true;
+            // Two bodies' colliders meet from both sides; keep the meeting seen from the older one.
+            if (c._body is { } cb && cb.IsActiveAndEnabled && c._seq < s._seq) return true;
+            if (Geometry.Overlaps(s.Shape, c.Shape)) world.Touch(s, c, step);
+            return true;
+        }
     }
 
     private static (long, long) Key(Collider a, Collider b) => a._seq < b._seq ? (a._seq, b._seq) : (b._seq, a._seq);

@@ -19,11 +19,16 @@ internal sealed class SpatialGrid
         public long Key = key;
         public Collider[] Items = new Collider[8];
         public int Count;
+        // The layers of what the cell holds (bit n for layer n), so a query for other layers passes it by.
+        // A removal leaves them as they were (they may name a layer no longer held) until a query must know.
+        public int Layers;
+        public bool Stale;
 
         public void Add(Collider c)
         {
             if (Count == Items.Length) Array.Resize(ref Items, Count * 2);
             Items[Count++] = c;
+            Layers |= LayerBit(c);
         }
 
         public void Remove(Collider c)
@@ -34,10 +39,24 @@ internal sealed class SpatialGrid
                 // Keep the order: it decides which of two equally deep contacts is met first.
                 Array.Copy(Items, i + 1, Items, i, Count - i - 1);
                 Items[--Count] = null!;
+                Stale = true;
                 return;
             }
         }
+
+        /// <summary>Whether the cell may hold a collider on one of <paramref name="layers"/>.</summary>
+        public bool Holds(int layers)
+        {
+            if ((Layers & layers) == 0) return false;
+            if (!Stale || layers == ~0) return true;
+            Stale = false;
+            Layers = 0;
+            for (var k = 0; k < Count; k++) Layers |= LayerBit(Items[k]);
+            return (Layers & layers) != 0;
+        }
     }
+
+    private static int LayerBit(Collider c) => 1 << c.SceneObject.Layer;
 
     // Open addressing with linear probing: every query looks up a few cells, and a miss (an empty
     // cell next to the digger) must stay as cheap as a hit. Cells are never freed, so no tombstones.
@@ -45,6 +64,13 @@ internal sealed class SpatialGrid
     private int _shift = 64 - 8;
     private int _cellCount;
     private readonly List<Collider> _large = new();
+    // Every filed collider by its object's layer, in no order: a query for layers that hold only a
+    // few (the player's one body) reads those few instead of the cells under it.
+    private readonly List<Collider>?[] _byLayer = new List<Collider>?[32];
+    private const int FewOnLayers = 8;
+    // The large list's layers, kept as the cells keep theirs.
+    private int _largeLayers;
+    private bool _largeStale;
     // Cells made before play, for the places moving bodies reach first during it.
     private readonly Stack<Cell> _spare = new();
     private int _stamp;
@@ -115,10 +141,12 @@ internal sealed class SpatialGrid
         int x1 = CellOf(s.Max.X), y1 = CellOf(s.Max.Y), z1 = CellOf(s.Max.Z);
         c._binned = true;
         _filed++;
+        File(c);
         if ((long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1) > MaxCells)
         {
             c._large = true;
             _large.Add(c);
+            _largeLayers |= LayerBit(c);
             return;
         }
         c._large = false;
@@ -138,16 +166,54 @@ internal sealed class SpatialGrid
         if (!c._binned) return;
         c._binned = false;
         _filed--;
+        Unfile(c);
         if (c._large)
         {
             _large.Remove(c);
             c._large = false;
+            _largeStale = true;
             return;
         }
         for (var x = c._cx0; x <= c._cx1; x++)
         for (var y = c._cy0; y <= c._cy1; y++)
         for (var z = c._cz0; z <= c._cz1; z++)
             Find(Key(x, y, z))?.Remove(c);
+    }
+
+    private void File(Collider c)
+    {
+        var layer = c.SceneObject.Layer;
+        var list = _byLayer[layer] ??= new List<Collider>();
+        c._filedLayer = layer;
+        c._layerSlot = list.Count;
+        list.Add(c);
+    }
+
+    private void Unfile(Collider c)
+    {
+        var list = _byLayer[c._filedLayer]!;
+        var last = list[^1];
+        list[c._layerSlot] = last;
+        last._layerSlot = c._layerSlot;
+        list.RemoveAt(list.Count - 1);
+    }
+
+    /// <summary>Counts a filed collider's object's new layer in its cells (the old one stays counted until the cell next loses a collider).</summary>
+    public void LayerChanged(Collider c)
+    {
+        if (!c._binned) return;
+        Unfile(c);
+        File(c);
+        var bit = LayerBit(c);
+        if (c._large)
+        {
+            _largeLayers |= bit;
+            return;
+        }
+        for (var x = c._cx0; x <= c._cx1; x++)
+        for (var y = c._cy0; y <= c._cy1; y++)
+        for (var z = c._cz0; z <= c._cz1; z++)
+            if (Find(Key(x, y, z)) is { } cell) cell.Layers |= bit;
     }
 
     /// <summary>Re-files a collider whose shape changed; nothing moves while it stays in the same cells.</summary>
@@ -175,6 +241,8 @@ internal sealed class SpatialGrid
 
     private readonly struct Adder(List<Collider> into) : IColliderVisitor
     {
+        public int Layers => ~0;
+
         public bool Visit(Collider c)
         {
             into.Add(c);
@@ -190,6 +258,7 @@ internal sealed class SpatialGrid
     public void Visit<T>(Vector3 min, Vector3 max, ref T visitor, List<Collider> all) where T : struct, IColliderVisitor
     {
         var stamp = ++_stamp;
+        if (visitor.Layers != ~0 && VisitFew(min, max, stamp, ref visitor)) return;
         if (!VisitLarge(stamp, ref visitor)) return;
         int x0 = Math.Max(CellOf(min.X), MinX), y0 = Math.Max(CellOf(min.Y), MinY), z0 = Math.Max(CellOf(min.Z), MinZ);
         int x1 = Math.Min(CellOf(max.X), MaxX), y1 = Math.Min(CellOf(max.Y), MaxY), z1 = Math.Min(CellOf(max.Z), MaxZ);
@@ -211,9 +280,38 @@ internal sealed class SpatialGrid
             if (!VisitCell(Find(Key(x, y, z)), stamp, ref visitor)) return;
     }
 
+    // The colliders of the visitor's layers when those hold only a few (true: the walk is done), each
+    // whose bounds meet the box; false when there are too many to beat the cells.
+    private bool VisitFew<T>(Vector3 min, Vector3 max, int stamp, ref T visitor) where T : struct, IColliderVisitor
+    {
+        var layers = (uint)visitor.Layers;
+        var count = 0;
+        for (var m = layers; m != 0; m &= m - 1)
+        {
+            count += _byLayer[System.Numerics.BitOperations.TrailingZeroCount(m)]?.Count ?? 0;
+            if (count > FewOnLayers) return false;
+        }
+        for (var m = layers; m != 0; m &= m - 1)
+        {
+            var list = _byLayer[System.Numerics.BitOperations.TrailingZeroCount(m)];
+            if (list is null) continue;
+            for (var i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
+                ref var s = ref c.Shape;
+                if (s.Min.X > max.X || s.Max.X < min.X || s.Min.Y > max.Y || s.Max.Y < min.Y || s.Min.Z > max.Z || s.Max.Z < min.Z) continue;
+                c._stamp = stamp;
+                if (!visitor.Visit(c)) return true;
+            }
+        }
+        return true;
+    }
+
     // The colliders too large for cells, each stamped as met; false when the visitor ended the walk.
     private bool VisitLarge<T>(int stamp, ref T visitor) where T : struct, IColliderVisitor
     {
+        // None of them on the layers asked for: the visitor would turn each one down.
+        if (!LargeHolds(visitor.Layers)) return true;
         for (var i = 0; i < _large.Count; i++)
         {
             var c = _large[i];
@@ -226,7 +324,7 @@ internal sealed class SpatialGrid
     // The colliders of one cell not yet met in this walk; false when the visitor ended the walk.
     private static bool VisitCell<T>(Cell? cell, int stamp, ref T visitor) where T : struct, IColliderVisitor
     {
-        if (cell is null) return true;
+        if (cell is null || !cell.Holds(visitor.Layers)) return true;
         var items = cell.Items;
         for (var i = 0; i < cell.Count; i++)
         {
@@ -236,6 +334,16 @@ internal sealed class SpatialGrid
             if (!visitor.Visit(c)) return false;
         }
         return true;
+    }
+
+    private bool LargeHolds(int layers)
+    {
+        if ((_largeLayers & layers) == 0) return false;
+        if (!_largeStale || layers == ~0) return true;
+        _largeStale = false;
+        _largeLayers = 0;
+        for (var i = 0; i < _large.Count; i++) _largeLayers |= LayerBit(_large[i]);
+        return (_largeLayers & layers) != 0;
     }
 
     /// <summary>Starts a ray walk: the colliders too large for cells, and a fresh stamp for the cells that follow.</summary>

@@ -91,7 +91,9 @@ public sealed partial class SceneObject
         set
         {
             if ((uint)value > 31) throw new ArgumentOutOfRangeException(nameof(value), value, "a layer is 0..31");
+            if (_layer == value) return;
             _layer = value;
+            TransformObserver?.LayerChanged(this);
         }
     }
 

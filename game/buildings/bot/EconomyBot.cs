@@ -44,7 +44,8 @@ public sealed class EconomyBot
     private float _errandSince;
     private readonly HashSet<SceneObject> _traded = new();
     private readonly Dictionary<SceneObject, float> _resting = new();
-    private readonly HashSet<Component> _seen = new();
+    // Which of the level's buildings were counted complete, and which areas open, by their place in the lists.
+    private bool[] _houseSeen = [], _areaSeen = [];
     private bool _allBought;
     private NPC? _collecting;
     private int _npcGems;
@@ -91,26 +92,31 @@ public sealed class EconomyBot
         _errand = null;
         _traded.Clear();
         _resting.Clear();
-        // The last level's buildings and areas are gone: holding them kept every past level alive.
-        _seen.Clear();
+        _houseSeen = new bool[_houses.Count];
+        _areaSeen = new bool[_areas.Count];
         _allBought = false;
     }
 
     /// <summary>Counts, once each, the buildings completed and the areas opened; call every frame.</summary>
     public void Watch()
     {
-        foreach (var h in _houses)
-            if (h.IsAlive && h.buildComplete && _seen.Add(h))
-            {
-                var kind = SiteKind.Of(h);
-                Completed[kind] = Completed.GetValueOrDefault(kind) + 1;
-            }
-        var open = 0;
-        foreach (var a in _areas)
+        for (var i = 0; i < _houses.Count; i++)
         {
+            var h = _houses[i];
+            if (_houseSeen[i] || !h.IsAlive || !h.buildComplete) continue;
+            _houseSeen[i] = true;
+            var kind = SiteKind.Of(h);
+            Completed[kind] = Completed.GetValueOrDefault(kind) + 1;
+        }
+        var open = 0;
+        for (var i = 0; i < _areas.Count; i++)
+        {
+            var a = _areas[i];
             if (!a.IsAlive || !a.expanded) continue;
             open++;
-            if (_seen.Add(a)) AreasOpened++;
+            if (_areaSeen[i]) continue;
+            _areaSeen[i] = true;
+            AreasOpened++;
         }
         if (!_allBought && open > 0 && open == _areas.Count)
         {

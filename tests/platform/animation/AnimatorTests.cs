@@ -234,6 +234,37 @@ public class AnimatorTests
         Assert.NotEqual(version, arm.TransformVersion);
     }
 
+    // Parts and their turns are remembered between frames: what changed under the pose must still be met.
+    [Fact]
+    public void A_pose_reaches_a_part_turned_by_others_rebuilt_or_added_late()
+    {
+        using var t = new TestEngine();
+        var c = new AnimatorController();
+        c.AddState("Hold", new AnimationClip("hold", 1f, loop: true)
+        {
+            pose = (pose, _) =>
+            {
+                pose.SetLocalEuler("Arm", new Vector3(20, 0, 0));
+                pose.SetLocalEuler("Late", new Vector3(0, 30, 0));
+            },
+        });
+        var (a, _) = Model(c);
+        t.Frames(2);
+        var arm = a.Pose.Part("Arm")!;
+        var held = arm.LocalRotation;
+        arm.LocalRotation = Quaternion.Identity;
+        t.Frames(1);
+        Assert.Equal(held, arm.LocalRotation);
+
+        SceneObject.DestroyImmediate(arm);
+        var rebuilt = new SceneObject("Arm", a.SceneObject);
+        var late = new SceneObject("Late", a.SceneObject);
+        t.Frames(1);
+        Assert.Same(rebuilt, a.Pose.Part("Arm"));
+        Assert.Equal(held, rebuilt.LocalRotation);
+        Assert.Equal(Euler.ToQuaternion(new Vector3(0, 30, 0)), late.LocalRotation);
+    }
+
     [Fact]
     public void A_negative_zero_written_over_a_zero_still_lands()
     {

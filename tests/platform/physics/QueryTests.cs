@@ -49,6 +49,45 @@ public class QueryTests
         Assert.Equal(!move, Finds(0.3f));
     }
 
+    // Queries pass by cells (and the list of colliders too wide for cells) that hold none of the masked
+    // layers, and read a layer that holds only a few colliders from its own list: a move to another layer
+    // must reach all three. A crowd far off fills both layers past a few, so that the cells are read.
+    [Theory]
+    [InlineData(false, false, false)]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    [InlineData(true, true, false)]
+    [InlineData(false, false, true)]
+    [InlineData(true, false, true)]
+    [InlineData(false, true, true)]
+    [InlineData(true, true, true)]
+    public void A_collider_whose_object_changes_layer_is_found_on_its_new_layer_only(bool check, bool large, bool crowded)
+    {
+        using var t = new TestEngine();
+        var size = large ? new Vector3(40, 1, 40) : Vector3.One;
+        if (crowded)
+            for (var i = 0; i < 12; i++)
+            {
+                PhysicsScene.Tile(100 + 2 * i, 0, 0, Tile);
+                PhysicsScene.Tile(100 + 2 * i, 0, 10, Ground);
+            }
+        var moved = Box(Vector3.Zero, size, Tile);
+        var stays = Box(new Vector3(0.2f, 0, 0), size, Tile);
+        bool Finds(int layer) => check
+            ? P.CheckBox(Vector3.Zero, new Vector3(0.1f), 1 << layer)
+            : P.OverlapBox(Vector3.Zero, new Vector3(0.1f), new Collider[2], 1 << layer) > 0;
+        Assert.True(Finds(Tile));
+        moved.SceneObject.Layer = Ground;
+        Assert.True(Finds(Ground));
+        stays.SceneObject.Layer = Ground;
+        Assert.False(Finds(Tile));
+        // A cell that drops its last collider of a layer stops being read for it; one that gets another is read again.
+        moved.SceneObject.Layer = Tile;
+        SceneObject.DestroyImmediate(stays.SceneObject);
+        Assert.True(Finds(Tile));
+        Assert.False(Finds(Ground));
+    }
+
     [Fact]
     public void A_full_buffer_keeps_the_earliest_created_matches()
     {

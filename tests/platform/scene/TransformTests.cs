@@ -46,6 +46,39 @@ public class TransformTests
         Near(new Vector3(10, 0, -2), other.Position);
     }
 
+    // Followers of a transform (physics, the camera's view, the screen layout) redo their work on every
+    // move; a write of the value already held must not count as one, for the object or its children.
+    [Theory]
+    [InlineData("position")]
+    [InlineData("rotation")]
+    [InlineData("scale")]
+    [InlineData("world position")]
+    public void Writing_the_transform_already_held_moves_nothing_and_a_new_value_or_a_negative_zero_does(string what)
+    {
+        using var t = new TestEngine();
+        var parent = new SceneObject("p") { Position = new Vector3(1, 2, 3), EulerAngles = new Vector3(0, 90, 0) };
+        var o = new SceneObject("o", parent) { LocalPosition = new Vector3(0, 1, 0), LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.5f), LocalScale = new Vector3(2, 1, 1) };
+        var child = new SceneObject("c", o);
+        void Write(float k)
+        {
+            switch (what)
+            {
+                case "position": o.LocalPosition = new Vector3(k, 1, 0); break;
+                case "rotation": o.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.5f + k); break;
+                case "scale": o.LocalScale = new Vector3(2, 1, k); break;
+                case "world position": o.Position = o.Position; break;
+            }
+        }
+        Write(what == "scale" ? 1 : 0);
+        var (mine, below) = (o.TransformVersion, child.TransformVersion);
+        Write(what == "scale" ? 1 : 0);
+        Assert.Equal((mine, below), (o.TransformVersion, child.TransformVersion));
+        if (what == "world position") return;
+        Write(what == "rotation" ? 1 : -0f);
+        Assert.NotEqual(mine, o.TransformVersion);
+        Assert.NotEqual(below, child.TransformVersion);
+    }
+
     [Fact]
     public void Layers_outside_0_to_31_are_refused()
     {
