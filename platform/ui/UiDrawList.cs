@@ -61,9 +61,6 @@ public sealed class UiDrawList
     /// Like <see cref="Rebuild"/>, but draws again only the graphics <paramref name="inputs"/> says
     /// changed and keeps the items of the rest, when that comes to the same list; else rebuilds.
     /// </summary>
-    internal void Redraw(bool applyLayout, UiLayoutInputs inputs) => Redraw(applyLayout, inputs, UiView.Take());
-
-    /// <summary>Like <see cref="Redraw(bool, UiLayoutInputs)"/>, with the view the frame already took.</summary>
     internal void Redraw(bool applyLayout, UiLayoutInputs inputs, in UiView view)
     {
         // Triangles share buffers: kept items would point into them at old places.
