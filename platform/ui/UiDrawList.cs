@@ -20,7 +20,7 @@ public sealed class UiDrawList
     private int _entry;
     private UiLabel? _label;
     // Where each walked graphic's items start in Items, and how many it gave.
-    private readonly List<(int Start, int Count)> _ranges = new();
+    private readonly List<(int Start, int Count)> _ranges = new(256);
 
     // Where each item's points stand in the world, beside Items: a new view of an unchanged world
     // graphic only projects them again. The points are the ones the full emit projected, so the
@@ -31,13 +31,15 @@ public sealed class UiDrawList
         public Vector3 Anchor, BottomLeft, TopLeft, TopRight, BottomRight, Unit0, Unit1;
     }
 
-    private readonly List<WorldPoints> _points = new();
+    private readonly List<WorldPoints> _points = new(128);
     private WorldPoints _at;
 
-    public readonly List<UiDrawItem> Items = new();
+    // Sized, like the walk's lists, for a busy game screen up front: a screen growing in play does
+    // not grow them.
+    public readonly List<UiDrawItem> Items = new(128);
 
     /// <summary>Beside <see cref="Items"/>: which the last build or redraw wrote; the others are as they were before it.</summary>
-    internal readonly List<bool> Written = new();
+    internal readonly List<bool> Written = new(128);
     public readonly List<UiDrawVertex> Vertices = new();
     public readonly List<int> Indices = new();
 
