@@ -151,13 +151,6 @@ public sealed class UiDrawList
         && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
         && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
-    private void Begin(IUiCamera? camera)
-    {
-        _window = Canvas.WindowSize;
-        _camera = camera ?? UiCamera.Main;
-        _hasProjection = _camera is not null && _camera.TryTakeProjection(out _projection);
-    }
-
     private void Begin(in UiView view)
     {
         _window = Canvas.WindowSize;
@@ -172,7 +165,7 @@ public sealed class UiDrawList
         Vertices.Clear();
         Indices.Clear();
         _ranges.Clear();
-        Begin(camera);
+        Begin(UiView.Of(camera ?? UiCamera.Main));
         if (walk) _tree.Collect();
         for (_entry = 0; _entry < _tree.Entries.Count; _entry++)
         {
@@ -373,6 +366,7 @@ public sealed class UiDrawList
         return true;
     }
 
+    // The view's fields, not the view: the projection is read in place for each of a walk's many points.
     private Vector3 ToScreen(Vector3 world) => _hasProjection ? _projection.WorldToScreenPoint(world) : _camera!.WorldToScreenPoint(world);
 
     // Where the screen layout put the label this pixel belongs to.
