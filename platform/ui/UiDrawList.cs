@@ -5,7 +5,7 @@ namespace Digsite.Platform.UI;
 
 /// <summary>
 /// The UI of the loaded canvases flattened into draw order for the renderer: a plain walk of the
-/// scene, no drawing library. Rebuilt on each <see cref="Build"/>; the lists are reused.
+/// scene, no drawing library. Rebuilt on each <see cref="Build(IUiCamera?, bool)"/>; the lists are reused.
 /// </summary>
 public sealed class UiDrawList
 {
@@ -48,7 +48,10 @@ public sealed class UiDrawList
     /// projected with <paramref name="camera"/> (the main camera when null) and left out without one.
     /// <paramref name="applyLayout"/> false gives where labels would be before the screen layout moved or faded them.
     /// </summary>
-    public void Build(IUiCamera? camera = null, bool applyLayout = true) => BuildFrom(camera, applyLayout, walk: true);
+    public void Build(IUiCamera? camera = null, bool applyLayout = true) => Build(UiView.Of(camera ?? UiCamera.Main), applyLayout);
+
+    /// <summary>Like <see cref="Build(IUiCamera?, bool)"/>, through the view the frame already took.</summary>
+    internal void Build(in UiView view, bool applyLayout) => BuildFrom(view, applyLayout, walk: true);
 
     /// <summary>The walk the last build made.</summary>
     internal UiTree Tree => _tree;
@@ -57,7 +60,7 @@ public sealed class UiDrawList
     /// Builds again from the last build's walk, without walking the trees: for when a walk would find
     /// the same graphics under the same groups, labels and keep-outs.
     /// </summary>
-    internal void Rebuild(bool applyLayout) => BuildFrom(null, applyLayout, walk: false);
+    internal void Rebuild(bool applyLayout, in UiView view) => BuildFrom(view, applyLayout, walk: false);
 
     /// <summary>
     /// Like <see cref="Rebuild"/>, but draws again only the graphics <paramref name="inputs"/> says
@@ -68,7 +71,7 @@ public sealed class UiDrawList
         // Triangles share buffers: kept items would point into them at old places.
         if (Vertices.Count > 0 || Indices.Count > 0 || _applyLayout != applyLayout || _ranges.Count != _tree.Entries.Count)
         {
-            Rebuild(applyLayout);
+            Rebuild(applyLayout, view);
             return;
         }
         Begin(view);
@@ -88,7 +91,7 @@ public sealed class UiDrawList
                     continue;
                 }
                 // It went behind the camera or off the lens: the full emit decides.
-                Rebuild(applyLayout);
+                Rebuild(applyLayout, view);
                 return;
             }
             var end = Items.Count;
@@ -96,7 +99,7 @@ public sealed class UiDrawList
             // A graphic that now gives more or fewer items (or triangles) moves the others: start over.
             if (Items.Count - end != count || Vertices.Count > 0)
             {
-                Rebuild(applyLayout);
+                Rebuild(applyLayout, view);
                 return;
             }
             for (var k = 0; k < count; k++)
@@ -157,7 +160,7 @@ public sealed class UiDrawList
         (_camera, _hasProjection, _projection) = (view.Camera, view.HasProjection, view.Projection);
     }
 
-    private void BuildFrom(IUiCamera? camera, bool applyLayout, bool walk)
+    private void BuildFrom(in UiView view, bool applyLayout, bool walk)
     {
         _applyLayout = applyLayout;
         Items.Clear();
@@ -165,7 +168,7 @@ public sealed class UiDrawList
         Vertices.Clear();
         Indices.Clear();
         _ranges.Clear();
-        Begin(UiView.Of(camera ?? UiCamera.Main));
+        Begin(view);
         if (walk) _tree.Collect();
         for (_entry = 0; _entry < _tree.Entries.Count; _entry++)
         {
