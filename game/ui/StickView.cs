@@ -33,12 +33,12 @@ public class StickView : Component
         if (!shown) return;
         var scale = Canvas.RootOf(SceneObject)?.ScaleFactor ?? 1f;
         // Screen pixels (origin bottom-left) to canvas units from the same corner.
-        var set = (joystick!.BasePosition / scale, new Vector2(2 * joystick.radius / scale), (joystick.KnobPosition - joystick.BasePosition) / scale);
+        var set = (Base: joystick!.BasePosition / scale, Size: new Vector2(2 * joystick.radius / scale), Knob: (joystick.KnobPosition - joystick.BasePosition) / scale);
         if (_set == set) return;
         _set = set;
-        stickBase.AnchoredPosition = set.Item1;
-        stickBase.SizeDelta = set.Item2;
-        knob.AnchoredPosition = set.Item3;
+        stickBase.AnchoredPosition = set.Base;
+        stickBase.SizeDelta = set.Size;
+        knob.AnchoredPosition = set.Knob;
     }
 
     private static void Show(ref Image? image, UiRect part, Color color, bool shown)

@@ -5,7 +5,7 @@ namespace Digsite.Platform.UI;
 
 /// <summary>
 /// The UI of the loaded canvases flattened into draw order for the renderer: a plain walk of the
-/// scene, no drawing library. Rebuilt on each <see cref="Build"/>; the lists are reused.
+/// scene, no drawing library. Rebuilt on each <see cref="Build(IUiCamera?, bool)"/>; the lists are reused.
 /// </summary>
 public sealed class UiDrawList
 {
@@ -20,7 +20,7 @@ public sealed class UiDrawList
     private int _entry;
     private UiLabel? _label;
     // Where each walked graphic's items start in Items, and how many it gave.
-    private readonly List<(int Start, int Count)> _ranges = new();
+    private readonly List<(int Start, int Count)> _ranges = new(256);
 
     // Where each item's points stand in the world, beside Items: a new view of an unchanged world
     // graphic only projects them again. The points are the ones the full emit projected, so the
@@ -31,13 +31,15 @@ public sealed class UiDrawList
         public Vector3 Anchor, BottomLeft, TopLeft, TopRight, BottomRight, Unit0, Unit1;
     }
 
-    private readonly List<WorldPoints> _points = new();
+    private readonly List<WorldPoints> _points = new(128);
     private WorldPoints _at;
 
-    public readonly List<UiDrawItem> Items = new();
+    // Sized, like the walk's lists, for a busy game screen up front: a screen growing in play does
+    // not grow them.
+    public readonly List<UiDrawItem> Items = new(128);
 
     /// <summary>Beside <see cref="Items"/>: which the last build or redraw wrote; the others are as they were before it.</summary>
-    internal readonly List<bool> Written = new();
+    internal readonly List<bool> Written = new(128);
     public readonly List<UiDrawVertex> Vertices = new();
     public readonly List<int> Indices = new();
 
@@ -46,7 +48,10 @@ public sealed class UiDrawList
     /// projected with <paramref name="camera"/> (the main camera when null) and left out without one.
     /// <paramref name="applyLayout"/> false gives where labels would be before the screen layout moved or faded them.
     /// </summary>
-    public void Build(IUiCamera? camera = null, bool applyLayout = true) => BuildFrom(camera, applyLayout, walk: true);
+    public void Build(IUiCamera? camera = null, bool applyLayout = true) => Build(UiView.Of(camera ?? UiCamera.Main), applyLayout);
+
+    /// <summary>Like <see cref="Build(IUiCamera?, bool)"/>, through the view the frame already took.</summary>
+    internal void Build(in UiView view, bool applyLayout) => BuildFrom(view, applyLayout, walk: true);
 
     /// <summary>The walk the last build made.</summary>
     internal UiTree Tree => _tree;
@@ -55,21 +60,18 @@ public sealed class UiDrawList
     /// Builds again from the last build's walk, without walking the trees: for when a walk would find
     /// the same graphics under the same groups, labels and keep-outs.
     /// </summary>
-    internal void Rebuild(bool applyLayout) => BuildFrom(null, applyLayout, walk: false);
+    internal void Rebuild(bool applyLayout, in UiView view) => BuildFrom(view, applyLayout, walk: false);
 
     /// <summary>
     /// Like <see cref="Rebuild"/>, but draws again only the graphics <paramref name="inputs"/> says
     /// changed and keeps the items of the rest, when that comes to the same list; else rebuilds.
     /// </summary>
-    internal void Redraw(bool applyLayout, UiLayoutInputs inputs) => Redraw(applyLayout, inputs, UiView.Take());
-
-    /// <summary>Like <see cref="Redraw(bool, UiLayoutInputs)"/>, with the view the frame already took.</summary>
     internal void Redraw(bool applyLayout, UiLayoutInputs inputs, in UiView view)
     {
         // Triangles share buffers: kept items would point into them at old places.
         if (Vertices.Count > 0 || Indices.Count > 0 || _applyLayout != applyLayout || _ranges.Count != _tree.Entries.Count)
         {
-            Rebuild(applyLayout);
+            Rebuild(applyLayout, view);
             return;
         }
         Begin(view);
@@ -89,7 +91,7 @@ public sealed class UiDrawList
                     continue;
                 }
                 // It went behind the camera or off the lens: the full emit decides.
-                Rebuild(applyLayout);
+                Rebuild(applyLayout, view);
                 return;
             }
             var end = Items.Count;
@@ -97,7 +99,7 @@ public sealed class UiDrawList
             // A graphic that now gives more or fewer items (or triangles) moves the others: start over.
             if (Items.Count - end != count || Vertices.Count > 0)
             {
-                Rebuild(applyLayout);
+                Rebuild(applyLayout, view);
                 return;
             }
             for (var k = 0; k < count; k++)
@@ -152,20 +154,13 @@ public sealed class UiDrawList
         && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
         && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
-    private void Begin(IUiCamera? camera)
-    {
-        _window = Canvas.WindowSize;
-        _camera = camera ?? UiCamera.Main;
-        _hasProjection = _camera is not null && _camera.TryTakeProjection(out _projection);
-    }
-
     private void Begin(in UiView view)
     {
         _window = Canvas.WindowSize;
         (_camera, _hasProjection, _projection) = (view.Camera, view.HasProjection, view.Projection);
     }
 
-    private void BuildFrom(IUiCamera? camera, bool applyLayout, bool walk)
+    private void BuildFrom(in UiView view, bool applyLayout, bool walk)
     {
         _applyLayout = applyLayout;
         Items.Clear();
@@ -173,7 +168,7 @@ public sealed class UiDrawList
         Vertices.Clear();
         Indices.Clear();
         _ranges.Clear();
-        Begin(camera);
+        Begin(view);
         if (walk) _tree.Collect();
         for (_entry = 0; _entry < _tree.Entries.Count; _entry++)
         {
@@ -374,6 +369,7 @@ public sealed class UiDrawList
         return true;
     }
 
+    // The view's fields, not the view: the projection is read in place for each of a walk's many points.
     private Vector3 ToScreen(Vector3 world) => _hasProjection ? _projection.WorldToScreenPoint(world) : _camera!.WorldToScreenPoint(world);
 
     // Where the screen layout put the label this pixel belongs to.

@@ -69,10 +69,7 @@ internal sealed class UiLayoutInputs
     private bool _hasView;
     private UiProjection _view;
 
-    /// <summary>Records what <paramref name="tree"/>'s last walk met (call right after a full build).</summary>
-    public void Take(UiTree tree, Vector3 layout) => Take(tree, layout, UiView.Take());
-
-    /// <summary>Like <see cref="Take(UiTree, Vector3)"/>, with the view the frame already took.</summary>
+    /// <summary>Records what <paramref name="tree"/>'s last walk met (call right after a full build), with the view the frame took.</summary>
     public void Take(UiTree tree, Vector3 layout, in UiView view)
     {
         _objects.Clear();
@@ -179,10 +176,7 @@ internal sealed class UiLayoutInputs
 
     private void TakeView(in UiView view) => (_camera, _hasView, _view) = (view.Camera, view.HasProjection, view.Projection);
 
-    /// <summary>How the UI differs from what <see cref="Take(UiTree, Vector3)"/> recorded.</summary>
-    public UiLayoutChange Compare(Vector3 layout) => Compare(layout, UiView.Take());
-
-    /// <summary>Like <see cref="Compare(Vector3)"/>, with the view the frame already took.</summary>
+    /// <summary>How the UI, seen through the view the frame took, differs from what <see cref="Take"/> recorded.</summary>
     public UiLayoutChange Compare(Vector3 layout, in UiView view)
     {
         if (!_taken || !Engine.IsRunning) return UiLayoutChange.Other;

@@ -104,7 +104,7 @@ public sealed class UiScreenLayout : Component
         if (change == UiLayoutChange.View) _raw.Redraw(applyLayout: false, _inputs, view);
         else
         {
-            _raw.Build(view.Camera, applyLayout: false);
+            _raw.Build(view, applyLayout: false);
             _inputs.Take(_raw.Tree, settings, view);
         }
         Collect();

@@ -11,10 +11,12 @@ internal readonly record struct UiTreeEntry(Graphic Graphic, Canvas Canvas, floa
 internal sealed class UiTree
 {
     private readonly List<Canvas> _roots = new();
-    public readonly List<UiTreeEntry> Entries = new();
+    // Sized for a busy game screen up front (its pooled pictures waiting faded out count too), so
+    // that a screen growing in play does not grow them.
+    public readonly List<UiTreeEntry> Entries = new(256);
 
     /// <summary>Every object the last walk went through, in walk order.</summary>
-    public readonly List<SceneObject> Visited = new();
+    public readonly List<SceneObject> Visited = new(256);
 
     /// <summary>The root canvases the last walk went through, in walk order, each with where its object is in <see cref="Visited"/>.</summary>
     public readonly List<(Canvas Canvas, int Visit)> Roots = new();

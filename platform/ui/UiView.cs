@@ -6,9 +6,11 @@ namespace Digsite.Platform.UI;
 /// </summary>
 internal readonly record struct UiView(IUiCamera? Camera, bool HasProjection, UiProjection Projection)
 {
-    public static UiView Take()
+    public static UiView Take() => Of(UiCamera.Main);
+
+    /// <summary>The view of <paramref name="camera"/> (none when null), taken now.</summary>
+    public static UiView Of(IUiCamera? camera)
     {
-        var camera = UiCamera.Main;
         var projection = default(UiProjection);
         var has = camera is not null && camera.TryTakeProjection(out projection);
         return new UiView(camera, has, projection);

@@ -11,6 +11,8 @@ public class WindowFrameAllocationTests
     // Levels whose pools are full-grown within the first minute, as the headless test has them; the largest among them.
     [WindowTheory]
     [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(8)]
     [InlineData(11)]
     public void Frames_of_the_bot_playing_in_the_window_allocate_nothing_once_warm(int level)
     {

@@ -82,7 +82,7 @@ public class UiLayoutFollowsTests
     {
         "text", "font size", "rect moved", "parent rect moved", "parent rect resized", "object moved by hand", "colour faded out", "group faded out",
         "hint switched off", "banner shown", "hint's label switched off", "keep-out added", "canvas added", "priority", "window", "camera", "camera followed", "owner walked",
-        "outline widened", "bold", "alignment", "label held short", "moved by hand and read back",
+        "outline widened", "bold", "alignment", "label held short", "moved by hand and read back", "canvas rescaled",
     };
 
     // A layout that has seen nothing before places from scratch.
@@ -129,6 +129,8 @@ public class UiLayoutFollowsTests
             case "bold": s.Note.Bold = true; break;
             case "alignment": s.Price.Alignment = TextAnchor.LowerRight; break;
             case "label held short": s.Hint.GetComponent<UiLabel>()!.MaxHeight = 0.03f; break;
+            // Nothing on the canvas moves until the walk puts its root where the new scale wants it.
+            case "canvas rescaled": s.Fixture.Canvas.ReferenceResolution = new Vector2(W / 2, H / 2); break;
             // The rect takes the move in as it is read: its own values change, not through a setter.
             case "moved by hand and read back":
                 s.Panel.SceneObject.LocalPosition += new Vector3(-300, -200, 0);
