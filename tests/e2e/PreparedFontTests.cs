@@ -38,11 +38,21 @@ public class PreparedFontTests
         }
     }
 
-    [Fact]
-    public void A_missing_file_uploads_nothing()
+    // The window library's own load hands back its pixel font for a file that is no font, as if it
+    // had loaded; made ahead, such a file uploads nothing, so the font library warns and falls back.
+    [Theory]
+    [InlineData(null)]
+    [InlineData("not a font, only words")]
+    public void A_missing_or_unreadable_file_uploads_nothing(string? contents)
     {
-        var prepared = PreparedFont.Make(Path.Combine(Path.GetTempPath(), $"no-font-{Guid.NewGuid():N}.ttf"), [65]);
-        Assert.Null(prepared.Upload());
+        var path = Path.Combine(Path.GetTempPath(), $"no-font-{Guid.NewGuid():N}.ttf");
+        if (contents is not null) File.WriteAllText(path, contents);
+        try
+        {
+            var prepared = PreparedFont.Make(path, [65]);
+            Assert.Null(prepared.Upload());
+        }
+        finally { File.Delete(path); }
     }
 
     private static Color[] Pixels(Texture2D texture)
