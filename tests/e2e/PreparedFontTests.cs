@@ -29,7 +29,7 @@ public class PreparedFontTests
                 Assert.Equal((a.Value, a.OffsetX, a.OffsetY, a.AdvanceX, a.Image.Width, a.Image.Height), (b.Value, b.OffsetX, b.OffsetY, b.AdvanceX, b.Image.Width, b.Image.Height));
             }
             Assert.Equal((theirs.Texture.Width, theirs.Texture.Height, theirs.Texture.Format), (ours.Texture.Width, ours.Texture.Height, ours.Texture.Format));
-            Assert.True(Pixels(theirs.Texture).SequenceEqual(Pixels(ours.Texture)), "the atlases differ");
+            Assert.True(TexturePixels.Read(theirs.Texture).SequenceEqual(TexturePixels.Read(ours.Texture)), "the atlases differ");
         }
         finally
         {
@@ -53,18 +53,5 @@ public class PreparedFontTests
             Assert.Null(prepared.Upload());
         }
         finally { File.Delete(path); }
-    }
-
-    private static Color[] Pixels(Texture2D texture)
-    {
-        var image = Raylib.LoadImageFromTexture(texture);
-        try
-        {
-            var pixels = new Color[image.Width * image.Height];
-            for (var y = 0; y < image.Height; y++)
-                for (var x = 0; x < image.Width; x++) pixels[y * image.Width + x] = Raylib.GetImageColor(image, x, y);
-            return pixels;
-        }
-        finally { Raylib.UnloadImage(image); }
     }
 }
