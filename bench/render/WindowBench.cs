@@ -190,6 +190,8 @@ public static class WindowBench
     {
         /// <summary>Off for a what-if: the frame without the UI on top.</summary>
         public bool DrawUi = true;
+        // Read once: the frame path stays as the game's, with nothing looked up per frame.
+        private static readonly bool EachFrame = Environment.GetEnvironmentVariable("DIGSITE_BENCH_FRAMES") is not null;
 
         public void Frames(int n)
         {
@@ -245,8 +247,8 @@ public static class WindowBench
             {
                 s.Allocating.Add(b4 - bytes);
                 s.LastAllocating = s.Frames;
+                if (EachFrame) Console.WriteLine($"    frame {s.Frames}: sim {b1 - bytes}, prepare {p1 - b1}/{p2 - p1}/{p3 - p2}, draw {b2 - p3}, ui {b4 - b2}");
             }
-            if (b4 > bytes && Environment.GetEnvironmentVariable("DIGSITE_BENCH_FRAMES") is not null) Console.WriteLine($"    frame {s.Frames}: sim {b1 - bytes}, prepare {p1 - b1}/{p2 - p1}/{p3 - p2}, draw {b2 - p3}, ui {b4 - b2}");
             if (b1 > bytes) s.AllocatingParts[0]++;
             if (p1 > b1) s.AllocatingParts[1]++;
             if (b2 > p3) s.AllocatingParts[2]++;

@@ -39,16 +39,7 @@ public class GpuMeshCacheTests
             foreach (var chunk in entry.Chunks) Raylib.DrawMesh(chunk.Mesh, material, Matrix4x4.Identity);
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
-        var image = Raylib.LoadImageFromTexture(target.Texture);
-        var pixels = new (byte, byte, byte)[image.Width * image.Height];
-        for (var y = 0; y < image.Height; y++)
-            for (var x = 0; x < image.Width; x++)
-            {
-                var c = Raylib.GetImageColor(image, x, y);
-                pixels[y * image.Width + x] = (c.R, c.G, c.B);
-            }
-        Raylib.UnloadImage(image);
-        return pixels;
+        return TexturePixels.Read(target.Texture).Select(c => (c.R, c.G, c.B)).ToArray();
     }
 
     [WindowFact]

@@ -45,16 +45,12 @@ public class PicturePainterTests
         Raylib.BeginDrawing();
         var texture = atlas.Get(sprite);
         Raylib.EndDrawing();
-        var image = Raylib.LoadImageFromTexture(texture);
-        var h = image.Height;
-        var pixels = new Dictionary<(int, int), (int, int)>();
-        for (var y = 0; y < h; y++)
-            for (var x = 0; x < image.Width; x++)
-            {
-                var c = Raylib.GetImageColor(image, x, h - 1 - y);
-                pixels[(x, y)] = (c.R, c.A);
-            }
-        Raylib.UnloadImage(image);
-        return (x, y) => pixels[(x, y)];
+        var pixels = TexturePixels.Read(texture);
+        var (w, h) = (texture.Width, texture.Height);
+        return (x, y) =>
+        {
+            var c = pixels[(h - 1 - y) * w + x];
+            return (c.R, c.A);
+        };
     }
 }

@@ -29,7 +29,7 @@ public class PreparedFontTests
                 Assert.Equal((a.Value, a.OffsetX, a.OffsetY, a.AdvanceX, a.Image.Width, a.Image.Height), (b.Value, b.OffsetX, b.OffsetY, b.AdvanceX, b.Image.Width, b.Image.Height));
             }
             Assert.Equal((theirs.Texture.Width, theirs.Texture.Height, theirs.Texture.Format), (ours.Texture.Width, ours.Texture.Height, ours.Texture.Format));
-            Assert.True(Pixels(theirs.Texture).SequenceEqual(Pixels(ours.Texture)), "the atlases differ");
+            Assert.True(TexturePixels.Read(theirs.Texture).SequenceEqual(TexturePixels.Read(ours.Texture)), "the atlases differ");
         }
         finally
         {
@@ -38,23 +38,20 @@ public class PreparedFontTests
         }
     }
 
-    [Fact]
-    public void A_missing_file_uploads_nothing()
+    // The window library's own load hands back its pixel font for a file that is no font, as if it
+    // had loaded; made ahead, such a file uploads nothing, so the font library warns and falls back.
+    [Theory]
+    [InlineData(null)]
+    [InlineData("not a font, only words")]
+    public void A_missing_or_unreadable_file_uploads_nothing(string? contents)
     {
-        var prepared = PreparedFont.Make(Path.Combine(Path.GetTempPath(), $"no-font-{Guid.NewGuid():N}.ttf"), [65]);
-        Assert.Null(prepared.Upload());
-    }
-
-    private static Color[] Pixels(Texture2D texture)
-    {
-        var image = Raylib.LoadImageFromTexture(texture);
+        var path = Path.Combine(Path.GetTempPath(), $"no-font-{Guid.NewGuid():N}.ttf");
+        if (contents is not null) File.WriteAllText(path, contents);
         try
         {
-            var pixels = new Color[image.Width * image.Height];
-            for (var y = 0; y < image.Height; y++)
-                for (var x = 0; x < image.Width; x++) pixels[y * image.Width + x] = Raylib.GetImageColor(image, x, y);
-            return pixels;
+            var prepared = PreparedFont.Make(path, [65]);
+            Assert.Null(prepared.Upload());
         }
-        finally { Raylib.UnloadImage(image); }
+        finally { File.Delete(path); }
     }
 }

@@ -24,13 +24,8 @@ public sealed class GpuMeshCache : IDisposable
     /// <summary>The GPU copy of one mesh version, cut into chunks that fit 16-bit indices.</summary>
     public sealed class Entry
     {
-        internal Entry(int version, GpuChunk[] chunks, int vertexCapacity, int indexCapacity)
-        {
-            Version = version;
-            Chunks = chunks;
-            VertexCapacity = vertexCapacity;
-            IndexCapacity = indexCapacity;
-        }
+        // Blank until Reset gives it a copy; chunks: the storage it starts with.
+        internal Entry(GpuChunk[] chunks) => Chunks = chunks;
 
         public int Version { get; internal set; }
         public GpuChunk[] Chunks { get; private set; }
@@ -78,7 +73,7 @@ public sealed class GpuMeshCache : IDisposable
 
     public GpuMeshCache()
     {
-        for (var i = 0; i < SpareAtStart; i++) _spare.Push(new Entry(0, new GpuChunk[1], 0, 0));
+        for (var i = 0; i < SpareAtStart; i++) _spare.Push(new Entry(new GpuChunk[1]));
     }
     private long _frame;
 
@@ -131,11 +126,12 @@ public sealed class GpuMeshCache : IDisposable
         _stale.Clear();
     }
 
-    // released: the entry of the mesh's last copy, just released, if it had one.
+    // released: the entry of the mesh's last copy, just released, if it had one; else a spare carries the copy.
     private Entry Upload(Mesh mesh, Entry? released)
     {
-        if (mesh.TriangleCount == 0) return Reuse(released, mesh.Version, [], 0, 0);
-        if (mesh.Positions.Length <= MaxChunkVertices)
+        var entry = released ?? (_spare.TryPop(out var spare) ? spare : new Entry([]));
+        if (mesh.TriangleCount == 0) entry.Reset(mesh.Version, [], 0, 0);
+        else if (mesh.Positions.Length <= MaxChunkVertices)
         {
             // Buffers as large as the mesh's storage, so it can grow into them in place.
             int vertices = mesh.Positions.Length, indices = mesh.Indices.Length;
@@ -143,19 +139,11 @@ public sealed class GpuMeshCache : IDisposable
             Copy(ref rm, mesh, 0, mesh.VertexCount, 0, mesh.IndexCount, send: false);
             Raylib_cs.Raylib.UploadMesh(ref rm, true);
             rm.TriangleCount = mesh.TriangleCount;
-            var entry = released ?? (_spare.Count > 0 ? _spare.Pop() : null);
-            var one = entry?.Chunks is { Length: 1 } had ? had : new GpuChunk[1];
+            var one = entry.Chunks is { Length: 1 } had ? had : new GpuChunk[1];
             one[0] = new GpuChunk(rm, mesh.Bounds);
-            return Reuse(entry, mesh.Version, one, vertices, indices);
+            entry.Reset(mesh.Version, one, vertices, indices);
         }
-        return Reuse(released, mesh.Version, Cut(mesh), 0, 0);
-    }
-
-    private Entry Reuse(Entry? entry, int version, GpuChunk[] chunks, int vertexCapacity, int indexCapacity)
-    {
-        entry ??= _spare.Count > 0 ? _spare.Pop() : null;
-        if (entry is null) return new Entry(version, chunks, vertexCapacity, indexCapacity);
-        entry.Reset(version, chunks, vertexCapacity, indexCapacity);
+        else entry.Reset(mesh.Version, Cut(mesh), 0, 0);
         return entry;
     }
 

@@ -69,7 +69,7 @@ public sealed class FontLibrary : IDisposable
     }
 
     // Printable ASCII, Latin-1 and the few symbols the UI uses (multiplication sign, bullet, ellipsis, arrows).
-    public static int[] Codepoints()
+    internal static int[] Codepoints()
     {
         var list = new List<int>();
         for (var c = 32; c < 127; c++) list.Add(c);

@@ -20,10 +20,10 @@ public sealed unsafe class PreparedFont
 
     private PreparedFont(string path) => Path = path;
 
-    public string Path { get; }
+    internal string Path { get; }
 
     /// <summary>Reads and rasterises <paramref name="path"/>; a missing or unreadable file gives one that uploads nothing.</summary>
-    public static PreparedFont Make(string path, int[] codepoints)
+    internal static PreparedFont Make(string path, int[] codepoints)
     {
         var prepared = new PreparedFont(path);
         if (!File.Exists(path)) return prepared;
@@ -53,7 +53,7 @@ public sealed unsafe class PreparedFont
     }
 
     /// <summary>Makes the atlas texture (on the window's thread) and hands the font over; null when nothing was made. Once.</summary>
-    public Font? Upload()
+    internal Font? Upload()
     {
         if (!_made) return null;
         _made = false;
