@@ -35,7 +35,7 @@ public static class FillFloor
         if (window is null) return 2;
         Console.WriteLine($"{window.Width}x{window.Height}, {window.Describe()}, {seconds:F1} s per measurement, {repeats} repeats");
 
-        var camera = new Camera3D(new Vector3(0, 10, 0.01f), Vector3.Zero, Vector3.UnitY, 60, CameraProjection.Perspective);
+        var camera = new Camera3D(new Vector3(0, 10, 0.01f), Vector3.Zero, new Vector3(0, 1, 0), 60, CameraProjection.Perspective);
         for (var kind = 0; kind < Names.Length; kind++) Measure(kind, camera, 0.2);
         var fps = Names.Select(_ => new List<double>()).ToArray();
         var ratios = Names.Select(_ => new List<double>()).ToArray();
