@@ -55,14 +55,16 @@ public sealed class UiScreenLayout : Component
 
     private readonly UiDrawList _raw = new();
     private readonly UiLayoutInputs _inputs = new();
-    private readonly List<Slot> _slots = new();
-    private readonly List<Slot> _pool = new();
-    private readonly List<UiKeepOut> _keepOutOwners = new();
-    private readonly List<UiScreenBox> _keepOuts = new();
-    private readonly List<UiScreenBox> _blocked = new();
-    private readonly List<Vector2> _moves = new();
+    // Room for a busy screen up front, as the draw list has: grown in play, these were garbage in the
+    // frame a label first came on screen.
+    private readonly List<Slot> _slots = new(64);
+    private readonly List<Slot> _pool = new(64);
+    private readonly List<UiKeepOut> _keepOutOwners = new(16);
+    private readonly List<UiScreenBox> _keepOuts = new(16);
+    private readonly List<UiScreenBox> _blocked = new(128);
+    private readonly List<Vector2> _moves = new(64);
     // Beside the unmoved list's items: their boxes, kept for the items a redraw leaves as they were.
-    private readonly List<UiScreenBox> _boxes = new();
+    private readonly List<UiScreenBox> _boxes = new(128);
     private Func<string, float, bool, float>? _measuredWith;
     private int _frame;
 
