@@ -38,6 +38,37 @@ public class PreparedFontTests
         }
     }
 
+    // The library's parser trusts the table directory; these never reach it.
+    [Theory]
+    [InlineData("short", false)]
+    [InlineData("no tag", false)]
+    [InlineData("no tables", false)]
+    [InlineData("directory past the end", false)]
+    [InlineData("table past the end", false)]
+    [InlineData("whole", true)]
+    public void Only_a_file_whose_table_directory_lies_inside_it_goes_to_the_library(string shape, bool whole)
+    {
+        // A TrueType header with one table of 4 bytes right after the directory.
+        byte[] font = [0, 1, 0, 0, 0, 1, 0, 16, 0, 0, 0, 0, (byte)'c', (byte)'m', (byte)'a', (byte)'p', 0, 0, 0, 0, 0, 0, 0, 28, 0, 0, 0, 4, 1, 2, 3, 4];
+        var data = shape switch
+        {
+            "short" => font[..11],
+            "no tag" => [.. "not a font, only words, and more of them"u8],
+            "no tables" => [.. font[..4], 0, 0, .. font[6..]],
+            "directory past the end" => [.. font[..4], 0, 3, .. font[6..]],
+            "table past the end" => font[..30],
+            _ => font,
+        };
+        Assert.Equal(whole, PreparedFont.HasWholeTableDirectory(data));
+    }
+
+    [Fact]
+    public void The_shipped_fonts_have_whole_table_directories()
+    {
+        foreach (var name in new[] { "OpenSans-Regular.ttf", "OpenSans-Bold.ttf" })
+            Assert.True(PreparedFont.HasWholeTableDirectory(File.ReadAllBytes(Path.Combine(FontLibrary.FontDir, name))), name);
+    }
+
     // The window library's own load hands back its pixel font for a file that is no font, as if it
     // had loaded; made ahead, such a file uploads nothing, so the font library warns and falls back.
     [Theory]

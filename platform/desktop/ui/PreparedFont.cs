@@ -31,6 +31,7 @@ public sealed unsafe class PreparedFont
         try { data = File.ReadAllBytes(path); }
         catch (IOException) { return prepared; }
         catch (UnauthorizedAccessException) { return prepared; }
+        if (!HasWholeTableDirectory(data)) return prepared;
         var font = new Font { BaseSize = FontLibrary.AtlasSize, GlyphCount = codepoints.Length };
         fixed (byte* d = data)
         fixed (int* c = codepoints)
@@ -51,6 +52,30 @@ public sealed unsafe class PreparedFont
         prepared._made = true;
         return prepared;
     }
+
+    /// <summary>
+    /// True when <paramref name="data"/> starts as a TrueType or OpenType file and its table
+    /// directory, and every table it lists, lie inside it. The library's parser reads the directory
+    /// without bounds checks: a file that is no font sent it reading far past the bytes, and the
+    /// process died now and then. A font whose tables are damaged inside still goes to the library.
+    /// </summary>
+    internal static bool HasWholeTableDirectory(ReadOnlySpan<byte> data)
+    {
+        if (data.Length < 12) return false;
+        var tag = ReadU32(data, 0);
+        // 1.0 and "true" are TrueType outlines, "OTTO" OpenType with CFF outlines.
+        if (tag is not (0x00010000u or 0x74727565u or 0x4F54544Fu)) return false;
+        var tables = data[4] << 8 | data[5];
+        if (tables == 0 || 12 + 16L * tables > data.Length) return false;
+        for (var i = 0; i < tables; i++)
+        {
+            var entry = 12 + 16 * i;
+            if ((long)ReadU32(data, entry + 8) + ReadU32(data, entry + 12) > data.Length) return false;
+        }
+        return true;
+    }
+
+    private static uint ReadU32(ReadOnlySpan<byte> data, int at) => System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(data[at..]);
 
     /// <summary>Makes the atlas texture (on the window's thread) and hands the font over; null when nothing was made. Once.</summary>
     internal Font? Upload()
