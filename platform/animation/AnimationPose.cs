@@ -67,18 +67,17 @@ public sealed class AnimationPose
         return o;
     }
 
-    // A pose writes every part every frame, and most hold still (a raised arm, a resting body): a
-    // write of what the part already holds would only count as a move for all that follows
-    // transforms. Bits are compared, so a -0 written over a 0 still lands.
+    // A pose writes every part every frame and most hold still; the transform itself lets a write of
+    // what a part already holds pass without counting as a move.
 
     public void SetLocalPosition(string part, Vector3 value)
     {
-        if (Part(part) is { } o && !Same(o.LocalPosition, value)) o.LocalPosition = value;
+        if (Part(part) is { } o) o.LocalPosition = value;
     }
 
     public void SetLocalRotation(string part, Quaternion value)
     {
-        if (Part(part) is { } o && !Same(o.LocalRotation, Quaternion.Normalize(value))) o.LocalRotation = value;
+        if (Part(part) is { } o) o.LocalRotation = value;
     }
 
     /// <summary>Sets the local rotation from euler angles in degrees.</summary>
@@ -91,7 +90,7 @@ public sealed class AnimationPose
         {
             ref var r = ref _recent[i];
             o = r.Part!;
-            if (!r.Turned || !Same(r.Degrees, degrees))
+            if (!r.Turned || !Bits.Same(r.Degrees, degrees))
             {
                 r.Rotation = Euler.ToQuaternion(degrees);
                 r.Degrees = degrees;
@@ -105,22 +104,13 @@ public sealed class AnimationPose
             o = found;
             q = Euler.ToQuaternion(degrees);
         }
-        // The rotation is kept normalised: the same value is what a write would keep.
-        if (!Same(o.LocalRotation, Quaternion.Normalize(q))) o.LocalRotation = q;
+        o.LocalRotation = q;
     }
 
     public void SetLocalScale(string part, Vector3 value)
     {
-        if (Part(part) is { } o && !Same(o.LocalScale, value)) o.LocalScale = value;
+        if (Part(part) is { } o) o.LocalScale = value;
     }
-
-    private static bool Same(Vector3 a, Vector3 b) =>
-        Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z);
-
-    private static bool Same(Quaternion a, Quaternion b) =>
-        Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z) && Bits(a.W) == Bits(b.W);
-
-    private static int Bits(float f) => BitConverter.SingleToInt32Bits(f);
 
     internal void Forget()
     {

@@ -18,7 +18,7 @@ public sealed partial class SceneObject
         get => _localPosition;
         set
         {
-            if (Same(_localPosition, value)) return;
+            if (Bits.Same(_localPosition, value)) return;
             _localPosition = value;
             MarkTransformDirty();
         }
@@ -30,7 +30,7 @@ public sealed partial class SceneObject
         set
         {
             var q = Quaternion.Normalize(value);
-            if (Same(_localRotation, q)) return;
+            if (Bits.Same(_localRotation, q)) return;
             _localRotation = q;
             MarkTransformDirty();
         }
@@ -41,25 +41,15 @@ public sealed partial class SceneObject
         get => _localScale;
         set
         {
-            if (Same(_localScale, value)) return;
+            if (Bits.Same(_localScale, value)) return;
             _localScale = value;
             MarkTransformDirty();
         }
     }
 
     // A write of what the object already holds is no move: followers of the transform (physics, the
-    // camera's view, the screen layout) would redo their work for nothing. Bits are compared, so a -0
-    // written over a 0 still lands.
-    private static bool Same(Vector3 a, Vector3 b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
-        BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
-        BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
-
-    private static bool Same(Quaternion a, Quaternion b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
-        BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
-        BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z) &&
-        BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
+    // camera's view, the screen layout, an animator's pose) would redo their work for nothing. Bits are
+    // compared, so a -0 written over a 0 still lands.
 
     /// <summary>Local rotation as euler angles in degrees (0..360).</summary>
     public Vector3 LocalEulerAngles

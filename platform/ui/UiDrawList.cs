@@ -130,7 +130,7 @@ public sealed class UiDrawList
             ref readonly var w = ref points[k];
             if (!w.Valid) return false;
             ref var item = ref items[k];
-            if (k == start || !Same(w.Anchor, anchor)) (anchor, p) = (w.Anchor, ToScreen(w.Anchor));
+            if (k == start || !Bits.Same(w.Anchor, anchor)) (anchor, p) = (w.Anchor, ToScreen(w.Anchor));
             if (p.Z <= 0) return false;
             item.Depth = p.Z;
             if (!(Project(w.BottomLeft, out item.BottomLeft) & Project(w.TopLeft, out item.TopLeft)
@@ -138,7 +138,7 @@ public sealed class UiDrawList
             if (item.Kind != UiDrawKind.Text) continue;
             var t = (Text)item.Graphic;
             Vector2 a;
-            if (Same(w.Unit0, anchor)) a = Place(new Vector2(p.X, _window.Y - p.Y));
+            if (Bits.Same(w.Unit0, anchor)) a = Place(new Vector2(p.X, _window.Y - p.Y));
             else Project(w.Unit0, out a);
             Project(w.Unit1, out var b);
             var scale = Vector2.Distance(a, b);
@@ -147,12 +147,6 @@ public sealed class UiDrawList
         }
         return true;
     }
-
-    // The same bits: a point equal only as a number (0 and -0) may project to other bits.
-    private static bool Same(Vector3 a, Vector3 b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
-        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
-        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     private void Begin(in UiView view)
     {
