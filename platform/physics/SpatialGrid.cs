@@ -19,16 +19,14 @@ internal sealed class SpatialGrid
         public long Key = key;
         public Collider[] Items = new Collider[8];
         public int Count;
-        // The layers of what the cell holds (bit n for layer n), so a query for other layers passes it by.
-        // A removal leaves them as they were (they may name a layer no longer held) until a query must know.
-        public int Layers;
-        public bool Stale;
+        // So a query for other layers passes the cell by.
+        public LayerBits Layers;
 
         public void Add(Collider c)
         {
             if (Count == Items.Length) Array.Resize(ref Items, Count * 2);
             Items[Count++] = c;
-            Layers |= LayerBit(c);
+            Layers.Add(LayerBit(c));
         }
 
         public void Remove(Collider c)
@@ -39,20 +37,37 @@ internal sealed class SpatialGrid
                 // Keep the order: it decides which of two equally deep contacts is met first.
                 Array.Copy(Items, i + 1, Items, i, Count - i - 1);
                 Items[--Count] = null!;
-                Stale = true;
+                Layers.Removed();
                 return;
             }
         }
 
         /// <summary>Whether the cell may hold a collider on one of <paramref name="layers"/>.</summary>
-        public bool Holds(int layers)
+        public bool Holds(int layers) => Layers.Holds(layers, Items.AsSpan(0, Count));
+    }
+
+    /// <summary>
+    /// The layers of what a list of colliders holds (bit n for layer n). A removal leaves them as they
+    /// were (they may name a layer no longer held) until a query must know.
+    /// </summary>
+    private struct LayerBits
+    {
+        private int _bits;
+        private bool _stale;
+
+        public void Add(int bit) => _bits |= bit;
+
+        public void Removed() => _stale = true;
+
+        /// <summary>Whether <paramref name="items"/>, the colliders these bits stand for, may hold one on <paramref name="layers"/>.</summary>
+        public bool Holds(int layers, ReadOnlySpan<Collider> items)
         {
-            if ((Layers & layers) == 0) return false;
-            if (!Stale || layers == ~0) return true;
-            Stale = false;
-            Layers = 0;
-            for (var k = 0; k < Count; k++) Layers |= LayerBit(Items[k]);
-            return (Layers & layers) != 0;
+            if ((_bits & layers) == 0) return false;
+            if (!_stale || layers == ~0) return true;
+            _stale = false;
+            _bits = 0;
+            foreach (var c in items) _bits |= LayerBit(c);
+            return (_bits & layers) != 0;
         }
     }
 
@@ -69,8 +84,7 @@ internal sealed class SpatialGrid
     private readonly List<Collider>?[] _byLayer = new List<Collider>?[32];
     private const int FewOnLayers = 8;
     // The large list's layers, kept as the cells keep theirs.
-    private int _largeLayers;
-    private bool _largeStale;
+    private LayerBits _largeLayers;
     // Cells made before play, for the places moving bodies reach first during it.
     private readonly Stack<Cell> _spare = new();
     private int _stamp;
@@ -146,7 +160,7 @@ internal sealed class SpatialGrid
         {
             c._large = true;
             _large.Add(c);
-            _largeLayers |= LayerBit(c);
+            _largeLayers.Add(LayerBit(c));
             return;
         }
         c._large = false;
@@ -171,7 +185,7 @@ internal sealed class SpatialGrid
         {
             _large.Remove(c);
             c._large = false;
-            _largeStale = true;
+            _largeLayers.Removed();
             return;
         }
         for (var x = c._cx0; x <= c._cx1; x++)
@@ -207,13 +221,13 @@ internal sealed class SpatialGrid
         var bit = LayerBit(c);
         if (c._large)
         {
-            _largeLayers |= bit;
+            _largeLayers.Add(bit);
             return;
         }
         for (var x = c._cx0; x <= c._cx1; x++)
         for (var y = c._cy0; y <= c._cy1; y++)
         for (var z = c._cz0; z <= c._cz1; z++)
-            if (Find(Key(x, y, z)) is { } cell) cell.Layers |= bit;
+            if (Find(Key(x, y, z)) is { } cell) cell.Layers.Add(bit);
     }
 
     /// <summary>Re-files a collider whose shape changed; nothing moves while it stays in the same cells.</summary>
@@ -311,7 +325,7 @@ internal sealed class SpatialGrid
     private bool VisitLarge<T>(int stamp, ref T visitor) where T : struct, IColliderVisitor
     {
         // None of them on the layers asked for: the visitor would turn each one down.
-        if (!LargeHolds(visitor.Layers)) return true;
+        if (!_largeLayers.Holds(visitor.Layers, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_large))) return true;
         for (var i = 0; i < _large.Count; i++)
         {
             var c = _large[i];
@@ -334,16 +348,6 @@ internal sealed class SpatialGrid
             if (!visitor.Visit(c)) return false;
         }
         return true;
-    }
-
-    private bool LargeHolds(int layers)
-    {
-        if ((_largeLayers & layers) == 0) return false;
-        if (!_largeStale || layers == ~0) return true;
-        _largeStale = false;
-        _largeLayers = 0;
-        for (var i = 0; i < _large.Count; i++) _largeLayers |= LayerBit(_large[i]);
-        return (_largeLayers & layers) != 0;
     }
 
     /// <summary>Starts a ray walk: the colliders too large for cells, and a fresh stamp for the cells that follow.</summary>
